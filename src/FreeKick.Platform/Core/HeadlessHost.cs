@@ -1,0 +1,53 @@
+namespace FreeKick.Platform;
+
+/// <summary>Runs the engine without a window at a chosen frame time, for tests and scripted runs.</summary>
+public sealed class HeadlessHost : IDisposable
+{
+    readonly bool _ownsDataDir;
+
+    /// <param name="dataDirectory">the data directory; a fresh temporary one when null</param>
+    public HeadlessHost(string? dataDirectory = null, int width = 1280, int height = 720, int? seed = 12345)
+    {
+        _ownsDataDir = dataDirectory == null;
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "freekick-test-" + Guid.NewGuid().ToString("N"));
+        Application.SetDataDirectory(DataDirectory);
+        PlayerPrefs.Reload();
+        if (seed.HasValue) Rng.InitState(seed.Value);
+        Engine = new Engine().MakeCurrent();
+        Input = new ScriptedInput { Width = width, Height = height };
+        Engine.InputSource = Input;
+        Engine.Input.SetScreenSize(width, height);
+    }
+
+    public Engine Engine { get; }
+    public ScriptedInput Input { get; }
+    public string DataDirectory { get; }
+    /// <summary>Frame time used by <see cref="Step"/> when none is given.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    public void Step() => Engine.RunFrame(FrameTime);
+    public void Step(float frameTime) => Engine.RunFrame(frameTime);
+    public void Run(int frames) { for (int i = 0; i < frames; i++) Engine.RunFrame(FrameTime); }
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(float seconds) { int n = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f); Run(n); }
+    /// <summary>Runs frames until the condition holds or the frame budget is spent; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Engine.RunFrame(FrameTime);
+        }
+        return condition();
+    }
+    public bool LoadScene(string nameOrNumber) => SceneManager.LoadSceneNow(nameOrNumber);
+
+    public void Dispose()
+    {
+        PlayerPrefs.Reload();
+        if (_ownsDataDir)
+        {
+            try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

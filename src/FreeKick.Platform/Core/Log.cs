@@ -1,0 +1,83 @@
+namespace FreeKick.Platform;
+
+public enum LogLevel { Info, Error }
+
+/// <summary>The game's log: standard error and a log file in the data directory.</summary>
+public static class Log
+{
+    static readonly object Gate = new();
+    static StreamWriter? _file;
+    static string? _filePath;
+
+    /// <summary>Every line as it is written (tests listen here).</summary>
+    public static event Action<LogLevel, string>? Written;
+    public static bool ToConsole { get; set; } = true;
+    public static string? FilePath => _filePath;
+
+    /// <summary>Sends the log to "freekick.log" in <paramref name="directory"/>, keeping the previous run's as "freekick.prev.log".</summary>
+    public static void OpenFile(string directory)
+    {
+        lock (Gate)
+        {
+            CloseFile();
+            try
+            {
+                Directory.CreateDirectory(directory);
+                string path = Path.Combine(directory, "freekick.log");
+                if (File.Exists(path)) File.Copy(path, Path.Combine(directory, "freekick.prev.log"), true);
+                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _filePath = path;
+            }
+            catch (Exception e)
+            {
+                _file = null;
+                _filePath = null;
+                if (ToConsole) Console.Error.WriteLine($"[error] log file in '{directory}' cannot be opened: {e.Message}");
+            }
+        }
+    }
+    public static void CloseFile()
+    {
+        lock (Gate) { _file?.Dispose(); _file = null; _filePath = null; }
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    static void Write(LogLevel level, string message)
+    {
+        string line = $"[{(level == LogLevel.Info ? "info" : "error")}] {message}";
+        lock (Gate)
+        {
+            if (ToConsole) Console.Error.WriteLine(line);
+            try { _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}"); } catch (IOException) { }
+        }
+        Written?.Invoke(level, message);
+    }
+}
+
+/// <summary>The seedable random source. Int ranges exclude their upper end; float ranges include both ends.</summary>
+public static class Rng
+{
+    static System.Random _r = new();
+    public static void InitState(int seed) => _r = new System.Random(seed);
+    public static int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : _r.Next(minInclusive, maxExclusive);
+    public static float Range(float minInclusive, float maxInclusive)
+    {
+        if (maxInclusive < minInclusive) (minInclusive, maxInclusive) = (maxInclusive, minInclusive);
+        // draws on [0, 1] with both ends reachable
+        double u = _r.Next(0, 16777217) / 16777216.0;
+        return (float)(minInclusive + (maxInclusive - minInclusive) * u);
+    }
+    /// <summary>A float in [0, 1], both ends included.</summary>
+    public static float Value => Range(0f, 1f);
+    public static System.Numerics.Vector2 InsideUnitCircle
+    {
+        get
+        {
+            double a = _r.NextDouble() * Math.PI * 2, r = Math.Sqrt(_r.NextDouble());
+            return new System.Numerics.Vector2((float)(Math.Cos(a) * r), (float)(Math.Sin(a) * r));
+        }
+    }
+}
