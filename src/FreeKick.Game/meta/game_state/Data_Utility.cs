@@ -105,6 +105,13 @@ public sealed partial class Data_Utility : Component
         instance != null && !instance.IsDestroyed && !instance.GameObject.IsDestroyed
         && ReferenceEquals(instance.GameObject.Engine, Engine.Current);
 
+    /// <summary>
+    /// Puts a scene's copy of the holder into the scene being built, with the game's settings. The
+    /// first copy becomes the live holder; copies in later scenes destroy themselves.
+    /// </summary>
+    public static Data_Utility AddToScene(string name = "Data_Utility") =>
+        new GameObject(name).AddComponent<Data_Utility>();
+
     protected override void OnEnable()
     {
         if (ReferenceEquals(instance, this)) return; // enabled again: the live state stays
