@@ -72,7 +72,7 @@ public class CameraPlacementTests : IDisposable
         // The camera's view is along the ball-to-goal line, seen from above.
         var fwd = _f.Play.Transform.Forward;
         AssertNear(toGoal, Vector3.Normalize(fwd with { Y = 0f }));
-        AssertNear(toGoal * 10f with { Y = 1f }, _f.Back.Transform.Position);
+        AssertNear((toGoal * 10f) with { Y = 1f }, _f.Back.Transform.Position);
     }
 
     [Fact]
