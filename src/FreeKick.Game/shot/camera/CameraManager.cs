@@ -37,6 +37,13 @@ public class CameraManager : Component
     protected override void Awake()
     {
         share = this;
+        // In a free-kick match the play camera itself aims the player's shots.
+        if (Data_Utility.freeKicksMode && _cameraMain != null)
+        {
+            var cam = _cameraMain.GetComponent<Camera>();
+            if (cam != null) _cameraMainComponent = cam;
+            else Log.Error("CameraManager: Reference Not Found! (camera on the play camera object)");
+        }
     }
 
     protected override void Start()
