@@ -48,5 +48,8 @@ public class SoundManager : Component
 
     public void recheckAllSound() => EventRecheckAllSound(isBGMusicOn, isSFXOn);
 
-    public void onClick_Button() => playSoundSFX(SOUND_NAME.Button);
+    public void onClick_Button()
+    {
+        if (Data_Utility.soundStatus) playSoundSFX(SOUND_NAME.Button);
+    }
 }

@@ -106,5 +106,5 @@ public class Wall : Component
 
     public void setWallAlpha(bool isFront) { }
 
-    public void setWallUniform(int country) { }
+    public void setWallUniform(Country country) { }
 }
