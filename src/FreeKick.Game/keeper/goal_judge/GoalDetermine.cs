@@ -26,8 +26,8 @@ public class GoalDetermine : Component
     public Transform _pointDown = null!;
     /// <summary>The back of the net (z).</summary>
     public Transform _pointBack = null!;
-    public MeshRenderer _areaTop = null!, _areaCornerLeft = null!, _areaCornerRight = null!, _areaLeft = null!, _areaRight = null!;
-    public MeshRenderer _effectTop = null!, _effectLeft = null!, _effectCornerLeft = null!, _effectCornerRight = null!, _effectRight = null!;
+    public Renderer _areaTop = null!, _areaCornerLeft = null!, _areaCornerRight = null!, _areaLeft = null!, _areaRight = null!;
+    public Renderer _effectTop = null!, _effectLeft = null!, _effectCornerLeft = null!, _effectCornerRight = null!, _effectRight = null!;
     public Transform? _poleLeft, _poleRight;
     public Material _matCenter = null!;
     public Texture2D? _centerNormal, _centerCritical;
@@ -165,33 +165,7 @@ public class GoalDetermine : Component
         return Area.Normal;
     }
 
-    static bool Contains(MeshRenderer? r, Vector3 p)
-    {
-        if (r == null) return false;
-        var (min, max) = WorldBounds(r);
-        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
-    }
-
-    /// <summary>The world-space axis-aligned box around a renderer's mesh.</summary>
-    internal static (Vector3 min, Vector3 max) WorldBounds(MeshRenderer r)
-    {
-        var mesh = r.GetComponent<MeshFilter>()?.Mesh;
-        Matrix4x4 m = r.Transform.LocalToWorldMatrix;
-        if (mesh == null || mesh.Vertices.Length == 0)
-        {
-            Vector3 c = r.Transform.Position;
-            return (c, c);
-        }
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var vtx in mesh.Vertices)
-        {
-            Vector3 w = Vector3.Transform(vtx, m);
-            min = Vector3.Min(min, w);
-            max = Vector3.Max(max, w);
-        }
-        return (min, max);
-    }
+    static bool Contains(Renderer? r, Vector3 p) => r != null && r.WorldBounds.Contains(p);
 
     // ---- success icon and flashing ----
     /// <summary>Shows the success icon at <paramref name="position"/> and lights up the high-score areas.</summary>
@@ -206,22 +180,22 @@ public class GoalDetermine : Component
             _matCenter.SetTexture("_MainTex", area == Area.None || area == Area.Normal ? _centerNormal : _centerCritical);
 
         icon.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        Tween.ScaleTo(icon, new Vector3(0.9f, 0.9f, 1f), 1f).SetEase(EaseType.Linear).OnComplete(animationFinished);
+        Tween.ScaleTo(icon, new Vector3(0.9f, 0.9f, 1f), 1f).SetEase(EaseType.linear).OnComplete(animationFinished);
 
         SetTintAlpha(IconMaterial(), 0.5f);
-        Tween.ValueTo(icon, 0.5f, 1f, 0.5f, onUpdateColor).SetEase(EaseType.EaseInCubic).OnComplete(complete1);
+        Tween.ValueTo(icon, 0.5f, 1f, 0.5f, onUpdateColor).SetEase(EaseType.easeInCubic).OnComplete(complete1);
 
         flashingHighScoreAreas();
     }
 
-    Material? IconMaterial() => _goalSuccessIcon?.GetComponent<MeshRenderer>()?.Material;
+    Material? IconMaterial() => _goalSuccessIcon?.GetComponent<Renderer>()?.Material;
 
     public void onUpdateColor(float value) => SetTintAlpha(IconMaterial(), value);
 
     public void complete1()
     {
         if (_goalSuccessIcon == null) return;
-        Tween.ValueTo(_goalSuccessIcon, 1f, 0f, 0.5f, onUpdateColor).SetEase(EaseType.EaseOutCubic);
+        Tween.ValueTo(_goalSuccessIcon, 1f, 0f, 0.5f, onUpdateColor).SetEase(EaseType.easeOutCubic);
     }
 
     public void animationFinished()
@@ -236,7 +210,7 @@ public class GoalDetermine : Component
         SetTintAlpha(_effectTop?.Material, FlashAlpha);
         SetTintAlpha(_effectCornerLeft?.Material, FlashAlpha);
         Tween.ValueTo(GameObject, FlashAlpha, 0f, 1.5f, onUpdateFlashing)
-            .SetDelay(0.5f).SetEase(EaseType.Linear).OnComplete(completeFlashing);
+            .SetDelay(0.5f).SetEase(EaseType.linear).OnComplete(completeFlashing);
     }
 
     public void onUpdateFlashing(float value)
