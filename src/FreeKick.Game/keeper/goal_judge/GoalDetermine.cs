@@ -54,7 +54,7 @@ public class GoalDetermine : Component
 
     protected override void Start()
     {
-        _ballBody = Shoot.share?._ball;
+        _ballBody = Shoot.share?._ball ?? _ball?.GameObject.GetComponent<Rigidbody>();
         if (_ballBody != null) _ball = _ballBody.Transform;
         if (_ball == null) Log.Error("GoalDetermine: there is no ball to watch");
         Shoot.EventShoot += eventShoot;
