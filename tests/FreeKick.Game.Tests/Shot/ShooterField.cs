@@ -124,6 +124,9 @@ sealed class ShooterField : IDisposable
         Swipe(from, to, 3);
     }
 
+    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
+        => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
     /// <summary>Runs frames until the judge has spoken (or a few seconds have gone by).</summary>
     public bool RunUntilVerdict(int maxFrames = 600)
     {
