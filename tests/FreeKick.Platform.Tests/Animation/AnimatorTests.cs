@@ -281,6 +281,10 @@ public class AnimatorTests : IDisposable
         var r = MakeRig(KeeperController());
         var a = r.Animator;
         _host.Step();
+        a.StartPlayback();                 // nothing recorded yet: a quiet no-op that ends at once
+        a.PlaybackTime = 0f;
+        Assert.Equal(AnimatorRecorderMode.Offline, a.RecorderMode);
+        Assert.Equal(0f, a.RecorderStopTime);
         a.StartRecording(0);
         _host.Run(3);                      // idle: recorded at 0, 0.1, 0.2
         a.SetFloat("direction", 1f);
@@ -311,6 +315,7 @@ public class AnimatorTests : IDisposable
         Assert.Equal(AnimatorRecorderMode.Offline, a.RecorderMode);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("save"));
         Assert.True(SpineYaw(r) < 0f);   // the live direction 0 turns the spine the other way
+        Assert.Empty(_errors);
     }
 
     [Fact]
