@@ -298,8 +298,10 @@ public class GoalKeeper : Component
         double step = Time.FixedTime;
         if (step == _lastHitStep) return;
         _lastHitStep = step;
-        EventBallHitGK();
+        RaiseBallHitGK();
     }
+
+    internal static void RaiseBallHitGK() => EventBallHitGK();
 
     // ---- kit ----
 

@@ -68,7 +68,7 @@ public class GoalKeeperLevel : Component
         return null;
     }
 
-    public void setLevel(int level)
+    public virtual void setLevel(int level)
     {
         var entry = getLevelGK(level);
         if (entry == null) return;

@@ -101,7 +101,7 @@ public class GoalKeeperHorizontalFly : Component
 
     public void finishShoot(bool isGoal, Area area) => _isShoot = false;
 
-    public void reset()
+    public virtual void reset()
     {
         Log.Info("GoalKeeperHorizontal Reset invoked");
         justFinishSaving = false;

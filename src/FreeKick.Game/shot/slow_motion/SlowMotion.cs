@@ -79,7 +79,7 @@ public class SlowMotion : Component
     }
 
     /// <summary>Ends slow motion at the start of a turn.</summary>
-    public void reset()
+    public virtual void reset()
     {
         _slowMotionActive = false;
         Enabled = true;
