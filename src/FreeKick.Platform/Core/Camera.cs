@@ -15,6 +15,8 @@ public sealed class Camera : Component
     public Color BackgroundColor { get; set; } = new(0.35f, 0.55f, 0.8f, 1f);
     /// <summary>Whether this camera clears the screen before drawing (false: draws over what is there).</summary>
     public bool ClearsScreen { get; set; } = true;
+    /// <summary>Whether the camera draws without perspective (its field of view then has no effect).</summary>
+    public bool Orthographic { get; set; }
 
     protected override void OnEnable() { if (!All.Contains(this)) All.Add(this); }
     protected override void OnDisable() => All.Remove(this);

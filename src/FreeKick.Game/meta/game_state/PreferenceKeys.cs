@@ -1,0 +1,14 @@
+namespace FreeKick.Game;
+
+/// <summary>
+/// The only keys the game keeps in the key-value preferences; everything else lives in the save file.
+/// Besides these, each analytics event that is sent once per installation keeps a key under its own
+/// event name (int, 1 once sent).
+/// </summary>
+public static class PreferenceKeys
+{
+    /// <summary>int, default 0: 1 once a guest nickname has been made and stored.</summary>
+    public const string CustomIdExisting = "custom_id_existing";
+    /// <summary>string, default empty: the guest nickname sent with analytics events.</summary>
+    public const string GuestLoginName = "guest_login_name";
+}

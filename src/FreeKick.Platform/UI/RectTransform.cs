@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace FreeKick.Platform;
+
+/// <summary>
+/// The rectangle of an interface element, laid out inside its parent's rectangle (the screen for a canvas).
+/// Anchors are fractions of the parent rectangle; <see cref="AnchoredPosition"/> (the pivot's offset from the
+/// anchors) and <see cref="SizeDelta"/> (the size beyond the anchors' span) are in reference pixels, which the
+/// canvas scales from its 1280x720 reference to the window. Y runs up from the bottom-left corner.
+/// The object's transform adds on top: its local position is a further offset in reference pixels and its local
+/// scale scales the element (and its children) about the pivot, so position and scale tweens work on interface objects.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    /// <summary>Anchors both at one point of the parent (0..1 each way); the element keeps its size.</summary>
+    public RectTransform Anchor(float x, float y) { AnchorMin = AnchorMax = new Vector2(x, y); return this; }
+    /// <summary>Fills the parent, inset by the given reference pixels.</summary>
+    public RectTransform Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        AnchorMin = Vector2.Zero; AnchorMax = Vector2.One;
+        OffsetMin = new Vector2(left, bottom);
+        OffsetMax = new Vector2(-right, -top);
+        return this;
+    }
+    /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set { Vector2 max = OffsetMax; SizeDelta = max - value; AnchoredPosition = value + SizeDelta * Pivot; }
+    }
+    /// <summary>The upper-right corner's offset from the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set { Vector2 min = OffsetMin; SizeDelta = value - min; AnchoredPosition = min + SizeDelta * Pivot; }
+    }
+
+    /// <summary>The element's rectangle in screen pixels (from the bottom-left corner).</summary>
+    public Rect ScreenRect => Layout().rect;
+    /// <summary>Screen pixels per reference pixel for this element (the canvas scale times the transforms' scales).</summary>
+    public float PixelScale => Layout().scale;
+    /// <summary>Whether a screen point (pixels from the bottom-left) falls inside the element.</summary>
+    public bool Contains(Vector2 screenPoint) => ScreenRect.Contains(screenPoint);
+
+    internal (Rect rect, float scale) Layout()
+    {
+        Rect parent; float scale;
+        var p = Transform.Parent;
+        var parentRect = p?.GameObject.GetComponent<RectTransform>();
+        var canvas = GameObject.GetComponent<Canvas>();
+        if (canvas != null) return (new Rect(0, 0, Screen.Width, Screen.Height), canvas.ScaleFactor);
+        if (parentRect != null) (parent, scale) = parentRect.Layout();
+        else
+        {
+            var pc = p?.GameObject.GetComponent<Canvas>();
+            parent = new Rect(0, 0, Screen.Width, Screen.Height);
+            scale = pc?.ScaleFactor ?? Canvas.ScaleFor(Screen.Width, Screen.Height, Canvas.DefaultReference, 0.5f);
+        }
+        Vector3 ls = Transform.LocalScale;
+        Vector3 lp = Transform.LocalPosition;
+        float ax0 = parent.x + AnchorMin.X * parent.width, ax1 = parent.x + AnchorMax.X * parent.width;
+        float ay0 = parent.y + AnchorMin.Y * parent.height, ay1 = parent.y + AnchorMax.Y * parent.height;
+        float w = (ax1 - ax0) + SizeDelta.X * scale;
+        float h = (ay1 - ay0) + SizeDelta.Y * scale;
+        float px = ax0 + (ax1 - ax0) * Pivot.X + (AnchoredPosition.X + lp.X) * scale;
+        float py = ay0 + (ay1 - ay0) * Pivot.Y + (AnchoredPosition.Y + lp.Y) * scale;
+        w *= ls.X; h *= ls.Y;
+        return (new Rect(px - w * Pivot.X, py - h * Pivot.Y, w, h), scale * MathF.Abs(ls.Y));
+    }
+}
+
+/// <summary>Base of the interface components: they live on an object with a <see cref="RectTransform"/> under a <see cref="Canvas"/>.</summary>
+public abstract class UIBehaviour : Component
+{
+    RectTransform? _rect;
+    /// <summary>The element's rectangle (added when missing).</summary>
+    public RectTransform RectTransform => _rect != null && !_rect.IsDestroyed ? _rect : (_rect = GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>());
+    /// <summary>The canvas above this element, if any.</summary>
+    public Canvas? Canvas => GetComponentInParent<Canvas>();
+}

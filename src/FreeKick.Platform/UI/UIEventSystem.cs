@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace FreeKick.Platform;
+
+/// <summary>
+/// Gives the pointer and the keyboard to the interface before the game sees them. Each frame, after the input is
+/// read, a touch that begins on an interface graphic that takes the pointer is held by the interface until it ends
+/// and is taken out of the game's touches; a control calls its handler on release. Hover looks follow the pointer.
+/// The focused input field takes the typed text. One per engine; the first canvas installs it in front of the
+/// engine's input source.
+/// </summary>
+public sealed class UIEventSystem
+{
+    readonly Engine _engine;
+    readonly List<Canvas> _canvases = new();
+    readonly Dictionary<int, Capture> _captures = new();
+    readonly List<UIBehaviour> _order = new();
+    long _nextOrder;
+    UISelectable? _hovered;
+
+    sealed class Capture { public UISelectable? Control; }
+
+    UIEventSystem(Engine engine) { _engine = engine; }
+
+    public static UIEventSystem For(Engine engine) => engine.GetService(() => new UIEventSystem(engine));
+
+    public UIInputField? Focused { get; private set; }
+    /// <summary>Whether the interface held a touch this frame (the game's touches left out).</summary>
+    public bool PointerOverUI { get; private set; }
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (!_canvases.Contains(c)) { c.Order = _nextOrder++; _canvases.Add(c); }
+        if (_engine.InputSource is not UIInputRouter) _engine.InputSource = new UIInputRouter(_engine.InputSource, this);
+    }
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>The interface elements to draw this frame, back to front: canvases by sorting order, each depth-first.</summary>
+    public IReadOnlyList<UIBehaviour> DrawOrder()
+    {
+        _order.Clear();
+        _canvases.RemoveAll(c => c.IsDestroyed);
+        foreach (var c in _canvases.OrderBy(c => c.SortingOrder).ThenBy(c => c.Order))
+            if (c.IsActiveAndEnabled) Collect(c.Transform);
+        return _order;
+    }
+    void Collect(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UIBehaviour b && b.IsActiveAndEnabled) _order.Add(b);
+        var kids = t.Children;
+        for (int i = 0; i < kids.Count; i++) Collect(kids[i]);
+    }
+
+    /// <summary>The topmost element that takes the pointer at a screen point: a graphic with
+    /// <see cref="UIGraphic.RaycastTarget"/>, or a control without a graphic of its own (a bare slider); null for none.</summary>
+    public UIBehaviour? HitAt(Vector2 p)
+    {
+        var order = DrawOrder();
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var b = order[i];
+            if (b is UIGraphic g && g.RaycastTarget && g.RectTransform.Contains(p)) return g;
+            if (b is UISelectable s && s.TargetGraphic == null && s.RectTransform.Contains(p)) return s;
+        }
+        return null;
+    }
+
+    /// <summary>The control a press at a screen point acts on (the nearest one at or above the topmost element);
+    /// <paramref name="blocked"/> tells whether the interface takes the press at all.</summary>
+    public UISelectable? ControlAt(Vector2 p, out bool blocked)
+    {
+        var hit = HitAt(p);
+        blocked = hit != null;
+        return hit as UISelectable ?? hit?.GetComponentInParent<UISelectable>();
+    }
+
+    public void Focus(UIInputField? field)
+    {
+        if (Focused == field) return;
+        var old = Focused;
+        Focused = null;
+        if (old != null && !old.IsDestroyed)
+        {
+            old.IsFocused = false;
+            old.OnEndEdit.Invoke(old.Text);
+        }
+        if (field != null && !field.IsDestroyed && field.IsActiveAndEnabled) { Focused = field; field.IsFocused = true; }
+    }
+
+    /// <summary>Takes this frame's interface input out of <paramref name="state"/> (called right after the input is read).</summary>
+    public void Process(InputState state)
+    {
+        PointerOverUI = false;
+        var touches = state.Touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            bool consumed = false;
+            if (t.Phase == TouchPhase.Began)
+            {
+                _captures.Remove(t.FingerId);
+                var control = ControlAt(t.Position, out bool blocked);
+                if (control is not UIInputField) Focus(null);
+                if (blocked)
+                {
+                    consumed = true;
+                    var cap = new Capture { Control = control };
+                    _captures[t.FingerId] = cap;
+                    if (control != null && control.Interactable)
+                    {
+                        control.Held = true;
+                        control.HeldInside = true;
+                        Safe(() => control.PointerDown(t.Position));
+                    }
+                }
+            }
+            else if (_captures.TryGetValue(t.FingerId, out var cap))
+            {
+                consumed = true;
+                var c = cap.Control;
+                bool alive = c != null && !c.IsDestroyed && c.IsActiveAndEnabled;
+                if (alive)
+                {
+                    c!.HeldInside = c.HitRect.Contains(t.Position);
+                    if (t.Phase == TouchPhase.Moved && c.Interactable) Safe(() => c.PointerDrag(t.Position));
+                }
+                if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                {
+                    _captures.Remove(t.FingerId);
+                    if (alive)
+                    {
+                        bool click = t.Phase == TouchPhase.Ended && c!.Interactable && c.Held && c.HeldInside;
+                        c!.Held = c.HeldInside = false;
+                        if (click) Safe(c.Click);
+                    }
+                }
+            }
+            if (consumed)
+            {
+                PointerOverUI = true;
+                state.RemoveTouchAt(i);
+                i--;
+            }
+        }
+
+        // hover follows the pointer
+        var hovered = ControlAt(state.PointerPosition, out _);
+        if (hovered != _hovered)
+        {
+            if (_hovered != null) _hovered.Hovered = false;
+            _hovered = hovered;
+        }
+        if (_hovered != null) _hovered.Hovered = !_hovered.IsDestroyed;
+
+        // the focused field takes the keyboard
+        if (Focused != null)
+        {
+            if (Focused.IsDestroyed || !Focused.IsActiveAndEnabled || !Focused.Interactable) { Focus(null); return; }
+            bool back = state.GetKeyDown(KeyCode.Backspace);
+            if (state.TypedText.Length > 0 || back) { var f = Focused; Safe(() => f.Type(state.TypedText, back)); }
+            if (state.GetKeyDown(KeyCode.Return)) Focus(null);
+        }
+    }
+
+    static void Safe(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, "interface"); }
+    }
+}
+
+/// <summary>Reads the input from the inner source, then lets the interface take its share.</summary>
+public sealed class UIInputRouter : IInputSource
+{
+    readonly UIEventSystem _ui;
+    public UIInputRouter(IInputSource? inner, UIEventSystem ui) { Inner = inner; _ui = ui; }
+    public IInputSource? Inner { get; }
+    public void Poll(InputState state)
+    {
+        Inner?.Poll(state);
+        _ui.Process(state);
+    }
+}

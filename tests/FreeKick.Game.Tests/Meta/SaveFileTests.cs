@@ -1,0 +1,296 @@
+using System.Formats.Nrbf;
+using System.Text;
+using FreeKick.Game;
+using FreeKick.Platform;
+
+namespace FreeKick.Game.Tests.Meta;
+
+public class SaveFileTests : GameStateTestBase
+{
+    public static TheoryData<string, Action<Data_Utility>> RoundTrips => new()
+    {
+        { "a fresh state", _ => { } },
+        { "every field changed", h =>
+            {
+                Data_Utility.soundStatus = Data_Utility.musicStatus = Data_Utility.replayStatus = false;
+                Data_Utility.isPlaying_FirstTime = false;
+                Data_Utility.currentGame_Mode = 3;
+                Data_Utility.currentMission = 7;
+                Data_Utility.currentFreeKickMission = 4;
+                Data_Utility.isCurveControl = true;
+                Data_Utility.totalPoints = 123456;
+                Data_Utility.leftCardBtnStatus = Data_Utility.midCardBtnStatus = Data_Utility.rightCardBtnStatus = true;
+                Data_Utility.playerName = "Keeper";
+                Data_Utility.playerImageIndex = 4;
+                Data_Utility.rateCount = 1;
+                Data_Utility.noOfWins = 9;
+                Data_Utility.uniformNo = 2;
+                Data_Utility.isRatingTrue = 1;
+                for (int i = 0; i < Data_Utility.mission.Length; i++) Data_Utility.mission[i] = i % 2;
+                Data_Utility.allItems[1] = 1;
+                h.purchaseRecord = new[] { 1, 2, 1 };
+            } },
+        { "a name with letters beyond ASCII", _ => Data_Utility.playerName = "Zoë Şükrü 李 ⚽" },
+        { "missions unlocked", _ => { Data_Utility.mission[2] = Data_Utility.mission[3] = Data_Utility.mission[14] = 1; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoundTrips))]
+    public void A_save_then_a_load_gives_back_every_saved_field(string @case, Action<Data_Utility> change)
+    {
+        var holder = StartGame();
+        change(holder);
+        string before = SavedState(holder);
+
+        holder.SaveData_IntoFile();
+        Scramble(holder);
+        holder.LoadData_FromFile();
+
+        Assert.False(holder.LastLoadFailed, @case);
+        Assert.Equal(before, SavedState(holder));
+        Assert.DoesNotContain(Errors, e => !e.EndsWith("Not Found!"));
+    }
+
+    [Fact]
+    public void An_empty_name_is_saved_as_a_null_reference_and_comes_back_empty()
+    {
+        var holder = StartGame();
+        Data_Utility.playerName = "";
+        holder.SaveData_IntoFile();
+        Assert.Null(Decode(File.ReadAllBytes(SaveFile)).GetString("pName"));
+        Data_Utility.playerName = "x";
+        holder.LoadData_FromFile();
+        Assert.Equal("", Data_Utility.playerName);
+    }
+
+    [Fact]
+    public void The_modes_and_the_ads_flag_are_never_taken_from_a_file()
+    {
+        var holder = StartGame();
+        Data_Utility.careerMode = true;
+        Data_Utility.isShowAds = true;
+        holder.SaveData_IntoFile();
+        var root = Decode(File.ReadAllBytes(SaveFile));
+        foreach (string member in new[] { "howToPlay", "shootingPractice", "freeKicks", "career", "isAds" })
+            Assert.False(root.GetBoolean(member), member);
+
+        // a file written elsewhere with every mode on and ads on
+        var d = SaveFileFormat.Decode(File.ReadAllBytes(SaveFile));
+        d.howToPlay = d.shootingPractice = d.freeKicks = d.career = d.isAds = true;
+        d.isCurve = true;
+        File.WriteAllBytes(SaveFile, SaveFileFormat.Encode(d));
+        Data_Utility.SetStartValues();
+        holder.LoadData_FromFile();
+        Assert.False(Data_Utility.isShowAds);
+        Assert.Equal((true, false, false, false), (Data_Utility.howToPlayMode, Data_Utility.shootingPracticeMode, Data_Utility.freeKicksMode, Data_Utility.careerMode));
+        Assert.True(Data_Utility.isCurveControl);
+    }
+
+    [Fact]
+    public void A_file_from_another_library_of_the_same_record_loads()
+    {
+        var holder = StartGame();
+        Data_Utility.totalPoints = 4321;
+        holder.SaveData_IntoFile();
+        byte[] bytes = File.ReadAllBytes(SaveFile);
+        Replace(bytes, "FreeKick.Game, Version=0.0.0.0", "SomeOtherLib2, Version=9.1.0.0");
+        File.WriteAllBytes(SaveFile, bytes);
+        Assert.Equal("SomeOtherLib2", Decode(bytes).TypeName.AssemblyName!.Name);
+
+        Data_Utility.totalPoints = 0;
+        holder.LoadData_FromFile();
+        Assert.False(holder.LastLoadFailed);
+        Assert.Equal(4321, Data_Utility.totalPoints);
+    }
+
+    [Fact]
+    public void A_fresh_file_has_the_exact_record_layout()
+    {
+        StartGame();
+        var expected = new StreamBuilder()
+            // header: root object 1, header id -1, version 1.0
+            .Byte(0).Int(1).Int(-1).Int(1).Int(0)
+            // library record 2
+            .Byte(12).Int(2).Text("FreeKick.Game, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null")
+            // class with members and types, object 1
+            .Byte(5).Int(1).Text("Data_Utility+GameData").Int(28);
+        string[] names =
+        {
+            "sound", "music", "replay", "howToPlay", "shootingPractice", "freeKicks", "career", "isAds", "fTime",
+            "isCurve", "leftCardBtnState", "midCardBtnState", "rightCardBtnState", "current_Mode", "currentMission",
+            "tPoints", "currentFKMission", "rateCount", "noWins", "pName", "pImageIndex", "isRating", "uniNo",
+            "isAchvRat", "isAchvShar", "missions", "items", "purchaseRecord",
+        };
+        foreach (var n in names) expected.Text(n);
+        // binary types: 13 primitives, 6 primitives, a string, 5 primitives, 3 primitive arrays
+        expected.Repeat(0, 19).Byte(1).Repeat(0, 5).Repeat(7, 3);
+        // their primitive types: 13 Boolean, then Int32 for every int and every array
+        expected.Repeat(1, 13).Repeat(8, 6).Repeat(8, 5).Repeat(8, 3).Int(2);
+        // values of a fresh state
+        expected.Byte(1).Byte(1).Byte(1).Repeat(0, 5).Byte(1).Repeat(0, 4)
+            .Int(0).Int(0).Int(500).Int(0).Int(0).Int(0)
+            .Byte(10) // no name: a null reference
+            .Int(0).Int(0).Int(0).Int(0).Int(0)
+            .Byte(9).Int(3).Byte(9).Int(4).Byte(9).Int(5);
+        // the tables: 15 missions with mission 1 unlocked, 15 items, the three kits
+        expected.Byte(15).Int(3).Int(15).Byte(8).Int(0).Int(1);
+        for (int i = 2; i < 15; i++) expected.Int(0);
+        expected.Byte(15).Int(4).Int(15).Byte(8);
+        for (int i = 0; i < 15; i++) expected.Int(0);
+        expected.Byte(15).Int(5).Int(3).Byte(8).Int(2).Int(0).Int(0);
+        expected.Byte(11);
+
+        byte[] actual = File.ReadAllBytes(SaveFile);
+        Assert.Equal(Convert.ToHexString(expected.ToArray()), Convert.ToHexString(actual));
+        Assert.InRange(actual.Length, 1, 1023);
+
+        // and the platform's decoder reads it as that record
+        var root = Decode(actual);
+        Assert.Equal("Data_Utility+GameData", root.TypeName.FullName);
+        Assert.Equal(names, root.MemberNames);
+        Assert.Equal(new[] { 2, 0, 0 }, ((SZArrayRecord<int>)root.GetArrayRecord("purchaseRecord")!).GetArray());
+    }
+
+    // ---- bad files ----
+
+    public static TheoryData<string, Func<byte[], byte[]>> BadFiles => new()
+    {
+        { "empty", _ => Array.Empty<byte>() },
+        { "random bytes", _ => { var r = new Random(5); var b = new byte[700]; r.NextBytes(b); return b; } },
+        { "random bytes after a good header", good => { var b = (byte[])good.Clone(); new Random(9).NextBytes(b.AsSpan(17)); return b; } },
+        { "a root of another class", _ => OtherClassFile() },
+        { "a string as the root", _ => new StreamBuilder().Byte(0).Int(1).Int(-1).Int(1).Int(0).Byte(6).Int(1).Text("hello").Byte(11).ToArray() },
+        { "missions one entry short", _ => WithTables(new int[14], new int[15], new[] { 2, 0, 0 }) },
+        { "items one entry too many", _ => WithTables(new int[15], new int[16], new[] { 2, 0, 0 }) },
+        { "two kits", _ => WithTables(new int[15], new int[15], new[] { 2, 0 }) },
+        { "no missions table", _ => WithTables(null, new int[15], new[] { 2, 0, 0 }) },
+        { "a table declaring two billion entries", good => DeclareLength(good, tableId: 3, 2_000_000_000) },
+        { "a table declaring a negative length", good => DeclareLength(good, tableId: 4, -1) },
+        { "bigger than any save file", good => good.Concat(new byte[SaveFileFormat.MaxFileBytes]).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_changes_nothing_is_logged_with_its_path_and_is_kept(string @case, Func<byte[], byte[]> make)
+    {
+        var holder = StartGame();
+        byte[] bad = make(File.ReadAllBytes(SaveFile));
+        SomeProgress(holder);
+        string before = SavedState(holder);
+        File.WriteAllBytes(SaveFile, bad);
+        Errors.Clear();
+
+        holder.LoadData_FromFile();
+
+        Assert.True(holder.LastLoadFailed, @case);
+        Assert.Equal(before, SavedState(holder));
+        Assert.Contains(Errors, e => e.Contains(SaveFile) && e.Contains(".corrupt"));
+        Assert.Equal(bad, File.ReadAllBytes(SaveFile + ".corrupt"));
+
+        // the next save writes a good file again
+        holder.SaveData_IntoFile();
+        Scramble(holder);
+        holder.LoadData_FromFile();
+        Assert.Equal(before, SavedState(holder));
+    }
+
+    [Fact]
+    public void A_table_declaring_two_billion_entries_is_refused_without_allocating_for_it()
+    {
+        var holder = StartGame();
+        File.WriteAllBytes(SaveFile, DeclareLength(File.ReadAllBytes(SaveFile), tableId: 3, 2_000_000_000));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        holder.LoadData_FromFile();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(holder.LastLoadFailed);
+        Assert.True(allocated < 16 << 20, $"{allocated} bytes allocated");
+    }
+
+    [Fact]
+    public void A_real_file_cut_short_at_any_length_changes_nothing()
+    {
+        var holder = StartGame();
+        SomeProgress(holder);
+        holder.SaveData_IntoFile();
+        byte[] good = File.ReadAllBytes(SaveFile);
+        Data_Utility.totalPoints = 999;
+        string before = SavedState(holder);
+
+        for (int length = 0; length < good.Length; length++)
+        {
+            File.WriteAllBytes(SaveFile, good[..length]);
+            holder.LoadData_FromFile();
+            Assert.True(holder.LastLoadFailed, $"cut at {length}");
+            Assert.Equal(before, SavedState(holder));
+        }
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_leaves_the_old_one()
+    {
+        var holder = StartGame();
+        byte[] old = File.ReadAllBytes(SaveFile);
+        holder.path = Path.Combine(Path.GetDirectoryName(SaveFile)!, "no-such-dir\0") + "/";
+        Data_Utility.totalPoints = 1;
+        holder.SaveData_IntoFile();
+        Assert.Contains(Errors, e => e.Contains("cannot be written"));
+        Assert.Equal(old, File.ReadAllBytes(SaveFile));
+    }
+
+    // ---- helpers ----
+
+    static void SomeProgress(Data_Utility holder)
+    {
+        Data_Utility.totalPoints = 2750;
+        Data_Utility.mission[2] = 1;
+        Data_Utility.playerName = "Ana";
+        Data_Utility.noOfWins = 3;
+        holder.purchaseRecord = new[] { 1, 2, 0 };
+    }
+
+    static ClassRecord Decode(byte[] bytes) => NrbfDecoder.DecodeClassRecord(new MemoryStream(bytes));
+
+    static byte[] WithTables(int[]? missions, int[]? items, int[]? kits) =>
+        SaveFileFormat.Encode(new Data_Utility.GameData { tPoints = 1, missions = missions, items = items, purchaseRecord = kits });
+
+    /// <summary>A well-formed stream whose root is some other class with one Int32 member.</summary>
+    static byte[] OtherClassFile() => new StreamBuilder()
+        .Byte(0).Int(1).Int(-1).Int(1).Int(0)
+        .Byte(12).Int(2).Text("Elsewhere, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null")
+        .Byte(5).Int(1).Text("Elsewhere.Settings").Int(1).Text("tPoints").Byte(0).Byte(8).Int(2)
+        .Int(100000)
+        .Byte(11).ToArray();
+
+    /// <summary>The file with the length of table <paramref name="tableId"/> replaced.</summary>
+    static byte[] DeclareLength(byte[] good, int tableId, int length)
+    {
+        var b = (byte[])good.Clone();
+        byte[] head = new StreamBuilder().Byte(15).Int(tableId).ToArray();
+        int at = b.AsSpan().IndexOf(head);
+        Assert.True(at > 0, "table record not found");
+        BitConverter.TryWriteBytes(b.AsSpan(at + 5, 4), length);
+        return b;
+    }
+
+    static void Replace(byte[] bytes, string from, string to)
+    {
+        byte[] f = Encoding.UTF8.GetBytes(from), t = Encoding.UTF8.GetBytes(to);
+        Assert.Equal(f.Length, t.Length);
+        int at = bytes.AsSpan().IndexOf(f);
+        Assert.True(at >= 0);
+        t.CopyTo(bytes, at);
+    }
+
+    /// <summary>Writes the format's little-endian integers and length-prefixed UTF-8 strings.</summary>
+    sealed class StreamBuilder
+    {
+        readonly MemoryStream _ms = new();
+        readonly BinaryWriter _w;
+        public StreamBuilder() { _w = new BinaryWriter(_ms); }
+        public StreamBuilder Byte(byte b) { _w.Write(b); return this; }
+        public StreamBuilder Repeat(byte b, int n) { for (int i = 0; i < n; i++) _w.Write(b); return this; }
+        public StreamBuilder Int(int v) { _w.Write(v); return this; }
+        public StreamBuilder Text(string s) { _w.Write(s); return this; }
+        public byte[] ToArray() { _w.Flush(); return _ms.ToArray(); }
+    }
+}

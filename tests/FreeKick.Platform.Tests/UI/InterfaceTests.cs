@@ -1,0 +1,206 @@
+using System.Numerics;
+using FreeKick.Platform;
+
+namespace FreeKick.Platform.Tests.Interface;
+
+/// <summary>Records what reaches the game's touches each frame.</summary>
+sealed class TouchSpy : Component
+{
+    public readonly List<TouchPhase> Seen = new();
+    protected override void Update() { for (int i = 0; i < Input.TouchCount; i++) Seen.Add(Input.GetTouch(i).Phase); }
+}
+
+sealed class ClickTarget : Component
+{
+    public int Clicks;
+    public bool? LastToggle;
+    public void OnPressed() => Clicks++;
+    public void OnSwitch(bool on) => LastToggle = on;
+}
+
+public class InterfaceTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    void Press(float x, float y, params (float x, float y)[] moves)
+    {
+        _host.Input.NextTouch(x, y, TouchPhase.Began);
+        foreach (var m in moves) _host.Input.NextTouch(m.x, m.y, TouchPhase.Moved);
+        var last = moves.Length > 0 ? moves[^1] : (x, y);
+        _host.Input.NextTouch(last.x, last.y, TouchPhase.Ended);
+        _host.Run(2 + moves.Length);
+    }
+
+    [Theory]
+    // screen, element anchored at the top-right corner 20 px in, 200x100 reference px
+    [InlineData(1280, 720, 1060, 600, 200, 100)]
+    [InlineData(2560, 1440, 2120, 1200, 400, 200)]
+    [InlineData(720, 1280, 500, 1160, 200, 100)]     // portrait: the width and height ratios blend to 1
+    [InlineData(1, 1, -0.0f, -0.0f, 0, 0)]          // a 1x1 window still lays out (tiny, finite)
+    public void Elements_are_anchored_to_the_screen_and_scaled_from_the_reference(int w, int h, float x, float y, float rw, float rh)
+    {
+        _host.Input.Width = w; _host.Input.Height = h;
+        _host.Step();
+        var canvas = UI.Canvas();
+        var r = UI.Element("box", canvas.Transform, 1f, 1f, -20, -20, 200, 100);
+        var rect = r.ScreenRect;
+        if (w == 1)
+        {
+            Assert.True(float.IsFinite(rect.x) && rect.width > 0 && rect.width < 1);
+            return;
+        }
+        Assert.Equal(x, rect.x, 2f);
+        Assert.Equal(y, rect.y, 2f);
+        Assert.Equal(rw, rect.width, 2f);
+        Assert.Equal(rh, rect.height, 2f);
+    }
+
+    [Fact]
+    public void Stretched_children_fill_their_parent_and_transform_scale_shrinks_about_the_pivot()
+    {
+        var canvas = UI.Canvas();
+        var panel = UI.Panel("panel", canvas.Transform, Color.black);
+        panel.RectTransform.Stretch(10, 20, 30, 40);
+        Assert.Equal(new Rect(10, 20, 1240, 660), panel.RectTransform.ScreenRect);
+        var child = UI.Element("child", panel.Transform, 0.5f, 0.5f, 0, 0, 100, 100);
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        var r = child.ScreenRect;
+        Assert.Equal(50, r.width, 3f);
+        Assert.Equal(10 + 1240 / 2f, r.x + r.width / 2, 3f);   // still centred in the shrunken panel
+    }
+
+    [Fact]
+    public void A_button_clicks_on_release_over_it_and_keeps_the_press_from_the_game()
+    {
+        var spy = new GameObject("spy").AddComponent<TouchSpy>();
+        var canvas = UI.Canvas();
+        int clicks = 0;
+        var b = UI.Button("b", canvas.Transform, 0.5f, 0.5f, 0, 0, 200, 80, "Go", () => clicks++);
+        _host.Step();
+
+        _host.Input.NextTouch(640, 360, TouchPhase.Began);
+        _host.Step();
+        Assert.Equal(0, clicks);                       // not on press
+        Assert.Equal(SelectionState.Pressed, b.CurrentState);
+        _host.Input.NextTouch(640, 360, TouchPhase.Ended);
+        _host.Step();
+        Assert.Equal(1, clicks);
+
+        Press(640, 360, (900, 100));                   // dragged off before release: no click
+        Assert.Equal(1, clicks);
+        Assert.Empty(spy.Seen);                        // none of it reached the game
+
+        Press(100, 100);                               // outside the button: the game sees it all
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Ended }, spy.Seen);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Looks_follow_hover_press_and_interactable()
+    {
+        var canvas = UI.Canvas();
+        var b = UI.Button("b", canvas.Transform, 0.5f, 0.5f, 0, 0, 200, 80, "Go", color: Color.white);
+        _host.Input.Next(s => s.PointerPosition = new Vector2(10, 10));
+        _host.Step();
+        Assert.Equal(SelectionState.Normal, b.CurrentState);
+        _host.Input.Next(s => s.PointerPosition = new Vector2(640, 360));
+        _host.Step();
+        Assert.Equal(SelectionState.Highlighted, b.CurrentState);
+        Assert.Equal(b.Colors.Highlighted, b.TargetGraphic!.DrawColor);
+
+        int clicks = 0;
+        b.OnClick.AddListener(() => clicks++);
+        b.Interactable = false;
+        Assert.Equal(SelectionState.Disabled, b.CurrentState);
+        Assert.True(b.TargetGraphic.DrawColor.a < 1f);
+        var spy = new GameObject("spy").AddComponent<TouchSpy>();
+        Press(640, 360);
+        Assert.Equal(0, clicks);
+        Assert.Empty(spy.Seen);                        // a disabled button still covers the game
+    }
+
+    [Fact]
+    public void Handlers_by_operation_name_reach_the_component_and_a_throwing_handler_does_not_stop_the_others()
+    {
+        var target = new GameObject("t").AddComponent<ClickTarget>();
+        var canvas = UI.Canvas();
+        var b = UI.Button("b", canvas.Transform, 0.5f, 0.5f, 0, 0, 200, 80, "Go");
+        b.OnClick.AddListener(() => throw new InvalidOperationException("handler fault"));
+        b.OnClick.AddListener(target, nameof(ClickTarget.OnPressed));
+        var t = UI.Toggle("t", canvas.Transform, 0f, 0f, 20, 20, 200, 40, "Wall", isOn: false);
+        t.OnValueChanged.AddListener(target, nameof(ClickTarget.OnSwitch));
+        var errors = new List<string>();
+        Log.Written += OnLog;
+        try
+        {
+            Press(640, 360);
+            Press(40, 40);
+        }
+        finally { Log.Written -= OnLog; }
+        Assert.Equal(1, target.Clicks);
+        Assert.Contains(errors, e => e.Contains("handler fault"));
+        Assert.True(t.IsOn);
+        Assert.True(target.LastToggle);
+        Assert.True(t.Checkmark!.Enabled);
+        void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+    }
+
+    [Fact]
+    public void A_slider_follows_the_press_and_drag_within_its_range()
+    {
+        var canvas = UI.Canvas();
+        var values = new List<float>();
+        // 440..840 wide, 40 high: the track runs from 460 to 820
+        var s = UI.Slider("s", canvas.Transform, 0.5f, 0.5f, 0, 0, 400, 40, 0, 10, 5, values.Add);
+        s.WholeNumbers = true;
+        Press(460 + 360 * 0.26f, 360, (2000, 360));
+        Assert.Equal(new[] { 3f, 10f }, values);          // rounded to a whole number, clamped at the end
+        s.Value = -4;
+        Assert.Equal(0, s.Value);
+        s.SetValueWithoutNotify(float.NaN);
+        Assert.Equal(0, s.Value);
+    }
+
+    [Fact]
+    public void An_input_field_takes_typing_while_focused_and_ends_the_edit_on_return_or_a_press_elsewhere()
+    {
+        var canvas = UI.Canvas();
+        var ended = new List<string>();
+        var f = UI.InputField("name", canvas.Transform, 0.5f, 0.5f, 0, 0, 400, 60, "Al", ended.Add);
+        f.CharacterLimit = 5;
+        _host.Input.Next(s => s.TypedText = "x");      // not focused: ignored
+        _host.Step();
+        Press(640, 360);
+        Assert.True(f.IsFocused);
+        _host.Input.Next(s => s.TypedText = "ice\n");
+        _host.Input.Next(s => s.KeyDown(KeyCode.Backspace));
+        _host.Input.Next(s => s.TypedText = "zzz");
+        _host.Input.Next(s => s.KeyDown(KeyCode.Return));
+        _host.Run(4);
+        Assert.Equal("Alicz", f.Text);                  // control characters dropped, cut at the limit
+        Assert.False(f.IsFocused);
+        Assert.Equal(new[] { "Alicz" }, ended);
+
+        Press(640, 360);
+        Press(10, 10);                                  // a press elsewhere ends it too
+        Assert.False(f.IsFocused);
+        Assert.Equal(2, ended.Count);
+    }
+
+    [Fact]
+    public void The_topmost_element_takes_the_press_and_a_later_canvas_lies_over_an_earlier_one()
+    {
+        var low = UI.Canvas("low", sortingOrder: 0);
+        int lowClicks = 0, highClicks = 0;
+        UI.Button("under", low.Transform, 0.5f, 0.5f, 0, 0, 300, 300, "", () => lowClicks++);
+        var high = UI.Canvas("high", sortingOrder: 5);
+        UI.Button("over", high.Transform, 0.5f, 0.5f, 0, 0, 100, 100, "", () => highClicks++);
+        Press(640, 360);
+        Press(520, 360);
+        Assert.Equal((1, 1), (lowClicks, highClicks));
+        high.GameObject.SetActive(false);
+        Press(640, 360);
+        Assert.Equal((2, 1), (lowClicks, highClicks));
+    }
+}
