@@ -78,11 +78,7 @@ public static class ShootScene
 
         var cameras = BuildCameraRig();
 
-        var keeper = new GameObject("GoalKeeper");
-        keeper.Transform.Position = new Vector3(0f, 0f, -0.5f);
-        keeper.AddComponent<GoalKeeper>();
-        keeper.AddComponent<GoalKeeperHorizontalFly>(f => f._isAIControl = true);
-        keeper.AddComponent<GoalKeeperLevel>();
+        GoalKeeperBuilder.Build(null);
 
         new GameObject("SlowMotion").AddComponent<SlowMotion>();
         new GameObject("Game_manager").AddComponent<Game_manager>();

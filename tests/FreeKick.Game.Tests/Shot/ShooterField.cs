@@ -68,11 +68,14 @@ sealed class ShooterField : IDisposable
         Touch(to, TouchPhase.Ended);
     }
 
+    /// <summary>Takes the keeper out of the goal, for kicks that are about the judge alone.</summary>
+    public void StandKeeperAside() => GoalKeeper.share!.GameObject.SetActive(false);
+
     /// <summary>Places the next turn's ball on (x, z) exactly as the game does.</summary>
     public void PutBall(float x, float z)
     {
         Shooter.reset(x, z);
-        CameraManager.share.reset();
+        CameraManager.share!.reset();
         Host.Step();
     }
 

@@ -17,6 +17,7 @@ public class VerdictTests
     public void A_swipe_into_the_goal_is_one_goal_in_the_area_it_went_through(float bx, float bz, float x, float y, Area expected)
     {
         using var f = new ShooterField();
+        f.StandKeeperAside();
         f.PutBall(bx, bz);
         f.KickAt(x, y);
         Assert.Equal(1, f.Kicks);
