@@ -74,7 +74,7 @@ sealed class ShooterField : IDisposable
     public void PutBall(float x, float z)
     {
         Shooter.reset(x, z);
-        CameraManager.share.reset();
+        CameraManager.share!.reset();
         Host.Step();
     }
 
