@@ -12,5 +12,6 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(TestScene.SceneName, TestScene.BuildIndex, TestScene.Build);
+        SceneManager.Register(ShootScene.SceneName, ShootScene.BuildIndex, ShootScene.Build);
     }
 }
