@@ -50,34 +50,33 @@ public static class WallPlayerBody
     /// <summary>The body mesh, shared by every player (only the materials differ).</summary>
     public static Mesh SharedMesh => _shared ??= BuildMesh();
 
-    static readonly Color32 White = new(255, 255, 255, 255);
-    static readonly Color32 Boots = new(30, 30, 34, 255);
-    static readonly Color32 Hair = new(52, 36, 26, 255);
+    // Bands of the kit texture that the layout has no part name for.
+    static readonly (float, float, float, float) BootsBand = (0f, 0f, 1f, KitLayout.BootsTop);
+    static readonly (float, float, float, float) LegBand = (0f, KitLayout.BootsTop, 1f, KitLayout.ShortsBottom);
+    static readonly (float, float, float, float) SkinBand = (0f, KitLayout.SocksTop + 0.01f, 1f, KitLayout.ShortsBottom - 0.01f);
+    static readonly (float, float, float, float) HeadBand = (0f, KitLayout.CollarTop, 1f, 1f);
 
     static Mesh BuildMesh()
     {
         var b = new BodyBuilder();
-        // feet and legs
+        // feet and legs: boots, socks up to the shins, bare knees; the shorts cover the top of the leg
         foreach (float x in new[] { -0.1f, 0.1f })
         {
-            b.Part(PrimitiveType.Cube, new Vector3(x, 0.04f, -0.03f), new Vector3(0.11f, 0.08f, 0.24f), KitPart.Socks, Boots);
-            // socks up to the shins, bare knees above; the shorts cover the top of the leg
-            b.Part(PrimitiveType.Cylinder, new Vector3(x, 0.34f, 0f), new Vector3(0.14f, 0.56f, 0.14f),
-                (0f, 0f, 1f, KitLayout.ShortsBottom), White);
+            b.Part(PrimitiveType.Cube, new Vector3(x, 0.04f, -0.03f), new Vector3(0.11f, 0.08f, 0.24f), BootsBand);
+            b.Part(PrimitiveType.Cylinder, new Vector3(x, 0.34f, 0f), new Vector3(0.14f, 0.56f, 0.14f), LegBand);
         }
         // shorts and shirt
-        b.Part(PrimitiveType.Cylinder, new Vector3(0f, 0.735f, 0f), new Vector3(0.4f, 0.37f, 0.26f), KitPart.Shorts, White);
-        b.Part(PrimitiveType.Cylinder, new Vector3(0f, 1.2f, 0f), new Vector3(0.42f, 0.6f, 0.26f), KitPart.Shirt, White);
+        b.Part(PrimitiveType.Cylinder, new Vector3(0f, 0.735f, 0f), new Vector3(0.4f, 0.37f, 0.26f), KitLayout.Region(KitPart.Shorts));
+        b.Part(PrimitiveType.Cylinder, new Vector3(0f, 1.2f, 0f), new Vector3(0.42f, 0.6f, 0.26f), KitLayout.Region(KitPart.Shirt));
         // arms: sleeves, then bare forearms and hands
         foreach (float x in new[] { -0.265f, 0.265f })
         {
-            b.Part(PrimitiveType.Cylinder, new Vector3(x, 1.3f, 0f), new Vector3(0.11f, 0.36f, 0.11f), KitPart.Sleeve, White);
-            b.Part(PrimitiveType.Capsule, new Vector3(x, 0.97f, -0.01f), new Vector3(0.095f, 0.34f, 0.095f), KitPart.Legs, White);
+            b.Part(PrimitiveType.Cylinder, new Vector3(x, 1.3f, 0f), new Vector3(0.11f, 0.36f, 0.11f), KitLayout.Region(KitPart.Sleeve));
+            b.Part(PrimitiveType.Capsule, new Vector3(x, 0.97f, -0.01f), new Vector3(0.095f, 0.34f, 0.095f), SkinBand);
         }
-        // neck and head, with hair on top
-        b.Part(PrimitiveType.Cylinder, new Vector3(0f, 1.53f, 0f), new Vector3(0.1f, 0.1f, 0.1f), KitPart.Legs, White);
-        b.Part(PrimitiveType.Sphere, new Vector3(0f, 1.68f, 0f), new Vector3(0.22f, 0.23f, 0.22f), KitPart.Legs, White,
-            n => n.Y > 0.3f || (n.Z > 0.35f && n.Y > -0.2f) ? Hair : White);
+        // neck and head; the kit texture paints the face's skin and the hair
+        b.Part(PrimitiveType.Cylinder, new Vector3(0f, 1.53f, 0f), new Vector3(0.1f, 0.1f, 0.1f), SkinBand);
+        b.Part(PrimitiveType.Sphere, new Vector3(0f, 1.68f, 0f), new Vector3(0.22f, 0.23f, 0.22f), HeadBand);
         var kit = b.TakeTriangles();
 
         // the numbers: a large one on the back of the shirt (+z), a small one on the front of the shorts (-z)
@@ -98,15 +97,11 @@ public static class WallPlayerBody
     {
         readonly List<Vector3> _v = new(), _n = new();
         readonly List<Vector2> _uv = new();
-        readonly List<Color32> _c = new();
         readonly List<int> _t = new();
 
-        public void Part(PrimitiveType shape, Vector3 centre, Vector3 size, KitPart part, Color32 colour, Func<Vector3, Color32>? colourAt = null)
-            => Part(shape, centre, size, KitLayout.Region(part), colour, colourAt);
-
-        /// <summary>A primitive (1 across, cylinders and capsules 2 tall) scaled to <paramref name="size"/> (full extents) at <paramref name="centre"/>.</summary>
-        public void Part(PrimitiveType shape, Vector3 centre, Vector3 size, (float u0, float v0, float u1, float v1) region,
-            Color32 colour, Func<Vector3, Color32>? colourAt = null)
+        /// <summary>A primitive (1 across, cylinders and capsules 2 tall) scaled to <paramref name="size"/> (full extents) at
+        /// <paramref name="centre"/>, its own wrap-around texture coordinates squeezed into <paramref name="region"/> of the kit.</summary>
+        public void Part(PrimitiveType shape, Vector3 centre, Vector3 size, (float u0, float v0, float u1, float v1) region)
         {
             var m = Mesh.Primitive(shape);
             var scale = shape is PrimitiveType.Cylinder or PrimitiveType.Capsule ? size with { Y = size.Y * 0.5f } : size;
@@ -118,7 +113,6 @@ public static class WallPlayerBody
                 _n.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
                 var uv = m.UV[i];
                 _uv.Add(new Vector2(region.u0 + (region.u1 - region.u0) * uv.X, region.v0 + (region.v1 - region.v0) * uv.Y));
-                _c.Add(colourAt?.Invoke(m.Normals[i]) ?? colour);
             }
             foreach (int t in m.Triangles) _t.Add(start + t);
         }
@@ -136,7 +130,6 @@ public static class WallPlayerBody
                 _v.Add(centre + p);
                 _n.Add(n);
                 _uv.Add(m.UV[i]);
-                _c.Add(White);
             }
             foreach (int t in m.Triangles) _t.Add(start + t);
         }
@@ -154,7 +147,6 @@ public static class WallPlayerBody
             m.Vertices = _v.ToArray();
             m.Normals = _n.ToArray();
             m.UV = _uv.ToArray();
-            m.Colors = _c.ToArray();
             return m;
         }
     }
