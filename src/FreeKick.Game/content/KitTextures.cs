@@ -5,31 +5,34 @@ using static FreeKick.Game.Content.Colours;
 namespace FreeKick.Game.Content;
 
 /// <summary>
-/// Where the parts of a kit lie on a kit texture. The texture wraps once round a standing body:
-/// u runs round it with the back's centre at u = 0 (and 1), the chest at u = 0.5 and the flanks at 0.25 and 0.75;
-/// v runs up from the feet. A capsule or cylinder with the usual wrap-around mapping reads as a dressed player;
-/// a body built from separate parts can map each part into its band.
+/// Where the parts of a kit lie on a kit texture. The texture dresses a whole standing figure, boots to hair, wrapped
+/// once round it: u runs round the body with the back's centre at u = 0 (and 1), the chest at u = 0.5 (facing -z on
+/// an upright capsule with the engine's mapping) and the flanks at 0.25 and 0.75; v runs up from the soles.
+/// So an upright capsule of a player's height reads as a player in the kit. A figure built from separate pieces
+/// maps each piece into its part with <see cref="Remap"/>.
 /// </summary>
 public static class KitLayout
 {
-    public const float SocksTop = 0.14f;
-    public const float ShortsBottom = 0.24f;
-    public const float ShortsTop = 0.42f;
-    public const float CollarBottom = 0.94f;
+    public const float BootsTop = 0.04f;
+    public const float SocksTop = 0.25f;
+    public const float ShortsBottom = 0.31f;
+    public const float ShortsTop = 0.5f;
     /// <summary>Sleeves sit on the flanks (u = 0.25 and 0.75, half width <see cref="SleeveHalfWidth"/>) from here up to the collar.</summary>
-    public const float SleeveBottom = 0.7f;
+    public const float SleeveBottom = 0.66f;
     public const float SleeveHalfWidth = 0.1f;
+    public const float CollarBottom = 0.83f;
+    /// <summary>Above the collar: neck and head, with the hair on top and down the back.</summary>
+    public const float CollarTop = 0.85f;
     public const float ChestCentreU = 0.5f;
     public const int Size = 256;
 
-    /// <summary>The texture area (u0, v0, u1, v1) of one part of the kit, for bodies built from separate pieces.</summary>
+    /// <summary>The texture area (u0, v0, u1, v1) of one part of the kit, for figures built from separate pieces.</summary>
     public static (float u0, float v0, float u1, float v1) Region(KitPart part) => part switch
     {
-        KitPart.Shirt => (0, ShortsTop, 1, 1),
+        KitPart.Shirt => (0, ShortsTop, 1, CollarTop),
         KitPart.Sleeve => (0.75f - SleeveHalfWidth, SleeveBottom, 0.75f + SleeveHalfWidth, CollarBottom),
         KitPart.Shorts => (0, ShortsBottom, 1, ShortsTop),
-        KitPart.Legs => (0, SocksTop, 1, ShortsBottom),
-        KitPart.Socks => (0, 0, 1, SocksTop),
+        KitPart.Socks => (0, BootsTop, 1, SocksTop),
         _ => (0, 0, 1, 1),
     };
 
@@ -42,7 +45,7 @@ public static class KitLayout
 }
 
 /// <summary>The parts of a kit texture.</summary>
-public enum KitPart { Shirt, Sleeve, Shorts, Legs, Socks }
+public enum KitPart { Figure, Shirt, Sleeve, Shorts, Socks }
 
 /// <summary>How a national kit looks.</summary>
 internal enum KitPattern { Plain, VerticalStripes, Checks, Hoops, ChestBand, Sash, SidePanels, HemBand }
@@ -119,24 +122,35 @@ internal static class KitTextures
     /// <summary>Distance round the body from the nearest flank, in u.</summary>
     static float FromFlank(float u) => MathF.Min(MathF.Abs(u - 0.25f), MathF.Abs(u - 0.75f));
 
+    static readonly Color Hair = Hex("#2A1A10");
+    static readonly Color Boots = Hex("#15151A");
+
     static Color Base(KitDesign k, float u, float v)
     {
-        if (v < KitLayout.SocksTop) return v > KitLayout.SocksTop - 0.025f ? k.Trim : k.Socks;
+        float chest = MathF.Abs(u - KitLayout.ChestCentreU);
+        if (v < KitLayout.BootsTop) return Boots;
+        if (v < KitLayout.SocksTop) return v > KitLayout.SocksTop - 0.02f ? Contrast(k.Socks, k.Trim) : k.Socks;
         if (v < KitLayout.ShortsBottom) return Skin;
         if (v < KitLayout.ShortsTop)
         {
             // a hem and a stripe down each side of the shorts
-            if (v < KitLayout.ShortsBottom + 0.012f || FromFlank(u) < 0.012f) return Contrast(k.Shorts, k.Trim);
+            if (v < KitLayout.ShortsBottom + 0.01f || FromFlank(u) < 0.012f) return Contrast(k.Shorts, k.Trim);
             return k.Shorts;
+        }
+        if (v >= KitLayout.CollarTop)
+        {
+            // the head: hair on top and down the back, the face at the front
+            float back = MathF.Min(u, 1 - u);
+            if (v > 0.955f || (back < 0.22f && v > 0.87f) || (back < 0.3f && v > 0.9f) || (chest < 0.1f && v > 0.94f)) return Hair;
+            return Skin;
         }
         if (v >= KitLayout.CollarBottom) return Contrast(k.Shirt, k.Trim);
         // a V-neck notch in trim below the collar at the chest
-        if (MathF.Abs(u - KitLayout.ChestCentreU) < 0.05f && v > KitLayout.CollarBottom - 0.06f * (1 - MathF.Abs(u - KitLayout.ChestCentreU) / 0.05f))
-            return Contrast(k.Shirt, k.Trim);
+        if (chest < 0.04f && v > KitLayout.CollarBottom - 0.035f * (1 - chest / 0.04f)) return Contrast(k.Shirt, k.Trim);
         if (v >= KitLayout.SleeveBottom && FromFlank(u) < KitLayout.SleeveHalfWidth)
         {
             // sleeves, with a cuff in the trim colour
-            if (v < KitLayout.SleeveBottom + 0.025f) return Contrast(k.Sleeves ?? k.Shirt, k.Trim);
+            if (v < KitLayout.SleeveBottom + 0.015f) return Contrast(k.Sleeves ?? k.Shirt, k.Trim);
             return k.Sleeves ?? k.Shirt;
         }
         return Pattern(k, u, v);
@@ -197,31 +211,32 @@ internal static class KitTextures
     static void Emblem(Painter painter, KitDesign k)
     {
         Color colour = k.EmblemColour ?? Contrast(k.Shirt, k.Trim);
-        float chestV = KitLayout.ShortsTop + 0.72f * (KitLayout.CollarBottom - KitLayout.ShortsTop);
+        // on the wearer's left breast, clear of a number on the chest's centre
+        float chestV = KitLayout.ShortsTop + 0.78f * (KitLayout.CollarBottom - KitLayout.ShortsTop), badgeU = KitLayout.ChestCentreU + 0.1f;
         switch (k.Emblem)
         {
             case KitEmblem.Cross:
             {
-                float cx = KitLayout.ChestCentreU, cy = chestV - 0.04f, arm = 0.05f, w = 0.017f;
+                float cx = badgeU, cy = chestV, arm = 0.03f, w = 0.01f;
                 painter.Fill(Shape.Union(Shape.Box(cx, cy, arm, w), Shape.Box(cx, cy, w, arm)), colour);
                 break;
             }
             case KitEmblem.Star:
             {
                 float cy = k.Pattern == KitPattern.ChestBand ? KitLayout.ShortsTop + 0.65f * (KitLayout.CollarBottom - KitLayout.ShortsTop) : chestV;
-                painter.Fill(Shape.Star(KitLayout.ChestCentreU, cy, 0.04f, 0.017f), colour);
+                painter.Fill(Shape.Star(badgeU, cy, 0.03f, 0.013f), colour);
                 break;
             }
             case KitEmblem.Crescent:
             {
-                float cx = KitLayout.ChestCentreU + 0.075f, cy = chestV;
+                float cx = badgeU, cy = chestV;
                 painter.Fill(Shape.Subtract(Shape.Circle(cx, cy, 0.026f), Shape.Circle(cx + 0.01f, cy, 0.021f)), colour);
                 painter.Fill(Shape.Star(cx + 0.012f, cy, 0.011f, 0.0045f, 5, -MathF.PI / 2), colour);
                 break;
             }
             case KitEmblem.Crest:
             {
-                float cx = KitLayout.ChestCentreU + 0.075f, cy = chestV;
+                float cx = badgeU, cy = chestV;
                 var shield = Shape.Polygon(new Vector2(cx - 0.022f, cy + 0.024f), new Vector2(cx + 0.022f, cy + 0.024f),
                     new Vector2(cx + 0.022f, cy - 0.004f), new Vector2(cx, cy - 0.03f), new Vector2(cx - 0.022f, cy - 0.004f));
                 painter.Fill(shield, colour);

@@ -14,13 +14,8 @@ public class ContentCatalogueTests
         "Sound/ball_hit_goal_extra_signal", "Sound/BG_crowd", "Sound/BG_Football_Menu", "Sound/BG_Football_Fast",
     ];
 
-    public static readonly string[] Countries =
-    [
-        "Brazil", "Croatia", "Mexico", "Cameroon", "Spain", "Netherlands", "Chile", "Australia", "Colombia", "Greece",
-        "CoteDivoire", "Japan", "Uruguay", "CostaRica", "England", "Italy", "Switzerland", "Ecuador", "France", "Honduras",
-        "Argentina", "BosniaAndHerzegovina", "Iran", "Nigeria", "Germany", "Portugal", "Ghana", "USA", "Belgium", "Algeria",
-        "Russia", "Korea",
-    ];
+    // every team of the game's country list has a kit, under the member's own spelling, in the list's order
+    static readonly string[] Countries = Enum.GetValues<Country>().Where(c => c != Country.None).Select(c => c.ToString()).ToArray();
 
     public ContentCatalogueTests()
     {

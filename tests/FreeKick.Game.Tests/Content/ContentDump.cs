@@ -23,7 +23,7 @@ public class ContentDump
 
         var kits = ContentPaths.Uniform.All.Select(p => (Texture2D)GameContent.Make(p)!).ToArray();
         WritePng(Path.Combine(dir, "kits.png"), Sheet(kits, 8, 128));
-        WritePng(Path.Combine(dir, "kits_worn.png"), Sheet(kits.Select(Worn).ToArray(), 8, 0));
+        WritePng(Path.Combine(dir, "kits_worn.png"), Sheet(kits.Select(Worn).ToArray(), 16, 0));
         WritePng(Path.Combine(dir, "kit_Brazil.png"), kits[0]);
         WritePng(Path.Combine(dir, "numbers.png"), Sheet(ContentPaths.Numbers.All.Select(p => (Texture2D)GameContent.Make(p)!).ToArray(), 10, 0));
         WritePng(Path.Combine(dir, "flags.png"), Sheet(ContentPaths.Flags.All.Select(p => ((Sprite)GameContent.Make(p)!).Texture).ToArray(), 8, 0));
@@ -38,19 +38,24 @@ public class ContentDump
             ContentPaths.Profile.All.Concat(ContentPaths.Icons.All).Select(p => ((Sprite)GameContent.Make(p)!).Texture).ToArray(), 7, 0));
     }
 
-    /// <summary>The front of a kit wrapped on an upright cylinder, lit from the front: how it reads on a simple body.</summary>
+    /// <summary>The front of a kit on an upright capsule of a player's build, lit from the front: how it reads on a wall player.</summary>
     internal static Texture2D Worn(Texture2D kit)
     {
-        const int w = 96, h = 192;
+        const int w = 60, h = 220;
         var tex = new Texture2D(w, h);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
-                float sx = (x + 0.5f) / w * 2 - 1;
+                float v = (y + 0.5f) / h;
+                // the rounded ends take the top and bottom quarter
+                float e = v > 0.75f ? (v - 0.75f) / 0.25f : v < 0.25f ? (0.25f - v) / 0.25f : 0;
+                float half = MathF.Sqrt(MathF.Max(0, 1 - e * e));
+                float sx = ((x + 0.5f) / w * 2 - 1) / MathF.Max(half, 1e-3f);
+                if (MathF.Abs(sx) >= 1) { tex.Pixels[y * w + x] = new Color32(0, 0, 0, 0); continue; }
                 float theta = MathF.Asin(sx);
                 float u = 0.5f + theta / (2 * MathF.PI);
-                var c = kit.GetPixel((int)(u * kit.Width), (int)((y + 0.5f) / h * kit.Height));
-                float light = 0.45f + 0.55f * MathF.Cos(theta);
+                var c = kit.GetPixel((int)(u * kit.Width), (int)(v * kit.Height));
+                float light = 0.45f + 0.55f * MathF.Cos(theta) * half;
                 tex.Pixels[y * w + x] = new Color32((byte)(c.r * light), (byte)(c.g * light), (byte)(c.b * light));
             }
         return tex;

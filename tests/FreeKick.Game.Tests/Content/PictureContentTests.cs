@@ -55,9 +55,9 @@ public class PictureContentTests
     public void A_kit_wears_its_national_colours_in_the_right_places(string country, string shirt, string shorts, string socks)
     {
         var kit = Kit(country);
-        Assert.True(Near(At(kit, 0.44f, 0.55f), shirt), $"{country} shirt is {At(kit, 0.44f, 0.55f)}");
-        Assert.True(Near(At(kit, 0.5f, 0.33f), shorts), $"{country} shorts are {At(kit, 0.5f, 0.33f)}");
-        Assert.True(Near(At(kit, 0.5f, 0.06f), socks), $"{country} socks are {At(kit, 0.5f, 0.06f)}");
+        Assert.True(Near(At(kit, 0.44f, 0.62f), shirt), $"{country} shirt is {At(kit, 0.44f, 0.62f)}");
+        Assert.True(Near(At(kit, 0.5f, 0.4f), shorts), $"{country} shorts are {At(kit, 0.5f, 0.4f)}");
+        Assert.True(Near(At(kit, 0.5f, 0.15f), socks), $"{country} socks are {At(kit, 0.5f, 0.15f)}");
         // the back is the same kit: the seam at u = 0 and 1 matches
         for (int y = 0; y < kit.Height; y += 8) Assert.Equal(kit.GetPixel(0, y), kit.GetPixel(kit.Width - 1, y));
     }
@@ -71,7 +71,7 @@ public class PictureContentTests
         var kit = Kit(country);
         var chest = new List<Color32>();
         for (float u = 0.35f; u < 0.65f; u += 0.01f)
-            for (float v = 0.45f; v < 0.9f; v += 0.01f) chest.Add(At(kit, u, v));
+            for (float v = 0.55f; v < 0.8f; v += 0.01f) chest.Add(At(kit, u, v));
         Assert.InRange(chest.Count(c => Near(c, first)) / (float)chest.Count, 0.15f, 0.85f);
         Assert.InRange(chest.Count(c => Near(c, second)) / (float)chest.Count, 0.15f, 0.85f);
     }
