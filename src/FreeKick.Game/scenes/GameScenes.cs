@@ -14,5 +14,6 @@ public static class GameScenes
     {
         Content.GameContent.RegisterAll();
         SceneManager.Register(TestScene.SceneName, TestScene.BuildIndex, TestScene.Build);
+        SceneManager.Register(ShootScene.SceneName, ShootScene.BuildIndex, ShootScene.Build);
     }
 }

@@ -52,6 +52,7 @@ sealed class ShooterField : IDisposable
         Host.Step();
         Host.Dispose();
         Game_manager.isSwingControl = false;
+        Data_Utility.SetStartValues();
         Time.TimeScale = 1f;
         Log.Written -= Collect;
     }
