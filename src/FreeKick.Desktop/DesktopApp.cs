@@ -58,6 +58,7 @@ static class DesktopApp
     {
         var input = new RaylibInput();
         var engine = Program.StartEngine(o, input);
+        _ = FreeKick.Game.Content.GameContent.WarmUp();   // the sounds, made on worker threads while the game starts
         using var audio = new AudioDevice(engine);
         using var gpu = new GpuCache();
         using var scene = new SceneRenderer(engine, gpu);
