@@ -521,14 +521,14 @@ public static class ShootScene
         public readonly Material Line = new("Diffuse") { Color = new Color(0.96f, 0.96f, 0.96f, 1f) };
         public readonly Material Frame = new("Diffuse") { Color = new Color(0.98f, 0.98f, 0.98f, 1f) };
         public readonly Material NetFrame = new("Diffuse") { Color = new Color(0.75f, 0.75f, 0.78f, 1f) };
-        public readonly Material Net = new("Unlit/Transparent") { MainTexture = Paint.Net(), MainTextureScale = new Vector2(6f, 3f) };
+        public readonly Material Net = new("Unlit/Transparent") { MainTexture = Paint.Net(), MainTextureScale = new Vector2(20f, 7f) };
         public readonly Material Ball = new("Diffuse") { MainTexture = Paint.Ball() };
         public readonly Material Shadow = new("Unlit/Transparent") { MainTexture = Paint.Shadow() };
         public readonly Material Concrete = new("Diffuse") { Color = new Color(0.55f, 0.56f, 0.6f, 1f) };
         public readonly Material Roof = new("Diffuse") { Color = new Color(0.85f, 0.86f, 0.9f, 1f) };
         public readonly Material Floodlight = new("Unlit/Color") { Color = new Color(1f, 1f, 0.9f, 1f) };
-        public readonly Material CrowdBehind = new("Diffuse") { MainTexture = Paint.Crowd(11), MainTextureScale = new Vector2(6f, 2f) };
-        public readonly Material CrowdSide = new("Diffuse") { MainTexture = Paint.Crowd(23), MainTextureScale = new Vector2(2f, 6f) };
+        public readonly Material CrowdBehind = new("Diffuse") { MainTexture = Paint.Crowd(11), MainTextureScale = new Vector2(12f, 4f) };
+        public readonly Material CrowdSide = new("Diffuse") { MainTexture = Paint.Crowd(23), MainTextureScale = new Vector2(4f, 12f) };
         public readonly Material Boards = new("Unlit/Texture") { MainTexture = Paint.Boards(), MainTextureScale = new Vector2(4f, 1f) };
         public readonly Material BoardsSide = new("Unlit/Texture") { MainTexture = Paint.Boards(), MainTextureScale = new Vector2(3f, 1f) };
         /// <summary>Shared by the top and side highlights; it fades after a goal.</summary>

@@ -25,16 +25,16 @@ internal static class Paint
         return t;
     }
 
-    /// <summary>White mesh lines on a clear ground.</summary>
+    /// <summary>Thin white mesh lines on a clear ground.</summary>
     public static Texture2D Net()
     {
-        var t = New(32, 32, "Net", repeat: true);
+        var t = New(64, 64, "Net", repeat: true);
         t.Fill(new Color32(255, 255, 255, 0));
-        for (int i = 0; i < 32; i++)
+        for (int i = 0; i < 64; i++)
             for (int k = 0; k < 2; k++)
             {
-                t.SetPixel(i, k, new Color32(250, 250, 250, 210));
-                t.SetPixel(k, i, new Color32(250, 250, 250, 210));
+                t.SetPixel(i, k, new Color32(250, 250, 250, 170));
+                t.SetPixel(k, i, new Color32(250, 250, 250, 170));
             }
         t.Apply();
         return t;
