@@ -49,7 +49,7 @@ static class DesktopApp
             BeginDrawing();
             ClearBackground(new Raylib_cs.Color(40, 40, 40, 255));
             EndDrawing();
-            stats.Add(GetFrameTime(), 0, 0);
+            stats.Add(GetFrameTime(), 0, 0, 0);
             frame++;
         }
     }
@@ -58,13 +58,14 @@ static class DesktopApp
     {
         var input = new RaylibInput();
         var engine = Program.StartEngine(o, input);
+        _ = FreeKick.Game.Content.GameContent.WarmUp();   // the sounds, made on worker threads while the game starts
         using var audio = new AudioDevice(engine);
         using var gpu = new GpuCache();
         using var scene = new SceneRenderer(engine, gpu);
         using var ui = new UIRenderer(gpu);
 
         int frame = 0;
-        double drawMicros = 0;
+        double drawMicros = 0, libraryMicros = 0;
         bool screenshotDone = false;
         var sw = new Stopwatch();
         void Draw()
@@ -78,7 +79,9 @@ static class DesktopApp
                 scene.Render(w, h);
                 ui.Render(engine, w, h);
             }
-            drawMicros = sw.Elapsed.TotalMicroseconds;
+            double library = Gfx.TakeMicroseconds();
+            drawMicros = sw.Elapsed.TotalMicroseconds - library;
+            libraryMicros = library;
             if (o.Screenshot != null && o.Frames != null && frame == o.Frames - 1)
             {
                 screenshotDone = SaveScreenshot(o.Screenshot);
@@ -91,7 +94,7 @@ static class DesktopApp
         {
             engine.RunFrame(dt, Draw);
             audio.Update();
-            stats.Add(GetFrameTime(), engine.LastFrameMicroseconds, drawMicros);
+            stats.Add(GetFrameTime(), engine.LastFrameMicroseconds, drawMicros, libraryMicros);
             dt = GetFrameTime();
             if (IsWindowMinimized() && o.MaxFps == 0) Thread.Sleep(16);
             frame++;
@@ -125,8 +128,8 @@ static class DesktopApp
 /// <summary>Frame times of a run: the whole frame, the engine's update, and the drawing code.</summary>
 sealed class FrameStats
 {
-    readonly List<(double frame, double update, double draw)> _frames = new();
-    public void Add(double frameSeconds, double updateMicros, double drawMicros) => _frames.Add((frameSeconds, updateMicros, drawMicros));
+    readonly List<(double frame, double update, double draw, double library)> _frames = new();
+    public void Add(double frameSeconds, double updateMicros, double drawMicros, double libraryMicros) => _frames.Add((frameSeconds, updateMicros, drawMicros, libraryMicros));
 
     public string Summary(string what)
     {
@@ -137,6 +140,7 @@ sealed class FrameStats
         var game = f.Select(x => (x.update + x.draw) / 1000.0).OrderBy(x => x).ToList();
         double p95 = game[(int)Math.Min(game.Count - 1, Math.Round(game.Count * 0.95))];
         return $"{what}: {f.Count} frames, {1.0 / Math.Max(1e-9, meanFrame):0.0} fps (mean frame {meanFrame * 1000:0.00} ms); " +
-               $"game code {game.Average():0.000} ms a frame (p95 {p95:0.000}): update {f.Average(x => x.update) / 1000:0.000} ms, draw {f.Average(x => x.draw) / 1000:0.000} ms";
+               $"game code {game.Average():0.000} ms a frame (p95 {p95:0.000}): update {f.Average(x => x.update) / 1000:0.000} ms, draw {f.Average(x => x.draw) / 1000:0.000} ms; " +
+               $"in the graphics library and driver {f.Average(x => x.library) / 1000:0.000} ms";
     }
 }

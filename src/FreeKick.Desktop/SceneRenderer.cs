@@ -128,7 +128,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var cameras = PCamera.AllCameras;
         if (cameras.Count == 0)
         {
-            ClearBackground(new RlColor(24, 26, 30, 255));
+            Gfx.ClearBackground(new RlColor(24, 26, 30, 255));
             if (!_warnedNoCamera) { Log.Info("No active camera in the scene: only the interface is drawn"); _warnedNoCamera = true; }
             return;
         }
@@ -137,8 +137,8 @@ sealed unsafe class SceneRenderer : IDisposable
         bool first = true;
         foreach (var cam in cameras)
         {
-            if (cam.ClearsScreen || first) ClearBackground(ToRl(cam.BackgroundColor, opaque: true));
-            else GlClear.Depth();
+            if (cam.ClearsScreen || first) Gfx.ClearBackground(ToRl(cam.BackgroundColor, opaque: true));
+            else Gfx.ClearDepth();
             first = false;
             DrawCamera(cam, width, height);
         }
@@ -176,9 +176,9 @@ sealed unsafe class SceneRenderer : IDisposable
         }
         var amb = Light.AmbientColor;
         if (!_customShader) return;
-        SetShaderValue(_shader, _locSunDir, M(_sunDir), ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locAmbient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+        Gfx.SetShaderValue(_shader, _locSunDir, M(_sunDir), ShaderUniformDataType.Vec3);
+        Gfx.SetShaderValue(_shader, _locSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Gfx.SetShaderValue(_shader, _locAmbient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
     }
 
     void DrawCamera(PCamera cam, int width, int height)
@@ -188,7 +188,7 @@ sealed unsafe class SceneRenderer : IDisposable
         float near = MathF.Max(0.01f, cam.NearClipPlane), far = MathF.Max(near + 0.01f, cam.FarClipPlane);
         float aspect = Math.Max(1, width) / (float)Math.Max(1, height);
 
-        Rlgl.DrawRenderBatchActive();
+        Gfx.Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -258,15 +258,15 @@ sealed unsafe class SceneRenderer : IDisposable
             var mats = mr.Materials;
             var mat = mats[Math.Min(part, mats.Length - 1)];
             Matrix4x4 model = Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix * Mirror);
-            if (mat.Shader.IsAdditive) BeginBlendMode(BlendMode.Additive);
+            if (mat.Shader.IsAdditive) Gfx.BeginBlendMode(BlendMode.Additive);
             DrawPart(parts[part], mat, model, opaque: false);
-            if (mat.Shader.IsAdditive) EndBlendMode();
+            if (mat.Shader.IsAdditive) Gfx.EndBlendMode();
         }
-        Rlgl.DrawRenderBatchActive();
+        Gfx.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
-        EndMode3D();
+        Gfx.EndMode3D();
     }
 
     void DrawPart(Raylib_cs.Mesh part, PMaterial mat, Matrix4x4 model, bool opaque)
@@ -277,11 +277,11 @@ sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c, opaque);
         if (_customShader)
         {
-            SetShaderValue(_shader, _locLit, mat.Shader.IsLit ? 1f : 0f, ShaderUniformDataType.Float);
+            Gfx.SetShaderValue(_shader, _locLit, mat.Shader.IsLit ? 1f : 0f, ShaderUniformDataType.Float);
             var s = mat.MainTextureScale; var o = mat.MainTextureOffset;
-            SetShaderValue(_shader, _locUv, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
+            Gfx.SetShaderValue(_shader, _locUv, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
         }
-        DrawMesh(part, _material, model);
+        Gfx.DrawMesh(part, _material, model);
         DrawCalls++;
     }
 
@@ -293,18 +293,19 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in _renderers)
         {
             if (!r.CastShadows || r is not MeshRenderer mr || mr.Mesh == null || mr.Material.IsTransparent) continue;
-            var b = mr.WorldBounds;
-            Vector3 ext = b.Extents;
+            // size from the mesh and the scale, not the turned box (a rolling ball's box grows as it turns)
+            Vector3 ext = mr.Mesh.Bounds.Extents * Vector3.Abs(mr.Transform.LossyScale);
             float radius = MathF.Max(ext.X, ext.Z);
-            if (radius > 1.25f || ext.Y < 0.02f || b.Min.Y < -0.05f) continue;
-            float h = b.Min.Y;
-            Vector3 c = b.Center;
+            Vector3 c = mr.WorldBounds.Center;
+            float h = c.Y - ext.Y;   // the gap under the object
+            if (radius > 1.25f || ext.Y < 0.02f || h < -0.05f) continue;
+            h = MathF.Max(0f, h);
             Vector3 g = c + down * (c.Y);   // where the sun's ray through the centre meets the ground
             float size = radius * (1.3f + 0.15f * h);
             float alpha = 0.55f * Math.Clamp(1f - h / 5f, 0.2f, 1f);
             if (!any)
             {
-                Rlgl.DrawRenderBatchActive();
+                Gfx.Flush();
                 Rlgl.DisableDepthMask();
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.SetTexture(_shadow.Id);
@@ -317,9 +318,9 @@ sealed unsafe class SceneRenderer : IDisposable
             Quad(M(new Vector3(g.X - size, y, g.Z - size)), M(new Vector3(g.X - size, y, g.Z + size)), M(new Vector3(g.X + size, y, g.Z + size)), M(new Vector3(g.X + size, y, g.Z - size)));
         }
         if (!any) return;
-        Rlgl.End();
+        Gfx.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        Gfx.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         DrawCalls++;
@@ -343,7 +344,7 @@ sealed unsafe class SceneRenderer : IDisposable
         Vector3 P(int i) => i < pts.Count ? pts[i].Position : trail.Transform.Position;
         float Age(int i) => i < pts.Count ? (float)Math.Clamp((now - pts[i].Time) / Math.Max(1e-4, trail.Time), 0, 1) : 0f;
         var tex = trail.Material.MainTexture;
-        BeginBlendMode(trail.Material.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
+        Gfx.BeginBlendMode(trail.Material.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.SetTexture(tex != null ? _gpu.Texture(tex).Id : _white.Id);
         Rlgl.Begin(DrawMode.Quads);
         PColor tint = trail.Material.EffectiveColor;
@@ -362,9 +363,9 @@ sealed unsafe class SceneRenderer : IDisposable
             Vertex(b + side * wb * 0.5f, cb, tint, 1, 1);
             Vertex(b - side * wb * 0.5f, cb, tint, 1, 0);
         }
-        Rlgl.End();
+        Gfx.End();
         Rlgl.SetTexture(0);
-        EndBlendMode();
+        Gfx.EndBlendMode();
         DrawCalls++;
 
         static void Vertex(Vector3 p, PColor c, PColor tint, float u, float v)

@@ -36,10 +36,12 @@ sealed class UIRenderer : IDisposable
     public UIRenderer(GpuCache gpu, IReadOnlyList<string>? regularCandidates = null, IReadOnlyList<string>? boldCandidates = null)
     {
         _gpu = gpu;
+        // FREEKICK_FONT names a font file to use first; "none" asks for the built-in bitmap font
         string? env = Environment.GetEnvironmentVariable("FREEKICK_FONT");
-        var regulars = regularCandidates ?? (env != null ? new[] { env }.Concat(RegularFonts).ToArray() : RegularFonts);
+        bool none = string.Equals(env, "none", StringComparison.OrdinalIgnoreCase);
+        var regulars = none ? Array.Empty<string>() : regularCandidates ?? (env != null ? new[] { env }.Concat(RegularFonts).ToArray() : RegularFonts);
         string? regularPath = FontFinder.First(regulars);
-        string? boldPath = FontFinder.First(boldCandidates ?? BoldFonts) ?? regularPath;
+        string? boldPath = none ? null : FontFinder.First(env != null ? new[] { env }.Concat(boldCandidates ?? BoldFonts) : boldCandidates ?? BoldFonts) ?? regularPath;
         if (regularPath != null && TryLoad(regularPath, out _regular))
         {
             _trueType = true;
@@ -49,7 +51,9 @@ sealed class UIRenderer : IDisposable
         else
         {
             _regular = _bold = GetFontDefault();
-            Log.Info("No TrueType font found; texts use the built-in bitmap font (set FREEKICK_FONT to a .ttf file to choose one)");
+            Log.Info(regularPath != null
+                ? $"The font '{regularPath}' could not be loaded; texts use the built-in bitmap font"
+                : "No TrueType font found; texts use the built-in bitmap font (set FREEKICK_FONT to a .ttf file to choose one)");
         }
     }
 
@@ -100,8 +104,8 @@ sealed class UIRenderer : IDisposable
         {
             float radius = img.CornerRadius * img.RectTransform.PixelScale;
             if (radius > 0.5f)
-                DrawRectangleRounded(dest, Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(dest.Width, dest.Height)), 0f, 1f), 8, SceneRenderer.ToRl(c));
-            else DrawRectangleRec(dest, SceneRenderer.ToRl(c));
+                Gfx.DrawRectangleRounded(dest, Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(dest.Width, dest.Height)), 0f, 1f), 8, SceneRenderer.ToRl(c));
+            else Gfx.DrawRectangleRec(dest, SceneRenderer.ToRl(c));
             return;
         }
         var tex = _gpu.Texture(sprite.Texture);
@@ -112,7 +116,7 @@ sealed class UIRenderer : IDisposable
             if (img.FillMethod == ImageFill.Horizontal) sw *= img.FillAmount; else sh *= img.FillAmount;
         }
         // texture rows run from the bottom; a negative height draws them the right way up
-        DrawTexturePro(tex, new Rectangle(s.x, s.y, sw, -sh), dest, Vector2.Zero, 0f, SceneRenderer.ToRl(c));
+        Gfx.DrawTexturePro(tex, new Rectangle(s.x, s.y, sw, -sh), dest, Vector2.Zero, 0f, SceneRenderer.ToRl(c));
     }
 
     float Spacing(float size) => _trueType ? 0f : size / 10f;
@@ -153,7 +157,7 @@ sealed class UIRenderer : IDisposable
     bool Fits(Font font, List<string> lines, float size, Rect r)
     {
         if (lines.Count * size * 1.15f > r.height + 0.5f) return false;
-        foreach (var l in lines) if (MeasureTextEx(font, l, size, Spacing(size)).X > r.width + 0.5f) return false;
+        foreach (var l in lines) if (Gfx.MeasureTextEx(font, l, size, Spacing(size)).X > r.width + 0.5f) return false;
         return true;
     }
 
@@ -168,7 +172,7 @@ sealed class UIRenderer : IDisposable
             foreach (var w in words)
             {
                 string attempt = line.Length == 0 ? w : line + " " + w;
-                if (line.Length > 0 && MeasureTextEx(font, attempt, size, Spacing(size)).X > width)
+                if (line.Length > 0 && Gfx.MeasureTextEx(font, attempt, size, Spacing(size)).X > width)
                 {
                     lines.Add(line);
                     line = w;
@@ -193,17 +197,17 @@ sealed class UIRenderer : IDisposable
         {
             string l = lines[i];
             if (l.Length == 0) continue;
-            float w = MeasureTextEx(font, l, size, spacing).X;
+            float w = Gfx.MeasureTextEx(font, l, size, spacing).X;
             float x = col == 0 ? r.x : col == 1 ? r.x + (r.width - w) * 0.5f : r.x + r.width - w;
             var p = new Vector2(MathF.Round(x), MathF.Round(y0 + i * lineH + (lineH - size) * 0.5f));
             if (outline is { } oc)
             {
-                DrawTextEx(font, l, p + new Vector2(-o, 0), size, spacing, oc);
-                DrawTextEx(font, l, p + new Vector2(o, 0), size, spacing, oc);
-                DrawTextEx(font, l, p + new Vector2(0, -o), size, spacing, oc);
-                DrawTextEx(font, l, p + new Vector2(0, o), size, spacing, oc);
+                Gfx.DrawTextEx(font, l, p + new Vector2(-o, 0), size, spacing, oc);
+                Gfx.DrawTextEx(font, l, p + new Vector2(o, 0), size, spacing, oc);
+                Gfx.DrawTextEx(font, l, p + new Vector2(0, -o), size, spacing, oc);
+                Gfx.DrawTextEx(font, l, p + new Vector2(0, o), size, spacing, oc);
             }
-            DrawTextEx(font, l, p, size, spacing, color);
+            Gfx.DrawTextEx(font, l, p, size, spacing, color);
         }
     }
 
@@ -219,13 +223,13 @@ sealed class UIRenderer : IDisposable
         };
         PColor Tinted(PColor c) => new(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
         var t = Flip(track, height);
-        DrawRectangleRounded(t, 1f, 8, SceneRenderer.ToRl(Tinted(s.TrackColor)));
-        if (fill.width > 0.5f) DrawRectangleRounded(Flip(fill, height), 1f, 8, SceneRenderer.ToRl(Tinted(s.FillColor)));
+        Gfx.DrawRectangleRounded(t, 1f, 8, SceneRenderer.ToRl(Tinted(s.TrackColor)));
+        if (fill.width > 0.5f) Gfx.DrawRectangleRounded(Flip(fill, height), 1f, 8, SceneRenderer.ToRl(Tinted(s.FillColor)));
         var h = Flip(handle, height);
         float radius = MathF.Min(h.Width, h.Height) * 0.5f;
         var centre = new Vector2(h.X + h.Width * 0.5f, h.Y + h.Height * 0.5f);
-        DrawCircleV(centre, radius, new RlColor(0, 0, 0, 60));
-        DrawCircleV(centre, radius * 0.88f, SceneRenderer.ToRl(Tinted(s.HandleColor)));
+        Gfx.DrawCircleV(centre, radius, new RlColor(0, 0, 0, 60));
+        Gfx.DrawCircleV(centre, radius * 0.88f, SceneRenderer.ToRl(Tinted(s.HandleColor)));
     }
 
     void DrawField(UIInputField f, int height)
@@ -242,7 +246,7 @@ sealed class UIRenderer : IDisposable
         if (f.IsFocused && (_frame / 30) % 2 == 0) shown += "|";
         if (shown.Length == 0) return;
         // long text shows its end, as it is typed
-        while (shown.Length > 1 && MeasureTextEx(_regular, shown, size, Spacing(size)).X > inner.width) shown = shown[1..];
+        while (shown.Length > 1 && Gfx.MeasureTextEx(_regular, shown, size, Spacing(size)).X > inner.width) shown = shown[1..];
         DrawLines(_regular, new List<string> { shown }, size, inner, TextAnchor.MiddleLeft, height, SceneRenderer.ToRl(color), null);
     }
 

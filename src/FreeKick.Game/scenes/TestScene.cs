@@ -23,7 +23,7 @@ public static class TestScene
         camGo.AddComponent<AudioListener>();
 
         var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Mathf.Euler(50f, 30f, 0f);
+        sun.Transform.Rotation = Mathf.Euler(45f, -40f, 0f);
         sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.97f, 0.9f, 1f); l.Intensity = 1f; });
 
         var pitch = GameObjectFactory.CreatePrimitive(PrimitiveType.Plane, "Pitch");
@@ -50,6 +50,12 @@ public static class TestScene
         crate.Transform.Rotation = Mathf.Euler(0f, 25f, 0f);
         crate.GetComponent<MeshRenderer>()!.Material = new Material("Diffuse") { Name = "Crate", MainTexture = Checker() };
         crate.AddComponent<TestSceneSpin>();
+
+        var kit = GameObjectFactory.CreatePrimitive(PrimitiveType.Cube, "Kit Box");
+        kit.Transform.Position = new Vector3(-2.2f, 0.4f, -8f);
+        kit.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
+        kit.GetComponent<MeshRenderer>()!.Material = new Material("Diffuse") { Name = "Kit", MainTexture = Resources.Load<Texture2D>("Uniform/UniformFootball_Brazil") };
+        kit.AddComponent<TestSceneSpin>();
 
         var glass = GameObjectFactory.CreatePrimitive(PrimitiveType.Cube, "Transparent Box");
         glass.Transform.Position = new Vector3(3.5f, 0.9f, -12f);
@@ -109,12 +115,38 @@ public static class TestScene
         status.Outline = new Color(0f, 0f, 0f, 0.7f);
         ball.Status = status;
 
-        var panel = UI.Image("Panel", canvas.Transform, 1f, 0f, -20, 20, 380, 200, new Color(0f, 0f, 0f, 0.45f));
+        // a picture that shows which way up sprites are drawn: the arrow points up, the bar is on the left
+        UI.Image("Arrow", canvas.Transform, 1f, 1f, -24, -20, 96, 96, Color.white, new Sprite(ArrowPicture()));
+        var coin = Resources.Load<Sprite>("Icons/coin");
+        if (coin != null) UI.Image("Coin", canvas.Transform, 1f, 1f, -136, -20, 96, 96, Color.white, coin).PreserveAspect = true;
+
+        var panel = UI.Image("Panel", canvas.Transform, 1f, 0f, -20, 20, 380, 290, new Color(0f, 0f, 0f, 0.45f));
         panel.CornerRadius = 14f;
         UI.Text("Speed Label", panel.Transform, 0f, 1f, 20, -14, 340, 36, "Roll speed", 26, Color.white, TextAnchor.UpperLeft);
-        UI.Slider("Speed", panel.Transform, 0f, 1f, 20, -60, 340, 36, 0f, 10f, ball.Speed, v => ball.Speed = v);
+        UI.Slider("Speed", panel.Transform, 0f, 1f, 20, -56, 340, 36, 0f, 10f, ball.Speed, v => ball.Speed = v);
+        UI.Toggle("Trail", panel.Transform, 0f, 1f, 20, -106, 340, 36, "Trail", true, on => ball.SetTrail(on));
+        var name = UI.InputField("Name", panel.Transform, 0f, 1f, 20, -152, 340, 44, "", n => ball.PlayerName = n, 24);
+        name.Placeholder = "Your name";
+        name.CharacterLimit = 16;
         UI.Button("Kick", panel.Transform, 0f, 0f, 20, 20, 160, 64, "Kick", ball.Kick, new Color(0.98f, 0.8f, 0.2f, 1f));
         UI.Button("Disabled", panel.Transform, 1f, 0f, -20, 20, 160, 64, "Off").Interactable = false;
+    }
+
+    static Texture2D ArrowPicture()
+    {
+        var t = new Texture2D(32, 32, "arrow");
+        t.Fill(new Color32(255, 255, 255, 0));
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+            {
+                bool shaft = x >= 14 && x < 18 && y < 22;
+                bool head = y >= 18 && y < 30 && Math.Abs(x - 15.5f) < (30 - y) * 0.8f;
+                bool bar = x < 4;
+                if (shaft || head) t.SetPixel(x, y, new Color32(220, 40, 40));
+                else if (bar) t.SetPixel(x, y, new Color32(40, 40, 220));
+            }
+        t.Apply();
+        return t;
     }
 
     // ---- small pictures made on the spot (the game's own content lives elsewhere) ----
@@ -168,6 +200,13 @@ public sealed class TestSceneBall : Component
 {
     public float Speed { get; set; } = 3f;
     public UIText? Status { get; set; }
+    public string PlayerName { get; set; } = "";
+
+    public void SetTrail(bool on)
+    {
+        var trail = GetComponent<TrailRenderer>();
+        if (trail != null) trail.Enabled = on;
+    }
     float _x, _dir = 1f, _kick = -1f;
     int _kicks;
 
@@ -177,6 +216,8 @@ public sealed class TestSceneBall : Component
     {
         _kick = 0f;
         _kicks++;
+        var kick = Resources.Load<AudioClip>("Sound/shoot");
+        if (kick != null) GetComponent<AudioSource>()?.PlayOneShot(kick);
     }
 
     protected override void Update()
@@ -193,7 +234,7 @@ public sealed class TestSceneBall : Component
         else
         {
             _x += _dir * Speed * dt;
-            if (MathF.Abs(_x) > 3f) { _x = MathF.CopySign(3f, _x); _dir = -_dir; }
+            if (MathF.Abs(_x) > 2f) { _x = MathF.CopySign(2f, _x); _dir = -_dir; }
             p = new Vector3(_x, 0.22f, -16f);
         }
         Vector3 moved = p - Transform.Position;
@@ -205,7 +246,7 @@ public sealed class TestSceneBall : Component
             if (axis.LengthSquared() > 1e-10f)
                 Transform.Rotation = Mathf.AngleAxis(moved.Length() / 0.22f * Mathf.Rad2Deg, axis) * Transform.Rotation;
         }
-        if (Status != null) Status.Text = $"kicks {_kicks}   speed {Speed:0.0} m/s   frame {Time.FrameCount}";
+        if (Status != null) Status.Text = $"kicks {_kicks}   speed {Speed:0.0} m/s   frame {Time.FrameCount}" + (PlayerName.Length > 0 ? $"   player {PlayerName}" : "");
     }
 }
 

@@ -52,6 +52,7 @@ sealed class ShooterField : IDisposable
         Host.Step();
         Host.Dispose();
         Game_manager.isSwingControl = false;
+        Data_Utility.SetStartValues();
         Time.TimeScale = 1f;
         Log.Written -= Collect;
     }
@@ -74,7 +75,7 @@ sealed class ShooterField : IDisposable
     public void PutBall(float x, float z)
     {
         Shooter.reset(x, z);
-        CameraManager.share.reset();
+        CameraManager.share!.reset();
         Host.Step();
     }
 

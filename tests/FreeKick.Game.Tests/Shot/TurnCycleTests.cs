@@ -150,7 +150,7 @@ public class TurnCycleTests : IDisposable
         Assert.Equal(0.2f, Time.MaximumDeltaTime);
     }
 
-    List<GameObject> StandingPlayers() => Wall.share._bodies.Concat(Wall.share._bodiesEditor).Where(p => p.ActiveSelf).ToList();
+    List<GameObject> StandingPlayers() => Wall.share!._bodies.Concat(Wall.share._bodiesEditor).Where(p => p.ActiveSelf).ToList();
 
     void PressButton(string name) => Tap(GameObject.Find("Canvas/" + name)!.GetComponent<RectTransform>()!.ScreenRect);
     void PressToggle(string name) => Tap(GameObject.Find("Canvas/" + name + "/Background")!.GetComponent<RectTransform>()!.ScreenRect);

@@ -53,6 +53,9 @@ public class ShootAI : Shoot
     public float _maxLeft, _maxRight;
     public MyMultiSelection? _multiSelection;
 
+    /// <summary>The control points of the last planned path: the end on the goal line, the middle, the ball.</summary>
+    internal Vector3[] LastControlPoints { get; private set; } = Array.Empty<Vector3>();
+
     const float PostX = 3.45f;
     const float CurveBound = 3.5f;
     const int Slices = 10;
@@ -175,6 +178,7 @@ public class ShootAI : Shoot
         }
 
         var controls = new[] { end, new Vector3((end.X + b.X) / 2f + offset, yMid, zMid), b };
+        LastControlPoints = controls;
         Vector3 first = findPointInPathAtZ(easeType, controls, Slices, FirstPointZ);
 
         var samples = Interpolate.NewBezier(easeType, controls, Slices);

@@ -6,7 +6,7 @@ namespace FreeKick.Game;
 /// <summary>The defensive wall: players drawn from a pool and lined up between the ball and the nearer post.</summary>
 public class Wall : Component
 {
-    public static Wall share = null!;
+    public static Wall? share;
 
     /// <summary>Players not standing in the wall (the whole pool at the start).</summary>
     public List<GameObject> _bodiesEditor = new();
@@ -36,6 +36,11 @@ public class Wall : Component
         _isWall = false;
         SetActiveWall(false);
         setWallAlpha(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(share, this)) share = null;
     }
 
     public void SetActiveWall(bool active)

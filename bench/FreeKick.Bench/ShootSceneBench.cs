@@ -1,0 +1,81 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using FreeKick.Game;
+using FreeKick.Platform;
+
+namespace FreeKick.Bench;
+
+/// <summary>
+/// The shooter scene played headless at 1/60 s a frame: 1,000 complete turns, each a swipe on the screen,
+/// the flight, the judge's verdict and the next turn 1.5 s later on a new spot.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3, invocationCount: 1)]
+public class ShootSceneBench
+{
+    public const int Turns = 1000;
+
+    HeadlessHost _host = null!;
+    int _turns, _verdicts, _goals, _kicks;
+
+    [IterationSetup]
+    public void Setup()
+    {
+        Log.ToConsole = false;
+        Data_Utility.instance = null;
+        Data_Utility.SetStartValues();
+        _host = new HeadlessHost(seed: 2024);
+        ShootScene.Register();
+        _host.LoadScene(ShootScene.SceneName);
+        Shoot.EventDidPrepareNewTurn += OnTurn;
+        Shoot.EventShoot += OnKick;
+        GoalDetermine.EventFinishShoot += OnVerdict;
+        _host.Run(2);
+        _turns = _verdicts = _goals = _kicks = 0;
+    }
+
+    void OnTurn() => _turns++;
+    void OnKick() => _kicks++;
+    void OnVerdict(bool isGoal, Area area) { _verdicts++; if (isGoal) _goals++; }
+
+    [IterationCleanup]
+    public void Cleanup()
+    {
+        Shoot.EventDidPrepareNewTurn -= OnTurn;
+        Shoot.EventShoot -= OnKick;
+        GoalDetermine.EventFinishShoot -= OnVerdict;
+        foreach (var o in _host.Engine.Objects.Where(o => o.Transform.Parent == null).ToArray()) GameObject.Destroy(o);
+        _host.Step();
+        _host.Dispose();
+    }
+
+    /// <summary>Plays the turns; returns the number of goals (so the work cannot be skipped).</summary>
+    [Benchmark]
+    public int ThousandTurns()
+    {
+        var rng = new System.Random(5);
+        var input = _host.Input;
+        while (_turns < Turns)
+        {
+            int turn = _turns, kicks = _kicks;
+            // a swipe up the middle of the screen, a little to either side and of varying length
+            float x0 = 640f + (float)(rng.NextDouble() - 0.5) * 120f;
+            float x1 = x0 + (float)(rng.NextDouble() - 0.5) * 160f;
+            float y1 = 380f + (float)rng.NextDouble() * 120f;
+            var from = new Vector2(x0, 120f);
+            input.NextTouch(from.X, from.Y, TouchPhase.Began);
+            for (int i = 1; i <= 3; i++)
+            {
+                var p = Vector2.Lerp(from, new Vector2(x1, y1), i / 3f);
+                input.NextTouch(p.X, p.Y, TouchPhase.Moved);
+            }
+            input.NextTouch(x1, y1, TouchPhase.Ended);
+            _host.Run(5);
+            if (_kicks == kicks) continue;
+            // flight, verdict, the pause and the next turn
+            _host.RunUntil(() => _turns > turn, 2000);
+        }
+        return _goals;
+    }
+}
