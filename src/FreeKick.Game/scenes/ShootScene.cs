@@ -68,7 +68,7 @@ public static class ShootScene
             t._endPoint = endPoint;
         });
 
-        var wallPlayers = BuildWallPool(look);
+        var wallPlayers = BuildWallPool();
         var wall = new GameObject("Wall").AddComponent<Wall>(w =>
         {
             w._bodiesEditor = new List<GameObject>(wallPlayers);
@@ -419,7 +419,7 @@ public static class ShootScene
     // ---------------------------------------------------------------------------------------------------------
     // the wall pool
 
-    static List<GameObject> BuildWallPool(Looks look)
+    static List<GameObject> BuildWallPool()
     {
         var pool = new List<GameObject>();
         var root = new GameObject("WallPlayers");
@@ -539,8 +539,6 @@ public static class ShootScene
         public readonly Material IconCenter = TintedTexture(null);
         public readonly Texture2D IconNormal = Paint.Disc(new Color32(80, 200, 90, 255));
         public readonly Texture2D IconCritical = Paint.Star(new Color32(255, 196, 30, 255));
-        public readonly Mesh PlayerMesh = PlayerBody.Build();
-        readonly Material _kit = new("Diffuse") { Color = new Color(0.15f, 0.3f, 0.75f, 1f) };
 
         static Material Tinted(Color tint)
         {
@@ -553,18 +551,6 @@ public static class ShootScene
             var m = new Material("Unlit/Transparent") { MainTexture = t };
             m.SetColor("_TintColor", Color.white);
             return m;
-        }
-
-        /// <summary>The three materials of a wall player: the two number patches, then the kit.</summary>
-        public Material[] PlayerMaterials(int i)
-        {
-            var number = Paint.NumberPatch(i + 2);
-            return new[]
-            {
-                new Material("Diffuse") { MainTexture = number },
-                new Material("Diffuse") { MainTexture = number },
-                new Material(_kit),
-            };
         }
     }
 }
