@@ -8,9 +8,10 @@ public static class GameScenes
     /// <summary>The scene the game opens when no other is asked for.</summary>
     public static string DefaultScene { get; set; } = TestScene.SceneName;
 
-    /// <summary>Registers every scene with the current engine's scene manager.</summary>
+    /// <summary>Registers the game's content and every scene with the current engine's scene manager.</summary>
     public static void RegisterAll()
     {
+        Content.GameContent.RegisterAll();
         SceneManager.Register(TestScene.SceneName, TestScene.BuildIndex, TestScene.Build);
         SceneManager.Register(ShootScene.SceneName, ShootScene.BuildIndex, ShootScene.Build);
     }
