@@ -13,8 +13,6 @@ namespace FreeKick.Desktop;
 /// </summary>
 sealed class RaylibInput : IInputSource
 {
-    bool _down, _endPending;
-    Vector2 _last;
     readonly StringBuilder _typed = new();
 
     static readonly (KeyboardKey key, KeyCode code)[] Keys = BuildKeys();
@@ -33,6 +31,8 @@ sealed class RaylibInput : IInputSource
         return list.ToArray();
     }
 
+    readonly MouseTouch _touch = new();
+
     public void Poll(InputState state)
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
@@ -40,31 +40,8 @@ sealed class RaylibInput : IInputSource
         Vector2 m = GetMousePosition();
         var p = new Vector2(m.X, state.ScreenHeight - m.Y);
         state.PointerPosition = p;
-
-        if (_endPending)
-        {
-            state.AddTouch(new Touch(0, _last, Vector2.Zero, TouchPhase.Ended));
-            _endPending = false;
-        }
-        else if (IsMouseButtonPressed(MouseButton.Left))
-        {
-            _down = true;
-            _last = p;
-            state.AddTouch(new Touch(0, p, Vector2.Zero, TouchPhase.Began));
-            // a click quicker than a frame: the release is reported next frame
-            if (IsMouseButtonReleased(MouseButton.Left)) { _down = false; _endPending = true; }
-        }
-        else if (_down)
-        {
-            Vector2 d = p - _last;
-            _last = p;
-            if (!IsMouseButtonDown(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left))
-            {
-                _down = false;
-                state.AddTouch(new Touch(0, p, d, TouchPhase.Ended));
-            }
-            else state.AddTouch(new Touch(0, p, d, d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
-        }
+        var touch = _touch.Next(IsMouseButtonPressed(MouseButton.Left), IsMouseButtonDown(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), p);
+        if (touch.HasValue) state.AddTouch(touch.Value);
 
         foreach (var (key, code) in Keys)
         {
@@ -75,5 +52,42 @@ sealed class RaylibInput : IInputSource
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
         state.TypedText = _typed.ToString();
+    }
+}
+
+/// <summary>The left mouse button as the one finger: a frame's button state in, that frame's touch (if any) out.</summary>
+sealed class MouseTouch
+{
+    bool _down, _endPending;
+    Vector2 _last;
+
+    /// <param name="pressed">went down this frame</param>
+    /// <param name="down">is down now</param>
+    /// <param name="released">went up this frame</param>
+    /// <param name="p">the pointer in pixels from the bottom-left corner</param>
+    public Touch? Next(bool pressed, bool down, bool released, Vector2 p)
+    {
+        if (_endPending)
+        {
+            _endPending = false;
+            // a click quicker than a frame ended where it began; a new press waits for the next frame
+            return new Touch(0, _last, Vector2.Zero, TouchPhase.Ended);
+        }
+        if (pressed && !_down)
+        {
+            _last = p;
+            if (released && !down) _endPending = true;
+            else _down = true;
+            return new Touch(0, p, Vector2.Zero, TouchPhase.Began);
+        }
+        if (!_down) return null;
+        Vector2 d = p - _last;
+        _last = p;
+        if (!down || released)
+        {
+            _down = false;
+            return new Touch(0, p, d, TouchPhase.Ended);
+        }
+        return new Touch(0, p, d, d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
     }
 }

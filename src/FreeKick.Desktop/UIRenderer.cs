@@ -36,10 +36,12 @@ sealed class UIRenderer : IDisposable
     public UIRenderer(GpuCache gpu, IReadOnlyList<string>? regularCandidates = null, IReadOnlyList<string>? boldCandidates = null)
     {
         _gpu = gpu;
+        // FREEKICK_FONT names a font file to use first; "none" asks for the built-in bitmap font
         string? env = Environment.GetEnvironmentVariable("FREEKICK_FONT");
-        var regulars = regularCandidates ?? (env != null ? new[] { env }.Concat(RegularFonts).ToArray() : RegularFonts);
+        bool none = string.Equals(env, "none", StringComparison.OrdinalIgnoreCase);
+        var regulars = none ? Array.Empty<string>() : regularCandidates ?? (env != null ? new[] { env }.Concat(RegularFonts).ToArray() : RegularFonts);
         string? regularPath = FontFinder.First(regulars);
-        string? boldPath = FontFinder.First(boldCandidates ?? BoldFonts) ?? regularPath;
+        string? boldPath = none ? null : FontFinder.First(env != null ? new[] { env }.Concat(boldCandidates ?? BoldFonts) : boldCandidates ?? BoldFonts) ?? regularPath;
         if (regularPath != null && TryLoad(regularPath, out _regular))
         {
             _trueType = true;
@@ -49,7 +51,9 @@ sealed class UIRenderer : IDisposable
         else
         {
             _regular = _bold = GetFontDefault();
-            Log.Info("No TrueType font found; texts use the built-in bitmap font (set FREEKICK_FONT to a .ttf file to choose one)");
+            Log.Info(regularPath != null
+                ? $"The font '{regularPath}' could not be loaded; texts use the built-in bitmap font"
+                : "No TrueType font found; texts use the built-in bitmap font (set FREEKICK_FONT to a .ttf file to choose one)");
         }
     }
 

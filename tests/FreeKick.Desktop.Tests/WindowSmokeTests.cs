@@ -8,7 +8,9 @@ public class WindowSmokeTests : IDisposable
     readonly string _dir = Path.Combine(Path.GetTempPath(), "freekick-window-" + Guid.NewGuid().ToString("N"));
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
-    (int exit, string log) RunGame(params string[] args)
+    (int exit, string log) RunGame(params string[] args) => RunGameWithFont(null, args);
+
+    (int exit, string log) RunGameWithFont(string? font, params string[] args)
     {
         Directory.CreateDirectory(_dir);
         string game = Path.Combine(AppContext.BaseDirectory, "FreeKick.dll");
@@ -19,6 +21,7 @@ public class WindowSmokeTests : IDisposable
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(Path.Combine(_dir, "data"));
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        if (font != null) psi.Environment["FREEKICK_FONT"] = font;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -34,7 +37,7 @@ public class WindowSmokeTests : IDisposable
         string shot = Path.Combine(_dir, "shot.png");
         var (exit, log) = RunGame("--screenshot", shot, "--frames", "60");
         Assert.Equal(0, exit);
-        Assert.DoesNotContain("[error]", log);
+        Assert.False(log.Contains("[error]"), log);
         Assert.Contains("Screenshot saved", log);
         var png = Png.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
@@ -59,11 +62,31 @@ public class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void Without_a_font_file_the_texts_fall_back_to_the_built_in_font()
+    {
+        string shot = Path.Combine(_dir, "plain.png");
+        var (exit, log) = RunGameWithFont("none", "--screenshot", shot, "--frames", "10");
+        Assert.Equal(0, exit);
+        Assert.False(log.Contains("[error]"), log);
+        Assert.Single(log.Split('\n'), l => l.Contains("built-in bitmap font"));
+        // the title's white letters are still there, top left
+        var png = Png.Read(shot);
+        int white = 0;
+        for (int y = 10; y < 70; y++)
+            for (int x = 10; x < 500; x++)
+            {
+                var (r, g, b) = png.At(x, y);
+                if (r > 230 && g > 230 && b > 230) white++;
+            }
+        Assert.True(white > 200, $"{white} white pixels where the title is");
+    }
+
+    [DisplayFact]
     public void A_one_pixel_window_keeps_running()
     {
         var (exit, log) = RunGame("--size", "1x1", "--frames", "30");
         Assert.Equal(0, exit);
-        Assert.DoesNotContain("[error]", log);
+        Assert.False(log.Contains("[error]"), log);
         Assert.Contains("game: ", log);
     }
 }

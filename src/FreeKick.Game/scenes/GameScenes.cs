@@ -8,7 +8,8 @@ public static class GameScenes
     /// <summary>The scene the game opens when no other is asked for.</summary>
     public static string DefaultScene { get; set; } = TestScene.SceneName;
 
-    /// <summary>Registers the game's content and every scene with the current engine's scene manager.</summary>
+    /// <summary>Puts the game's content behind its resource paths and registers every scene with the current
+    /// engine's scene manager.</summary>
     public static void RegisterAll()
     {
         Content.GameContent.RegisterAll();

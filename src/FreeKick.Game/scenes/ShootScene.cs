@@ -69,12 +69,15 @@ public static class ShootScene
         });
 
         var wallPlayers = BuildWallPool(look);
-        new GameObject("Wall").AddComponent<Wall>(w =>
+        var wall = new GameObject("Wall").AddComponent<Wall>(w =>
         {
             w._bodiesEditor = new List<GameObject>(wallPlayers);
             w._poleLeft = goal.PostLeft;
             w._poleRight = goal.PostRight;
+            w._renderers = wallPlayers.Select(p => (Renderer?)p.GetComponentInChildren<MeshRenderer>()).ToArray();
         });
+        // the wall wears the opponent's kit
+        wall.setWallUniform((Country)Data_Utility.opponentCountryNumber);
 
         var cameras = BuildCameraRig();
 
@@ -420,15 +423,10 @@ public static class ShootScene
     {
         var pool = new List<GameObject>();
         var root = new GameObject("WallPlayers");
-        var mesh = look.PlayerMesh;
         for (int i = 0; i < WallPoolSize; i++)
         {
-            var player = new GameObject("WallPlayer" + i, root.Transform) { Tag = "Wall" };
+            var player = WallPlayerBody.Create("WallPlayer" + i, root.Transform);
             player.Transform.Position = new Vector3(-6f + 2f * i, 0f, -10f);
-            player.AddComponent<CapsuleCollider>(c => { c.Radius = 0.24f; c.Height = 1.84f; c.Direction = 1; c.Center = new Vector3(0f, 0.92f, 0f); });
-            var body = new GameObject("Body", player.Transform);
-            body.AddComponent<MeshFilter>(f => f.Mesh = mesh);
-            body.AddComponent<MeshRenderer>(r => r.Materials = look.PlayerMaterials(i));
             pool.Add(player);
         }
         return pool;

@@ -51,6 +51,12 @@ public static class TestScene
         crate.GetComponent<MeshRenderer>()!.Material = new Material("Diffuse") { Name = "Crate", MainTexture = Checker() };
         crate.AddComponent<TestSceneSpin>();
 
+        var kit = GameObjectFactory.CreatePrimitive(PrimitiveType.Cube, "Kit Box");
+        kit.Transform.Position = new Vector3(-2.2f, 0.4f, -8f);
+        kit.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
+        kit.GetComponent<MeshRenderer>()!.Material = new Material("Diffuse") { Name = "Kit", MainTexture = Resources.Load<Texture2D>("Uniform/UniformFootball_Brazil") };
+        kit.AddComponent<TestSceneSpin>();
+
         var glass = GameObjectFactory.CreatePrimitive(PrimitiveType.Cube, "Transparent Box");
         glass.Transform.Position = new Vector3(3.5f, 0.9f, -12f);
         glass.Transform.LocalScale = new Vector3(1.8f, 1.8f, 1.8f);
@@ -111,6 +117,8 @@ public static class TestScene
 
         // a picture that shows which way up sprites are drawn: the arrow points up, the bar is on the left
         UI.Image("Arrow", canvas.Transform, 1f, 1f, -24, -20, 96, 96, Color.white, new Sprite(ArrowPicture()));
+        var coin = Resources.Load<Sprite>("Icons/coin");
+        if (coin != null) UI.Image("Coin", canvas.Transform, 1f, 1f, -136, -20, 96, 96, Color.white, coin).PreserveAspect = true;
 
         var panel = UI.Image("Panel", canvas.Transform, 1f, 0f, -20, 20, 380, 290, new Color(0f, 0f, 0f, 0.45f));
         panel.CornerRadius = 14f;
@@ -208,6 +216,8 @@ public sealed class TestSceneBall : Component
     {
         _kick = 0f;
         _kicks++;
+        var kick = Resources.Load<AudioClip>("Sound/shoot");
+        if (kick != null) GetComponent<AudioSource>()?.PlayOneShot(kick);
     }
 
     protected override void Update()

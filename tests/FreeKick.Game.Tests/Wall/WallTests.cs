@@ -224,3 +224,46 @@ public class WallLookTests : IDisposable
         });
     }
 }
+
+public class WallPlayerBodyTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    public void Dispose() { Resources.ClearCache(); _host.Dispose(); }
+
+    [Fact]
+    public void A_wall_player_stands_on_its_feet_with_a_collider_tagged_wall_and_three_materials_to_dress()
+    {
+        var player = WallPlayerBody.Create("WallPlayer");
+        _host.Step();
+
+        Assert.Equal("Wall", player.Tag);
+        var capsule = player.GetComponent<CapsuleCollider>()!;
+        Assert.Equal(1, capsule.Direction);
+        Assert.Equal(0f, capsule.Center.Y - capsule.Height / 2f, 3);
+        var renderer = player.GetComponent<MeshRenderer>()!;
+        Assert.Equal(3, renderer.Materials.Length);
+        Assert.Equal(3, renderer.Mesh!.SubMeshCount);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.NotEmpty(renderer.Mesh.GetTriangles(i)));
+        var bounds = renderer.Mesh.Bounds;
+        Assert.Equal(0f, bounds.Min.Y, 2);
+        Assert.InRange(bounds.Max.Y, 1.7f, 1.9f);
+        // narrower than the gap between neighbours' centres plus a little overlap, so the wall has no holes
+        Assert.InRange(bounds.Size.X, 0.5f, 0.75f);
+    }
+
+    [Fact]
+    public void The_shooter_scenes_wall_wears_the_opponents_kit()
+    {
+        FreeKick.Game.Content.GameContent.RegisterAll();
+        using var f = new FreeKick.Game.Tests.Shot.ShooterField();
+        var wall = Wall.share!;
+        Assert.True(wall._renderers.Length >= 6);
+        string kit = "UniformFootball_" + (Country)Data_Utility.opponentCountryNumber;
+        Assert.All(wall._renderers, r =>
+        {
+            Assert.Equal(kit, r!.Materials[2].MainTexture?.Name);
+            Assert.StartsWith("number", r.Materials[0].MainTexture?.Name);
+        });
+        Assert.DoesNotContain(f.Errors, e => e.StartsWith("Resource") || e.StartsWith("Wall"));
+    }
+}
