@@ -56,7 +56,6 @@ static class DesktopApp
 
     static void RunGame(Options o, FrameStats stats)
     {
-<<<<<<< HEAD
         IInputSource input = new RaylibInput();
         ScriptInputSource? script = null;
         if (o.Input != null)
@@ -67,11 +66,7 @@ static class DesktopApp
         }
         EventLog? events = null;
         var engine = Program.StartEngine(o, input, _ => { if (o.Events) events = new EventLog(Console.Out); });
-=======
-        var input = new RaylibInput();
-        var engine = Program.StartEngine(o, input);
         _ = FreeKick.Game.Content.GameContent.WarmUp();   // the sounds, made on worker threads while the game starts
->>>>>>> main
         using var audio = new AudioDevice(engine);
         using var gpu = new GpuCache();
         using var scene = new SceneRenderer(engine, gpu);
