@@ -138,6 +138,7 @@ public class ShootAITests : IDisposable
     {
         GoalKeeperHorizontalFly.share!.IsAIControl = false;
         Wall.share.IsWall = false;
+        _f.StandKeeperAside();   // the keeper dives at every shot; this one is about the ball's path alone
         _f.PutBall(4f, -24f);
         AI.shoot(Direction.Left, 0.3f, 0f);
         var end = AI.LastControlPoints[0];

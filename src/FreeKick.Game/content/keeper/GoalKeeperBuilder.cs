@@ -144,6 +144,8 @@ public static class GoalKeeperBuilder
     /// <summary>Colliders that follow the pose; a ball that meets one is touched by the keeper.</summary>
     static void AddColliders(IReadOnlyDictionary<string, Transform> b)
     {
+        // a parry sends the ball back out rather than letting it drop over the line
+        var parry = new PhysicMaterial("Keeper") { Bounciness = 0.55f, DynamicFriction = 0.4f, StaticFriction = 0.4f };
         void Part(string bone, Action<GameObject> add)
         {
             var go = b[bone].GameObject;
@@ -152,9 +154,9 @@ public static class GoalKeeperBuilder
             go.AddComponent<GoalKeeperBodyPart>();
         }
         void Capsule(string bone, float radius, float height, Vector3 center)
-            => Part(bone, go => go.AddComponent<CapsuleCollider>(c => { c.Radius = radius; c.Height = height; c.Direction = 1; c.Center = center; }));
+            => Part(bone, go => go.AddComponent<CapsuleCollider>(c => { c.Radius = radius; c.Height = height; c.Direction = 1; c.Center = center; c.Material = parry; }));
         void Sphere(string bone, float radius, Vector3 center)
-            => Part(bone, go => go.AddComponent<SphereCollider>(c => { c.Radius = radius; c.Center = center; }));
+            => Part(bone, go => go.AddComponent<SphereCollider>(c => { c.Radius = radius; c.Center = center; c.Material = parry; }));
 
         Capsule(KeeperRig.Spine, 0.17f, 0.64f, new Vector3(0, 0.2f, 0));
         Sphere(KeeperRig.Head, 0.12f, new Vector3(0, 0.1f, 0));

@@ -62,7 +62,8 @@ public class GoalKeeper : Component
     public Material? _matGK;
 
     Rigidbody? _ballBody;
-    double _lastHitStep = double.NaN;
+    double _lastHitTime = double.NegativeInfinity;
+    const double SameTouchSeconds = 0.1;
 
     protected override void Awake()
     {
@@ -118,6 +119,7 @@ public class GoalKeeper : Component
     {
         _isShootEnd = false;
         _isJumped = false;
+        SetBodySolid(true);
     }
 
     public void eventShootFinish(bool isGoal, Area area) => _isShootEnd = true;
@@ -294,14 +296,30 @@ public class GoalKeeper : Component
         if (other.Tag != "Ball") return;
         _isTouchedTheBall = 0;
         if (_isShootEnd) return;
-        // glove and forearm meeting the ball in the same step are one touch
-        double step = Time.FixedTime;
-        if (step == _lastHitStep) return;
-        _lastHitStep = step;
+        // One parry per kick: the body is moved by its animation, not by the ball, and a limb that
+        // springs back (the hands letting go, the dive ending) would hit a parried ball at any speed.
+        SetBodySolid(false);
+        // glove, forearm and body meeting the ball one after another within a moment are one touch
+        double now = Time.FixedTime;
+        if (now - _lastHitTime < SameTouchSeconds) return;
+        _lastHitTime = now;
         RaiseBallHitGK();
     }
 
     internal static void RaiseBallHitGK() => EventBallHitGK();
+
+    Collider[]? _body;
+
+    /// <summary>Whether the ball can still meet the keeper's body in this kick.</summary>
+    internal bool BodySolid { get; private set; } = true;
+
+    void SetBodySolid(bool solid)
+    {
+        if (BodySolid == solid && _body != null) return;
+        BodySolid = solid;
+        _body ??= GetComponentsInChildren<Collider>(true);
+        foreach (var c in _body) if (!c.IsDestroyed) c.IsTrigger = !solid;
+    }
 
     // ---- kit ----
 

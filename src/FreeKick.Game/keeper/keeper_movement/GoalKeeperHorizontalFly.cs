@@ -122,7 +122,12 @@ public class GoalKeeperHorizontalFly : Component
         }
         else
         {
-            if (Standing(info)) calculateFlyingDistance();
+            if (Standing(info))
+            {
+                calculateFlyingDistance();
+                // standing again means a dive has ended (the keeper's saves go straight back to "idle")
+                isSaving = false;
+            }
             else if (info.IsName(GoalKeeper.StateSave))
             {
                 normalizedTime = info.NormalizedTime;
