@@ -56,6 +56,7 @@ static class DesktopApp
 
     static void RunGame(Options o, FrameStats stats)
     {
+        Application.UrlOpener = OpenInBrowser;
         var input = new RaylibInput();
         var engine = Program.StartEngine(o, input);
         _ = FreeKick.Game.Content.GameContent.WarmUp();   // the sounds, made on worker threads while the game starts
@@ -100,6 +101,21 @@ static class DesktopApp
             frame++;
         }
         if (o.Screenshot != null && !screenshotDone) Log.Error($"No screenshot saved to '{o.Screenshot}' (the window closed first)");
+    }
+
+    /// <summary>Hands a web address to the system's browser; anything but http and https is refused.</summary>
+    internal static void OpenInBrowser(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Error($"Not opening '{url}': only http and https addresses are opened");
+            return;
+        }
+        try { Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true })?.Dispose(); }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Error($"No browser could open '{uri.AbsoluteUri}': {e.Message}");
+        }
     }
 
     static bool SaveScreenshot(string path)
