@@ -69,15 +69,13 @@ public static class ShootScene
         });
 
         var wallPlayers = BuildWallPool(look);
-        var wall = new GameObject("Wall").AddComponent<Wall>(w =>
+        new GameObject("Wall").AddComponent<Wall>(w =>
         {
             w._bodiesEditor = new List<GameObject>(wallPlayers);
             w._poleLeft = goal.PostLeft;
             w._poleRight = goal.PostRight;
             w._renderers = wallPlayers.Select(p => (Renderer?)p.GetComponentInChildren<MeshRenderer>()).ToArray();
         });
-        // the wall wears the opponent's kit
-        wall.setWallUniform((Country)Data_Utility.opponentCountryNumber);
 
         var cameras = BuildCameraRig();
 
@@ -426,6 +424,8 @@ public static class ShootScene
         for (int i = 0; i < WallPoolSize; i++)
         {
             var player = WallPlayerBody.Create("WallPlayer" + i, root.Transform);
+            // the opponent's kit, numbered in turn (the wall's own kit call draws random numbers)
+            WallPlayerBody.Dress(player, (Country)Data_Utility.opponentCountryNumber, 2 + i);
             player.Transform.Position = new Vector3(-6f + 2f * i, 0f, -10f);
             pool.Add(player);
         }
