@@ -19,6 +19,10 @@ public sealed record Options
     /// <summary>Draws an empty window only (to measure the driver's own frame rate).</summary>
     public bool EmptyWindow { get; init; }
     public bool Help { get; init; }
+    /// <summary>An input script of timed touches and presses to play instead of the mouse.</summary>
+    public string? Input { get; init; }
+    /// <summary>Print the game's notifications as JSON lines on standard output.</summary>
+    public bool Events { get; init; }
 }
 
 /// <summary>Reads the command line. Bad options are reported and skipped; the game still starts.</summary>
@@ -26,7 +30,7 @@ public static class CommandLine
 {
     public const string Usage =
         "options: --scene NAME|NUMBER  --screenshot FILE  --frames N  --headless  --data-dir DIR  --portrait  " +
-        "--size WxH  --max-fps N  --empty-window  --help";
+        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --help";
 
     public static Options Parse(IReadOnlyList<string> args, List<string> errors)
     {
@@ -60,6 +64,8 @@ public static class CommandLine
                 case "--max-fps": o = o with { MaxFps = Number(0) ?? o.MaxFps }; break;
                 case "--empty-window": o = o with { EmptyWindow = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--input": o = o with { Input = Value() ?? o.Input }; break;
+                case "--events": o = o with { Events = true }; break;
                 case "--size":
                 {
                     string? v = Value();

@@ -56,8 +56,16 @@ static class DesktopApp
 
     static void RunGame(Options o, FrameStats stats)
     {
-        var input = new RaylibInput();
-        var engine = Program.StartEngine(o, input);
+        IInputSource input = new RaylibInput();
+        ScriptInputSource? script = null;
+        if (o.Input != null)
+        {
+            // a script plays instead of the mouse, at a fixed 1/60 s a frame
+            var loaded = ScriptedRun.Load(o.Input);
+            if (loaded != null) input = script = new ScriptInputSource(loaded, ScriptedRun.FrameTime, GetScreenWidth(), GetScreenHeight());
+        }
+        EventLog? events = null;
+        var engine = Program.StartEngine(o, input, _ => { if (o.Events) events = new EventLog(Console.Out); });
         _ = FreeKick.Game.Content.GameContent.WarmUp();   // the sounds, made on worker threads while the game starts
         using var audio = new AudioDevice(engine);
         using var gpu = new GpuCache();
@@ -90,15 +98,18 @@ static class DesktopApp
         }
 
         float dt = 1f / 60f;
-        while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames))
+        while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !(script?.Finished ?? false))
         {
+            if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
             engine.RunFrame(dt, Draw);
+            events?.AfterFrame();
             audio.Update();
             stats.Add(GetFrameTime(), engine.LastFrameMicroseconds, drawMicros, libraryMicros);
             dt = GetFrameTime();
             if (IsWindowMinimized() && o.MaxFps == 0) Thread.Sleep(16);
             frame++;
         }
+        events?.Dispose();
         if (o.Screenshot != null && !screenshotDone) Log.Error($"No screenshot saved to '{o.Screenshot}' (the window closed first)");
     }
 

@@ -36,6 +36,7 @@ static class Gfx
     public static void DrawTextEx(Font f, string text, Vector2 p, float size, float spacing, RlColor c) { long t = T0(); Raylib.DrawTextEx(f, text, p, size, spacing, c); T1(t); }
     public static Vector2 MeasureTextEx(Font f, string text, float size, float spacing) { long t = T0(); var r = Raylib.MeasureTextEx(f, text, size, spacing); T1(t); return r; }
     public static void DrawRectangleRounded(Rectangle r, float roundness, int segments, RlColor c) { long t = T0(); Raylib.DrawRectangleRounded(r, roundness, segments, c); T1(t); }
+    public static void DrawRectanglePro(Rectangle r, Vector2 origin, float rot, RlColor c) { long t = T0(); Raylib.DrawRectanglePro(r, origin, rot, c); T1(t); }
     public static void DrawRectangleRec(Rectangle r, RlColor c) { long t = T0(); Raylib.DrawRectangleRec(r, c); T1(t); }
     public static void DrawTexturePro(RlTexture tex, Rectangle src, Rectangle dst, Vector2 origin, float rot, RlColor c) { long t = T0(); Raylib.DrawTexturePro(tex, src, dst, origin, rot, c); T1(t); }
     public static void DrawCircleV(Vector2 p, float r, RlColor c) { long t = T0(); Raylib.DrawCircleV(p, r, c); T1(t); }

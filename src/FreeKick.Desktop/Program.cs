@@ -31,12 +31,13 @@ public static class Program
     }
 
     /// <summary>Makes the engine, registers the scenes and opens the first one (the asked one, else the default).</summary>
-    internal static Engine StartEngine(Options options, IInputSource? input)
+    internal static Engine StartEngine(Options options, IInputSource? input, Action<Engine>? beforeLoad = null)
     {
         var engine = new Engine().MakeCurrent();
         engine.InputSource = input;
         engine.Input.SetScreenSize(options.Width, options.Height);
         GameScenes.RegisterAll();
+        beforeLoad?.Invoke(engine);
         bool loaded = options.Scene != null && SceneManager.LoadSceneNow(options.Scene);
         if (!loaded)
         {
@@ -57,7 +58,9 @@ static class HeadlessRun
 
     public static int Run(Options o)
     {
-        var engine = Program.StartEngine(o, new FixedScreen(o.Width, o.Height));
+        if (o.Input != null) return RunScript(o);
+        EventLog? log = null;
+        var engine = Program.StartEngine(o, new FixedScreen(o.Width, o.Height), _ => { if (o.Events) log = new EventLog(Console.Out); });
         const float dt = 1f / 60f;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         double total = 0;
@@ -65,6 +68,7 @@ static class HeadlessRun
         while (!engine.QuitRequested && (o.Frames == null || frames < o.Frames))
         {
             engine.RunFrame(dt);
+            log?.AfterFrame();
             total += engine.LastFrameMicroseconds;
             frames++;
             if (o.Frames == null)
@@ -74,6 +78,21 @@ static class HeadlessRun
             }
         }
         Log.Info($"ran {frames} frames headless; the game's own code took {total / Math.Max(1, frames) / 1000.0:0.000} ms a frame");
+        log?.Dispose();
+        return 0;
+    }
+
+    /// <summary>Plays an input script at 1/60 s a frame, printing the game's notifications when asked.</summary>
+    static int RunScript(Options o)
+    {
+        var script = ScriptedRun.Load(o.Input!);
+        if (script == null) return 2;
+        var source = new ScriptInputSource(script, ScriptedRun.FrameTime, o.Width, o.Height);
+        EventLog? log = null;
+        var engine = Program.StartEngine(o, source, _ => { if (o.Events) log = new EventLog(Console.Out); });
+        int frames = ScriptedRun.Play(engine, source, log, o.Frames ?? int.MaxValue);
+        log?.Dispose();
+        Log.Info($"played '{o.Input}': {frames} frames");
         return 0;
     }
 }

@@ -100,10 +100,21 @@ sealed class UIRenderer : IDisposable
         if (r.width <= 0 || r.height <= 0) return;
         var dest = Flip(r, height);
         var sprite = img.LookOwner?.LookSprite ?? img.Sprite;
+        float angle = img.RectTransform.ScreenRotation;
+        bool turned = MathF.Abs(angle) > 0.01f;
+        // a turned picture turns about the element's pivot
+        Vector2 origin = Vector2.Zero;
+        if (turned)
+        {
+            Vector3 pv = img.Transform.Position;
+            origin = new Vector2(pv.X - r.x, r.y + r.height - pv.Y);
+            dest = new Rectangle(pv.X, height - pv.Y, dest.Width, dest.Height);
+        }
         if (sprite == null)
         {
             float radius = img.CornerRadius * img.RectTransform.PixelScale;
-            if (radius > 0.5f)
+            if (turned) Gfx.DrawRectanglePro(dest, origin, -angle, SceneRenderer.ToRl(c));
+            else if (radius > 0.5f)
                 Gfx.DrawRectangleRounded(dest, Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(dest.Width, dest.Height)), 0f, 1f), 8, SceneRenderer.ToRl(c));
             else Gfx.DrawRectangleRec(dest, SceneRenderer.ToRl(c));
             return;
@@ -116,7 +127,7 @@ sealed class UIRenderer : IDisposable
             if (img.FillMethod == ImageFill.Horizontal) sw *= img.FillAmount; else sh *= img.FillAmount;
         }
         // texture rows run from the bottom; a negative height draws them the right way up
-        Gfx.DrawTexturePro(tex, new Rectangle(s.x, s.y, sw, -sh), dest, Vector2.Zero, 0f, SceneRenderer.ToRl(c));
+        Gfx.DrawTexturePro(tex, new Rectangle(s.x, s.y, sw, -sh), dest, origin, turned ? -angle : 0f, SceneRenderer.ToRl(c));
     }
 
     float Spacing(float size) => _trueType ? 0f : size / 10f;

@@ -68,16 +68,14 @@ public static class ShootScene
             t._endPoint = endPoint;
         });
 
-        var wallPlayers = BuildWallPool(look);
-        var wall = new GameObject("Wall").AddComponent<Wall>(w =>
+        var wallPlayers = BuildWallPool();
+        new GameObject("Wall").AddComponent<Wall>(w =>
         {
             w._bodiesEditor = new List<GameObject>(wallPlayers);
             w._poleLeft = goal.PostLeft;
             w._poleRight = goal.PostRight;
             w._renderers = wallPlayers.Select(p => (Renderer?)p.GetComponentInChildren<MeshRenderer>()).ToArray();
         });
-        // the wall wears the opponent's kit
-        wall.setWallUniform((Country)Data_Utility.opponentCountryNumber);
 
         var cameras = BuildCameraRig();
 
@@ -419,13 +417,15 @@ public static class ShootScene
     // ---------------------------------------------------------------------------------------------------------
     // the wall pool
 
-    static List<GameObject> BuildWallPool(Looks look)
+    static List<GameObject> BuildWallPool()
     {
         var pool = new List<GameObject>();
         var root = new GameObject("WallPlayers");
         for (int i = 0; i < WallPoolSize; i++)
         {
             var player = WallPlayerBody.Create("WallPlayer" + i, root.Transform);
+            // the opponent's kit, numbered in turn (the wall's own kit call draws random numbers)
+            WallPlayerBody.Dress(player, (Country)Data_Utility.opponentCountryNumber, 2 + i);
             player.Transform.Position = new Vector3(-6f + 2f * i, 0f, -10f);
             pool.Add(player);
         }
@@ -522,14 +522,14 @@ public static class ShootScene
         public readonly Material Line = new("Diffuse") { Color = new Color(0.96f, 0.96f, 0.96f, 1f) };
         public readonly Material Frame = new("Diffuse") { Color = new Color(0.98f, 0.98f, 0.98f, 1f) };
         public readonly Material NetFrame = new("Diffuse") { Color = new Color(0.75f, 0.75f, 0.78f, 1f) };
-        public readonly Material Net = new("Unlit/Transparent") { MainTexture = Paint.Net(), MainTextureScale = new Vector2(6f, 3f) };
+        public readonly Material Net = new("Unlit/Transparent") { MainTexture = Paint.Net(), MainTextureScale = new Vector2(20f, 7f) };
         public readonly Material Ball = new("Diffuse") { MainTexture = Paint.Ball() };
         public readonly Material Shadow = new("Unlit/Transparent") { MainTexture = Paint.Shadow() };
         public readonly Material Concrete = new("Diffuse") { Color = new Color(0.55f, 0.56f, 0.6f, 1f) };
         public readonly Material Roof = new("Diffuse") { Color = new Color(0.85f, 0.86f, 0.9f, 1f) };
         public readonly Material Floodlight = new("Unlit/Color") { Color = new Color(1f, 1f, 0.9f, 1f) };
-        public readonly Material CrowdBehind = new("Diffuse") { MainTexture = Paint.Crowd(11), MainTextureScale = new Vector2(6f, 2f) };
-        public readonly Material CrowdSide = new("Diffuse") { MainTexture = Paint.Crowd(23), MainTextureScale = new Vector2(2f, 6f) };
+        public readonly Material CrowdBehind = new("Diffuse") { MainTexture = Paint.Crowd(11), MainTextureScale = new Vector2(12f, 4f) };
+        public readonly Material CrowdSide = new("Diffuse") { MainTexture = Paint.Crowd(23), MainTextureScale = new Vector2(4f, 12f) };
         public readonly Material Boards = new("Unlit/Texture") { MainTexture = Paint.Boards(), MainTextureScale = new Vector2(4f, 1f) };
         public readonly Material BoardsSide = new("Unlit/Texture") { MainTexture = Paint.Boards(), MainTextureScale = new Vector2(3f, 1f) };
         /// <summary>Shared by the top and side highlights; it fades after a goal.</summary>
@@ -540,8 +540,6 @@ public static class ShootScene
         public readonly Material IconCenter = TintedTexture(null);
         public readonly Texture2D IconNormal = Paint.Disc(new Color32(80, 200, 90, 255));
         public readonly Texture2D IconCritical = Paint.Star(new Color32(255, 196, 30, 255));
-        public readonly Mesh PlayerMesh = PlayerBody.Build();
-        readonly Material _kit = new("Diffuse") { Color = new Color(0.15f, 0.3f, 0.75f, 1f) };
 
         static Material Tinted(Color tint)
         {
@@ -554,18 +552,6 @@ public static class ShootScene
             var m = new Material("Unlit/Transparent") { MainTexture = t };
             m.SetColor("_TintColor", Color.white);
             return m;
-        }
-
-        /// <summary>The three materials of a wall player: the two number patches, then the kit.</summary>
-        public Material[] PlayerMaterials(int i)
-        {
-            var number = Paint.NumberPatch(i + 2);
-            return new[]
-            {
-                new Material("Diffuse") { MainTexture = number },
-                new Material("Diffuse") { MainTexture = number },
-                new Material(_kit),
-            };
         }
     }
 }

@@ -25,16 +25,16 @@ internal static class Paint
         return t;
     }
 
-    /// <summary>White mesh lines on a clear ground.</summary>
+    /// <summary>Thin white mesh lines on a clear ground.</summary>
     public static Texture2D Net()
     {
-        var t = New(32, 32, "Net", repeat: true);
+        var t = New(64, 64, "Net", repeat: true);
         t.Fill(new Color32(255, 255, 255, 0));
-        for (int i = 0; i < 32; i++)
+        for (int i = 0; i < 64; i++)
             for (int k = 0; k < 2; k++)
             {
-                t.SetPixel(i, k, new Color32(250, 250, 250, 210));
-                t.SetPixel(k, i, new Color32(250, 250, 250, 210));
+                t.SetPixel(i, k, new Color32(250, 250, 250, 170));
+                t.SetPixel(k, i, new Color32(250, 250, 250, 170));
             }
         t.Apply();
         return t;
@@ -171,81 +171,5 @@ internal static class Paint
             }
         t.Apply();
         return t;
-    }
-
-    static readonly string[] Digits =
-    {
-        "111101101101111", "010110010010111", "111001111100111", "111001111001111", "101101111001001",
-        "111100111001111", "111100111101111", "111001001001001", "111101111101111", "111101111001111",
-    };
-
-    /// <summary>A white patch with a shirt number in dark blocky digits.</summary>
-    public static Texture2D NumberPatch(int number)
-    {
-        var t = New(32, 32, "Number" + number);
-        t.Fill(new Color32(245, 245, 245, 255));
-        string s = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        int scale = 3, width = s.Length * 4 * scale - scale, x0 = (32 - width) / 2, y0 = (32 - 5 * scale) / 2;
-        for (int i = 0; i < s.Length; i++)
-        {
-            string glyph = Digits[s[i] - '0'];
-            for (int row = 0; row < 5; row++)
-                for (int col = 0; col < 3; col++)
-                {
-                    if (glyph[row * 3 + col] != '1') continue;
-                    for (int py = 0; py < scale; py++)
-                        for (int px = 0; px < scale; px++)
-                            t.SetPixel(x0 + (i * 4 + col) * scale + px, y0 + (4 - row) * scale + py, new Color32(20, 24, 60, 255));
-                }
-        }
-        t.Apply();
-        return t;
-    }
-}
-
-/// <summary>The body of a wall player: a rounded figure wrapped in the kit, with number patches on chest and back.</summary>
-internal static class PlayerBody
-{
-    public const float Height = 1.84f;
-    const float Width = 0.5f, Depth = 0.38f;
-
-    /// <summary>Sub-meshes: 0 the chest number, 1 the back number, 2 the body in the kit.</summary>
-    public static Mesh Build()
-    {
-        var capsule = Mesh.Primitive(PrimitiveType.Capsule);
-        var scale = new Vector3(Width, Height / 2f, Depth);
-        var offset = new Vector3(0f, Height / 2f, 0f);
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uv = new List<Vector2>();
-        foreach (var v in capsule.Vertices) vertices.Add(v * scale + offset);
-        foreach (var n in capsule.Normals) normals.Add(Vector3.Normalize(n / scale));
-        uv.AddRange(capsule.UV);
-        var body = capsule.Triangles;
-
-        int[] Patch(Vector3 centre, float size, Vector3 normal)
-        {
-            // a flat square a hair off the body, its front along the normal
-            Vector3 right = normal.Z < 0f ? Vector3.UnitX : -Vector3.UnitX, up = Vector3.UnitY;
-            int a = vertices.Count;
-            Vector3 h = right * size / 2f, u = up * size / 2f;
-            vertices.AddRange(new[] { centre - h - u, centre - h + u, centre + h + u, centre + h - u });
-            normals.AddRange(new[] { normal, normal, normal, normal });
-            uv.AddRange(new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) });
-            return new[] { a, a + 1, a + 2, a, a + 2, a + 3 };
-        }
-        var chest = Patch(new Vector3(0f, 1.28f, -Depth / 2f - 0.012f), 0.2f, -Vector3.UnitZ);
-        var back = Patch(new Vector3(0f, 1.22f, Depth / 2f + 0.012f), 0.28f, Vector3.UnitZ);
-
-        var mesh = new Mesh("WallPlayer")
-        {
-            Vertices = vertices.ToArray(),
-            Normals = normals.ToArray(),
-            UV = uv.ToArray(),
-        };
-        mesh.SetTriangles(chest, 0);
-        mesh.SetTriangles(back, 1);
-        mesh.SetTriangles(body, 2);
-        return mesh;
     }
 }

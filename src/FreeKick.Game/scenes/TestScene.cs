@@ -118,7 +118,13 @@ public static class TestScene
         // a picture that shows which way up sprites are drawn: the arrow points up, the bar is on the left
         UI.Image("Arrow", canvas.Transform, 1f, 1f, -24, -20, 96, 96, Color.white, new Sprite(ArrowPicture()));
         var coin = Resources.Load<Sprite>("Icons/coin");
-        if (coin != null) UI.Image("Coin", canvas.Transform, 1f, 1f, -136, -20, 96, 96, Color.white, coin).PreserveAspect = true;
+        if (coin != null)
+        {
+            var c = UI.Image("Coin", canvas.Transform, 1f, 1f, -184, -68, 96, 96, Color.white, coin);
+            c.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            c.PreserveAspect = true;
+            c.GameObject.AddComponent<TestSceneWheel>();
+        }
 
         var panel = UI.Image("Panel", canvas.Transform, 1f, 0f, -20, 20, 380, 290, new Color(0f, 0f, 0f, 0.45f));
         panel.CornerRadius = 14f;
@@ -254,4 +260,10 @@ public sealed class TestSceneBall : Component
 public sealed class TestSceneSpin : Component
 {
     protected override void Update() => Transform.Rotate(new Vector3(0f, 20f * Time.DeltaTime, 0f), worldSpace: true);
+}
+
+/// <summary>Turns an interface picture like a loading wheel.</summary>
+public sealed class TestSceneWheel : Component
+{
+    protected override void Update() => Transform.Rotate(new Vector3(0f, 0f, -90f * Time.DeltaTime));
 }

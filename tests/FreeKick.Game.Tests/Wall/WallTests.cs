@@ -247,7 +247,7 @@ public class WallPlayerBodyTests : IDisposable
         var bounds = renderer.Mesh.Bounds;
         Assert.Equal(0f, bounds.Min.Y, 2);
         Assert.InRange(bounds.Max.Y, 1.7f, 1.9f);
-        // narrower than the gap between neighbours' centres plus a little overlap, so the wall has no holes
+        // about a shoulder width, so that neighbours 0.5 apart stand shoulder to shoulder
         Assert.InRange(bounds.Size.X, 0.5f, 0.75f);
     }
 

@@ -47,6 +47,21 @@ public static class WallPlayerBody
         return go;
     }
 
+    /// <summary>Puts a national kit and a shirt number on a player made by <see cref="Create"/>, without drawing random numbers.</summary>
+    public static void Dress(GameObject player, Country country, int number)
+    {
+        var mats = player.GetComponent<MeshRenderer>()?.Materials;
+        if (mats == null || mats.Length < 3)
+        {
+            Log.Error($"WallPlayerBody: '{player.Name}' is not a wall player");
+            return;
+        }
+        var digits = Resources.Load<Texture2D>("Numbers/number" + number);
+        mats[BackNumber].MainTexture = digits;
+        mats[FrontNumber].MainTexture = digits;
+        mats[Kit].MainTexture = Resources.Load<Texture2D>("Uniform/UniformFootball_" + country);
+    }
+
     /// <summary>The body mesh, shared by every player (only the materials differ).</summary>
     public static Mesh SharedMesh => _shared ??= BuildMesh();
 
