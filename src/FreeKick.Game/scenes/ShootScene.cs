@@ -243,7 +243,7 @@ public static class ShootScene
         // The net: each panel has an inner skin (a ball from inside the goal) tagged "Net" and, where a ball can
         // reach it from outside, an outer skin tagged "ObstacleNet", so that a shot into the side netting from
         // outside is not taken for a goal.
-        var netMaterial = new PhysicMaterial("Net") { Bounciness = 0.05f, DynamicFriction = 0.8f, StaticFriction = 0.8f };
+        var netMaterial = new PhysicMaterial("Net") { Bounciness = 0f, DynamicFriction = 0.8f, StaticFriction = 0.8f };
         void Skin(string name, string tag, Vector3 centre, Vector3 size)
         {
             var s = new GameObject(name, root.Transform) { Tag = tag };
@@ -255,10 +255,12 @@ public static class ShootScene
         Skin("NetSideLeft", "Net", new Vector3(-netX + 0.02f, netTop / 2f, midZ), new Vector3(0.04f, netTop, depth));
         Skin("NetSideRight", "Net", new Vector3(netX - 0.02f, netTop / 2f, midZ), new Vector3(0.04f, netTop, depth));
         Skin("NetRoof", "Net", new Vector3(0f, netTop - 0.02f, midZ), new Vector3(2f * netX, 0.04f, depth));
-        Skin("NetSideLeftOutside", "ObstacleNet", new Vector3(-netX - 0.03f, netTop / 2f, midZ), new Vector3(0.04f, netTop, depth));
-        Skin("NetSideRightOutside", "ObstacleNet", new Vector3(netX + 0.03f, netTop / 2f, midZ), new Vector3(0.04f, netTop, depth));
-        Skin("NetRoofOutside", "ObstacleNet", new Vector3(0f, netTop + 0.03f, midZ), new Vector3(2f * netX, 0.04f, depth));
-        Skin("NetBackOutside", "ObstacleNet", new Vector3(0f, netTop / 2f, depth + 0.09f), new Vector3(2f * netX, netTop, 0.04f));
+        // the outer skins stand a little off the inner ones, so that a fast ball never meets both in one step
+        const float apart = 0.15f;
+        Skin("NetSideLeftOutside", "ObstacleNet", new Vector3(-netX - apart, netTop / 2f, midZ), new Vector3(0.04f, netTop + apart, depth));
+        Skin("NetSideRightOutside", "ObstacleNet", new Vector3(netX + apart, netTop / 2f, midZ), new Vector3(0.04f, netTop + apart, depth));
+        Skin("NetRoofOutside", "ObstacleNet", new Vector3(0f, netTop + apart, midZ), new Vector3(2f * (netX + apart), 0.04f, depth));
+        Skin("NetBackOutside", "ObstacleNet", new Vector3(0f, netTop / 2f, depth + apart), new Vector3(2f * (netX + apart), netTop + apart, 0.04f));
 
         // what the net looks like: see-through mesh panels
         void Panel(string name, Vector3 centre, Quaternion rotation, float width, float height)
@@ -389,7 +391,7 @@ public static class ShootScene
         ball.AddComponent<SphereCollider>(c =>
         {
             c.Radius = BallRadius;
-            c.Material = new PhysicMaterial("Ball") { Bounciness = 0.6f, DynamicFriction = 0.4f, StaticFriction = 0.4f };
+            c.Material = new PhysicMaterial("Ball") { Bounciness = 0.5f, DynamicFriction = 0.4f, StaticFriction = 0.4f };
         });
         var mesh = GameObjectFactory.CreatePrimitive(PrimitiveType.Sphere, "BallMesh", ball.Transform);
         mesh.Transform.LocalScale = new Vector3(2f * BallRadius);
