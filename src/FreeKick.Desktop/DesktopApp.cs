@@ -56,6 +56,7 @@ static class DesktopApp
 
     static void RunGame(Options o, FrameStats stats)
     {
+        Application.UrlOpener = OpenInBrowser;
         IInputSource input = new RaylibInput();
         ScriptInputSource? script = null;
         if (o.Input != null)
@@ -111,6 +112,21 @@ static class DesktopApp
         }
         events?.Dispose();
         if (o.Screenshot != null && !screenshotDone) Log.Error($"No screenshot saved to '{o.Screenshot}' (the window closed first)");
+    }
+
+    /// <summary>Hands a web address to the system's browser; anything but http and https is refused.</summary>
+    internal static void OpenInBrowser(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Error($"Not opening '{url}': only http and https addresses are opened");
+            return;
+        }
+        try { Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true })?.Dispose(); }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Error($"No browser could open '{uri.AbsoluteUri}': {e.Message}");
+        }
     }
 
     static bool SaveScreenshot(string path)
