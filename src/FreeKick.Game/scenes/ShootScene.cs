@@ -512,6 +512,7 @@ public static class ShootScene
         var label = UI.Text("ControlMode", t, 0.5f, 1f, 0f, -16f, 560f, 44f, "", 26, Color.white);
         label.Outline = new Color(0f, 0f, 0f, 0.8f);
         canvas.GameObject.AddComponent<ControlModeSwitch>(s => { s.Key = ControlModeKey; s._label = label; });
+        GoalKeeperControls.Build(t);
     }
 
     // ---------------------------------------------------------------------------------------------------------

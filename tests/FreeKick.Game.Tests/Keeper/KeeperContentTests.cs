@@ -13,7 +13,7 @@ public class KeeperContentTests
     [InlineData(1f, 1f)]
     public void At_full_stretch_a_dive_puts_the_leading_glove_where_its_distance_and_height_say_on_either_side(float distance, float height)
     {
-        var want = new Vector3(KeeperMotions.DiveReachX(distance), KeeperMotions.DiveReachY(height), KeeperMotions.ReachDepth);
+        var want = new Vector3(KeeperMotions.DiveReachX(distance), KeeperMotions.DiveReachY(distance, height), KeeperMotions.ReachDepth);
         var right = KeeperMotions.DiveContact(distance, height).Build();
         Assert.True(Vector3.Distance(want, right.JointPosition(KeeperRig.RightReach)) < 0.08f, $"{right.JointPosition(KeeperRig.RightReach)}");
         var left = right.Mirrored();

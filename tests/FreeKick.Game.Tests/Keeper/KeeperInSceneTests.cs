@@ -20,6 +20,9 @@ public class KeeperInSceneTests
         GoalKeeper.EventBallHitGK += OnTouch;
         try
         {
+            // the level panel sets the opponent's level 0.2 s in; the test's level comes after it
+            f.Host.RunSeconds(0.3f);
+            Assert.Equal(1, GoalKeeperLevel.share!._level);
             GoalKeeperLevel.share!.setLevel(level);
             f.PutBall(0f, -22f);
             DemoShoot.share!.Reset(false);
@@ -30,5 +33,20 @@ public class KeeperInSceneTests
         finally { GoalKeeper.EventBallHitGK -= OnTouch; }
         Assert.Equal(goal, f.Verdicts[^1].isGoal);
         Assert.Equal(goal ? 0 : 1, touches);
+    }
+
+    [Fact]
+    public void The_scene_shows_the_keeper_level_with_a_slider_that_sets_it_and_hides_the_side_buttons_while_the_computer_keeps()
+    {
+        using var f = new ShooterField();
+        f.Host.RunSeconds(0.3f);
+        var slider = GameObject.Find("Canvas/Slider_KeeperLevel")!.GetComponent<UISlider>()!;
+        var label = GameObject.Find("Canvas/Label_KeeperLevel")!.GetComponent<UIText>()!;
+        Assert.Equal("1", label.Text);   // the opponent strength of a fresh game
+        slider.Value = 0.5f;
+        Assert.Equal(6, GoalKeeperLevel.share!._level);
+        Assert.Equal("6", label.Text);
+        Assert.False(GKHorizontalFlyDebug.share!._buttonGKLeft!.ActiveSelf);
+        Assert.False(GKHorizontalFlyDebug.share._buttonGKRight!.ActiveSelf);
     }
 }

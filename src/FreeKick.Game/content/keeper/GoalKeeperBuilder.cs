@@ -170,3 +170,39 @@ public static class GoalKeeperBuilder
         }
     }
 }
+
+/// <summary>The keeper's on-screen controls of a play scene: the level panel and the player's side buttons.</summary>
+public static class GoalKeeperControls
+{
+    /// <summary>
+    /// Adds, under <paramref name="canvas"/>, the keeper level slider and its label (top right) with their
+    /// <see cref="GKDebug"/>, and the left and right buttons of a player keeper with their
+    /// <see cref="GKHorizontalFlyDebug"/> (shown only while the player keeps).
+    /// </summary>
+    public static (GKDebug panel, GKHorizontalFlyDebug buttons) Build(Transform canvas, GameObject? shootButton = null)
+    {
+        var levelLabel = UI.Text("Label_KeeperLevel", canvas, 1f, 1f, -24f, -70f, 260f, 34f, "", 24, Color.white, TextAnchor.MiddleRight);
+        levelLabel.Outline = new Color(0f, 0f, 0f, 0.8f);
+        var caption = UI.Text("Label_KeeperLevelCaption", canvas, 1f, 1f, -90f, -70f, 200f, 34f, "Keeper level", 24, Color.white, TextAnchor.MiddleRight);
+        caption.Outline = new Color(0f, 0f, 0f, 0.8f);
+        var slider = UI.Slider("Slider_KeeperLevel", canvas, 1f, 1f, -24f, -108f, 260f, 34f, 0f, 1f, Data_Utility.goalKeeperLevel_Opponent);
+        var panel = new GameObject("GKDebug").AddComponent<GKDebug>(d =>
+        {
+            d._sliderLevelGK = slider;
+            d._labelLevelGK = levelLabel;
+        });
+
+        var left = UI.Button("Button_GKLeft", canvas, 0f, 0.5f, 24f, -40f, 150f, 110f, "Left", null, new Color(0.95f, 0.95f, 0.95f, 0.85f), 30);
+        var right = UI.Button("Button_GKRight", canvas, 1f, 0.5f, -24f, -40f, 150f, 110f, "Right", null, new Color(0.95f, 0.95f, 0.95f, 0.85f), 30);
+        var buttons = new GameObject("GKHorizontalFlyDebug").AddComponent<GKHorizontalFlyDebug>(b =>
+        {
+            b._buttonGKLeft = left.GameObject;
+            b._buttonGKRight = right.GameObject;
+            b._buttonShoot = shootButton;
+        });
+        // hidden until the control mode says the player keeps
+        left.GameObject.SetActive(false);
+        right.GameObject.SetActive(false);
+        return (panel, buttons);
+    }
+}

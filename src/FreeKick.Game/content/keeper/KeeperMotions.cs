@@ -56,10 +56,13 @@ public static class KeeperMotions
 
     /// <summary>How far out a dive's glove reaches for a "distance" of 0, 0.5 and 1.</summary>
     public static float DiveReachX(float distance) => 0.5f + 1.9f * distance;
-    /// <summary>How high a dive's glove reaches for a "height" of 0, 0.5 and 1.</summary>
-    public static float DiveReachY(float height) => 0.25f + 1.65f * height;
+    /// <summary>
+    /// How high a dive's glove reaches for a "height" of 0, 0.5 and 1: beside the body a leap gets the
+    /// glove up to the bar, at full stretch sideways it gets less high, so the far top corners stay hard.
+    /// </summary>
+    public static float DiveReachY(float distance, float height) => 0.25f + (2.3f - 0.6f * distance - 0.25f) * height;
     /// <summary>How high a save at the body catches for a "height" of 0, 0.5 and 1.</summary>
-    public static float CenterReachY(float height) => 0.2f + 2.0f * height;
+    public static float CenterReachY(float height) => 0.2f + 2.1f * height;
 
     /// <summary>The glove palms sit this far in front of or behind the keeper's standing line at contact.</summary>
     public const float ReachDepth = -0.2f;
@@ -115,7 +118,7 @@ public static class KeeperMotions
     /// <summary>The moment of full stretch of a dive to the right.</summary>
     public static KeeperPoseSpec DiveContact(float distance, float height)
     {
-        float x = DiveReachX(distance), y = DiveReachY(height);
+        float x = DiveReachX(distance), y = DiveReachY(distance, height);
         var glove = new Vector3(x, y, ReachDepth);
         // the body lies along the line from the push-off foot to the glove
         var pushOff = new Vector3(0.3f, 0.05f, 0);
@@ -126,7 +129,7 @@ public static class KeeperMotions
         float minHips = 0.34f + 0.25f * (1 - distance);
         if (hips.Y < minHips) hips.Y = minHips;
         if (hips.Y > 1.35f) hips.Y = 1.35f;
-        if (distance < 0.25f) hips = new Vector3(0.22f, 0.58f + 0.3f * height, 0);
+        if (distance < 0.25f) hips = new Vector3(0.22f, 0.58f + 0.7f * height, 0);
         // a short dive stays on its feet: the hips drop and shift but do not fly
         Vector3 up = Vector3.Normalize((glove - hips) with { Z = 0 } + new Vector3(0, 0.25f * (1 - distance), 0));
         Vector3 over = new(-up.Y, up.X, 0);   // the upper side of the leaning body

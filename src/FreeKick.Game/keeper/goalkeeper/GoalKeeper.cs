@@ -288,10 +288,10 @@ public class GoalKeeper : Component
 
     // ---- contact ----
 
-    protected override void OnCollisionEnter(Collision collision) => OnBodyContact(collision.GameObject);
+    protected override void OnCollisionEnter(Collision collision) => OnBodyContact(collision.GameObject, collision.Rigidbody);
 
     /// <summary>A part of the keeper's body met <paramref name="other"/>.</summary>
-    internal void OnBodyContact(GameObject other)
+    internal void OnBodyContact(GameObject other, Rigidbody? ball = null)
     {
         if (other.Tag != "Ball") return;
         _isTouchedTheBall = 0;
@@ -299,6 +299,7 @@ public class GoalKeeper : Component
         // One parry per kick: the body is moved by its animation, not by the ball, and a limb that
         // springs back (the hands letting go, the dive ending) would hit a parried ball at any speed.
         SetBodySolid(false);
+        Parry(ball ?? other.GetComponent<Rigidbody>());
         // glove, forearm and body meeting the ball one after another within a moment are one touch
         double now = Time.FixedTime;
         if (now - _lastHitTime < SameTouchSeconds) return;
@@ -307,6 +308,21 @@ public class GoalKeeper : Component
     }
 
     internal static void RaiseBallHitGK() => EventBallHitGK();
+
+    /// <summary>Share of its speed towards the goal that a parried ball keeps, going back out.</summary>
+    public float _parryRebound = 0.4f;
+
+    /// <summary>
+    /// A ball the keeper gets a hand (or any part) to is kept out: one still heading for the goal after
+    /// the bounce is turned back, with its sideways and upward speed damped.
+    /// </summary>
+    void Parry(Rigidbody? ball)
+    {
+        if (ball == null) return;
+        Vector3 v = ball.Velocity;
+        if (v.Z <= 0f) return;
+        ball.Velocity = new Vector3(v.X * 0.6f, v.Y * 0.6f, -v.Z * _parryRebound);
+    }
 
     Collider[]? _body;
 

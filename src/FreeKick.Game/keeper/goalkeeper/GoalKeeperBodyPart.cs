@@ -12,6 +12,6 @@ public class GoalKeeperBodyPart : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         keeper ??= GetComponentInParent<GoalKeeper>();
-        keeper?.OnBodyContact(collision.GameObject);
+        keeper?.OnBodyContact(collision.GameObject, collision.Rigidbody);
     }
 }
