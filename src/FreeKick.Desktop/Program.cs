@@ -1,3 +1,4 @@
+using FreeKick.Game;
 using FreeKick.Platform;
 
 namespace FreeKick.Desktop;
@@ -6,18 +7,92 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string? dataDir = null;
-        int frames = 60;
-        for (int i = 0; i < args.Length; i++)
+        var errors = new List<string>();
+        var options = CommandLine.Parse(args, errors);
+        if (options.Help)
         {
-            if (args[i] == "--data-dir" && i + 1 < args.Length) dataDir = args[++i];
-            else if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 0;
         }
-        Application.SetDataDirectory(Application.ResolveDataDirectory(dataDir));
+        Application.SetDataDirectory(Application.ResolveDataDirectory(options.DataDir));
         Log.OpenFile(Application.PersistentDataPath);
+        foreach (var e in errors) Log.Error(e);
+        Log.Info($"{GameInfo.Title}: data in '{Application.PersistentDataPath}'");
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options) : DesktopApp.Run(options);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "the game stopped");
+            return 1;
+        }
+        finally { Log.CloseFile(); }
+    }
+
+    /// <summary>Makes the engine, registers the scenes and opens the first one (the asked one, else the default).</summary>
+    internal static Engine StartEngine(Options options, IInputSource? input, Action<Engine>? beforeLoad = null)
+    {
         var engine = new Engine().MakeCurrent();
-        for (int f = 0; f < frames; f++) engine.RunFrame(1f / 60f);
-        Log.Info($"ran {frames} frames headless");
+        engine.InputSource = input;
+        engine.Input.SetScreenSize(options.Width, options.Height);
+        GameScenes.RegisterAll();
+        beforeLoad?.Invoke(engine);
+        bool loaded = options.Scene != null && SceneManager.LoadSceneNow(options.Scene);
+        if (!loaded)
+        {
+            if (options.Scene != null) Log.Error($"Starting in the default scene '{GameScenes.DefaultScene}' instead of '{options.Scene}'");
+            if (!SceneManager.LoadSceneNow(GameScenes.DefaultScene)) Log.Error("The default scene is not registered; the screen stays empty");
+        }
+        return engine;
+    }
+}
+
+/// <summary>Runs the game without a window: N frames of 1/60 s, or in real time until the game quits.</summary>
+static class HeadlessRun
+{
+    sealed class FixedScreen(int w, int h) : IInputSource
+    {
+        public void Poll(InputState state) => state.SetScreenSize(w, h);
+    }
+
+    public static int Run(Options o)
+    {
+        if (o.Input != null) return RunScript(o);
+        EventLog? log = null;
+        var engine = Program.StartEngine(o, new FixedScreen(o.Width, o.Height), _ => { if (o.Events) log = new EventLog(Console.Out); });
+        const float dt = 1f / 60f;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double total = 0;
+        int frames = 0;
+        while (!engine.QuitRequested && (o.Frames == null || frames < o.Frames))
+        {
+            engine.RunFrame(dt);
+            log?.AfterFrame();
+            total += engine.LastFrameMicroseconds;
+            frames++;
+            if (o.Frames == null)
+            {
+                double ahead = frames * dt - clock.Elapsed.TotalSeconds;
+                if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+        }
+        Log.Info($"ran {frames} frames headless; the game's own code took {total / Math.Max(1, frames) / 1000.0:0.000} ms a frame");
+        log?.Dispose();
+        return 0;
+    }
+
+    /// <summary>Plays an input script at 1/60 s a frame, printing the game's notifications when asked.</summary>
+    static int RunScript(Options o)
+    {
+        var script = ScriptedRun.Load(o.Input!);
+        if (script == null) return 2;
+        var source = new ScriptInputSource(script, ScriptedRun.FrameTime, o.Width, o.Height);
+        EventLog? log = null;
+        var engine = Program.StartEngine(o, source, _ => { if (o.Events) log = new EventLog(Console.Out); });
+        int frames = ScriptedRun.Play(engine, source, log, o.Frames ?? int.MaxValue);
+        log?.Dispose();
+        Log.Info($"played '{o.Input}': {frames} frames");
         return 0;
     }
 }

@@ -102,8 +102,9 @@ public sealed class AnimationModule : IFrameModule
                 if ((includeFrom ? e.Time >= from : e.Time > from) && e.Time <= to) _events.Add((target, e));
                 continue;
             }
-            // every loop's instance of the event inside the span, at most a few per frame
-            float k0 = MathF.Floor((from - e.Time) / len);
+            // every loop's instance of the event inside the span (an event at the clip's end belongs to the end of
+            // each loop, not to the start of the first), at most a few per frame
+            float k0 = MathF.Max(0f, MathF.Floor((from - e.Time) / len));
             for (int k = 0; k < 8; k++)
             {
                 float t = e.Time + (k0 + k) * len;

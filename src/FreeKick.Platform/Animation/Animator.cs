@@ -402,8 +402,9 @@ public sealed class Animator : Component, IParameterSource, IAnimated
         set
         {
             if (!float.IsFinite(value)) { Report("pbtime", $"animator of '{SafeName}': playback time {value} refused"); return; }
-            if (RecorderMode != AnimatorRecorderMode.Playback) { Report("pboff", $"animator of '{SafeName}': playback time set outside playback"); return; }
+            // outside playback (nothing was recorded) the time is only kept
             _playbackTime = Mathf.Clamp(value, RecorderStartTime, RecorderStopTime);
+            if (RecorderMode != AnimatorRecorderMode.Playback) return;
             int lo = 0, hi = _frames.Count - 1;
             while (lo < hi)
             {

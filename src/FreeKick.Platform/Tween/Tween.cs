@@ -16,7 +16,7 @@ public static class Tween
     public static TweenHandle MoveTo(GameObject go, Vector3 position, float time)
     {
         if (!Check(go, time, "MoveTo") || !CheckValue(position, "MoveTo")) return TweenHandle.Inert();
-        return Module.Add(new TweenHandle(TweenHandle.TweenKind.Move, go, Time(time)) { ToVector = position });
+        return Module.Add(new TweenHandle(TweenHandle.TweenKind.Move, go, NonNegative(time)) { ToVector = position });
     }
 
     /// <summary>Moves <paramref name="go"/> along a smooth curve through <paramref name="path"/>.</summary>
@@ -38,14 +38,14 @@ public static class Tween
     {
         if (!Check(go, time, "RotateTo")) return TweenHandle.Inert();
         if (!rotation.IsFinite() || rotation.LengthSquared() < 1e-12f) { Log.Error("tween RotateTo: a degenerate rotation refused"); return TweenHandle.Inert(); }
-        return Module.Add(new TweenHandle(TweenHandle.TweenKind.Rotate, go, Time(time)) { ToRotation = Quaternion.Normalize(rotation) });
+        return Module.Add(new TweenHandle(TweenHandle.TweenKind.Rotate, go, NonNegative(time)) { ToRotation = Quaternion.Normalize(rotation) });
     }
 
     /// <summary>Scales <paramref name="go"/> to the local scale <paramref name="scale"/>.</summary>
     public static TweenHandle ScaleTo(GameObject go, Vector3 scale, float time)
     {
         if (!Check(go, time, "ScaleTo") || !CheckValue(scale, "ScaleTo")) return TweenHandle.Inert();
-        return Module.Add(new TweenHandle(TweenHandle.TweenKind.Scale, go, Time(time)) { ToVector = scale });
+        return Module.Add(new TweenHandle(TweenHandle.TweenKind.Scale, go, NonNegative(time)) { ToVector = scale });
     }
 
     /// <summary>Runs a value from <paramref name="from"/> to <paramref name="to"/>, handing each step's value to <paramref name="onUpdate"/>; the tween lives as long as <paramref name="go"/>.</summary>
@@ -53,7 +53,7 @@ public static class Tween
     {
         if (!Check(go, time, "ValueTo")) return TweenHandle.Inert();
         if (!float.IsFinite(from) || !float.IsFinite(to)) { Log.Error($"tween ValueTo: values {from} to {to} refused"); return TweenHandle.Inert(); }
-        var h = new TweenHandle(TweenHandle.TweenKind.Value, go, Time(time)) { FromValue = from, ToValue = to };
+        var h = new TweenHandle(TweenHandle.TweenKind.Value, go, NonNegative(time)) { FromValue = from, ToValue = to };
         if (onUpdate != null) h.OnUpdate(onUpdate);
         return Module.Add(h);
     }
@@ -65,7 +65,7 @@ public static class Tween
     public static TweenHandle ValueTo(GameObject go, Vector3 from, Vector3 to, float time, Action<Vector3>? onUpdate = null)
     {
         if (!Check(go, time, "ValueTo") || !CheckValue(from, "ValueTo") || !CheckValue(to, "ValueTo")) return TweenHandle.Inert();
-        var h = new TweenHandle(TweenHandle.TweenKind.ValueVector, go, Time(time)) { FromVector = from, ToVector = to };
+        var h = new TweenHandle(TweenHandle.TweenKind.ValueVector, go, NonNegative(time)) { FromVector = from, ToVector = to };
         if (onUpdate != null) h.OnUpdate(onUpdate);
         return Module.Add(h);
     }
@@ -83,7 +83,7 @@ public static class Tween
     /// <summary>Number of running tweens of <paramref name="go"/>.</summary>
     public static int Count(GameObject go) => go == null ? 0 : Module.CountOf(go);
 
-    static float Time(float t) => t > 0f ? t : 0f;
+    static float NonNegative(float t) => t > 0f ? t : 0f;
 
     static bool Check(GameObject? go, float time, string what)
     {

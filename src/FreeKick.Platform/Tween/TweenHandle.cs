@@ -54,7 +54,6 @@ public sealed class TweenHandle
     public bool IsRunning { get; private set; }
     /// <summary>The object the tween belongs to (and moves, for move, rotate and scale tweens).</summary>
     public GameObject? GameObject => Target;
-    public float Time => Duration;
 
     internal TweenHandle(TweenKind kind, GameObject? target, float duration)
     {

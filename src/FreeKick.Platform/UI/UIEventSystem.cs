@@ -15,6 +15,7 @@ public sealed class UIEventSystem
     readonly List<Canvas> _canvases = new();
     readonly Dictionary<int, Capture> _captures = new();
     readonly List<UIBehaviour> _order = new();
+    readonly List<RectTransform> _rects = new();
     long _nextOrder;
     UISelectable? _hovered;
 
@@ -39,6 +40,7 @@ public sealed class UIEventSystem
     public IReadOnlyList<UIBehaviour> DrawOrder()
     {
         _order.Clear();
+        _rects.Clear();
         _canvases.RemoveAll(c => c.IsDestroyed);
         foreach (var c in _canvases.OrderBy(c => c.SortingOrder).ThenBy(c => c.Order))
             if (c.IsActiveAndEnabled) Collect(c.Transform);
@@ -50,7 +52,10 @@ public sealed class UIEventSystem
         if (!go.ActiveInHierarchy) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
+        {
             if (comps[i] is UIBehaviour b && b.IsActiveAndEnabled) _order.Add(b);
+            else if (comps[i] is RectTransform r && !r.IsDestroyed) _rects.Add(r);
+        }
         var kids = t.Children;
         for (int i = 0; i < kids.Count; i++) Collect(kids[i]);
     }
@@ -95,6 +100,9 @@ public sealed class UIEventSystem
     public void Process(InputState state)
     {
         PointerOverUI = false;
+        // lay every element out, so that objects read their interface neighbours' screen places this frame
+        DrawOrder();
+        for (int i = 0; i < _rects.Count; i++) _rects[i].Layout();
         var touches = state.Touches;
         for (int i = 0; i < touches.Count; i++)
         {

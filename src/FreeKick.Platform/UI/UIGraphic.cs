@@ -25,7 +25,7 @@ public abstract class UIGraphic : UIBehaviour
         }
     }
     /// <summary>The control whose look this graphic shows (a button's background image).</summary>
-    internal UISelectable? LookOwner
+    public UISelectable? LookOwner
     {
         get
         {

@@ -1,95 +1,181 @@
 using System.Numerics;
 using FreeKick.Platform;
 
+using FreeKick.Game.Tests.Shot;
+
 namespace FreeKick.Game.Tests;
 
-/// <summary>A camera rig with a play camera, a back camera and a ball on its spot.</summary>
+/// <summary>A camera rig on its own (no ball): enough for the field of view and the camera choice.</summary>
 sealed class CameraRigFixture : IDisposable
 {
     public readonly HeadlessHost Host;
-    public readonly GameObject Ball;
-    public readonly Camera Play, Back, Overlay;
+    public readonly Camera Play, Back, Overlay, Aim;
     public readonly CameraManager Rig;
 
     public CameraRigFixture(int width = 1280, int height = 720)
     {
         Host = new HeadlessHost(width: width, height: height);
-        Ball = new GameObject("Ball") { Tag = "Ball" };
-        Ball.Transform.Position = new Vector3(0f, 0.16f, -20f);
         var playObj = new GameObject("CameraMain");
         Play = playObj.AddComponent<Camera>();
         playObj.AddComponent<SmoothLookAt>();
-        var backObj = new GameObject("CameraBack");
-        Back = backObj.AddComponent<Camera>();
+        Back = new GameObject("CameraBack").AddComponent<Camera>();
         Overlay = new GameObject("Overlay").AddComponent<Camera>(c => c.Orthographic = true);
+        Aim = new GameObject("AimCamera").AddComponent<Camera>();
         Rig = new GameObject("CameraManager").AddComponent<CameraManager>(m =>
         {
             m._cameraMain = playObj;
-            m._cameraBack = backObj;
+            m._cameraBack = Back.GameObject;
             m._camerasMain = new[] { Play, Back, Overlay };
-            m._cameraMainComponent = Play;
+            m._cameraMainComponent = Aim;
         });
         Host.Step();
     }
 
-    public void PutBall(float x, float z) => Ball.Transform.Position = new Vector3(x, 0.16f, z);
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Data_Utility.SetStartValues();
+        Host.Dispose();
+    }
 }
 
-public class CameraPlacementTests : IDisposable
+/// <summary>The camera rig in the real shooter scene: placement per turn, the kick glide, the intro flight.</summary>
+public class CameraInSceneTests : IDisposable
 {
-    readonly CameraRigFixture _f = new();
+    readonly ShooterField _f = new();
     public void Dispose() => _f.Dispose();
+
+    CameraManager Rig => CameraManager.share!;
+    Transform Play => Rig._cameraMain!.Transform;
+    Transform Back => Rig._cameraBack!.Transform;
+    SmoothLookAt Look => Rig._cameraMain!.GetComponent<SmoothLookAt>()!;
 
     [Fact]
     public void A_ball_on_the_middle_line_puts_the_play_camera_straight_behind_it_and_the_back_camera_behind_the_goal()
     {
         _f.PutBall(0f, -20f);
-        _f.Rig.reset();
 
-        AssertNear(new Vector3(0f, 1.7f, -25f), _f.Play.Transform.Position);
-        AssertNear(new Vector3(0f, 1f, 10f), _f.Back.Transform.Position);
-        // Pitched down 6 degrees, facing +z.
-        var fwd = _f.Play.Transform.Forward;
+        AssertNear(new Vector3(0f, 1.7f, -25f), Play.Position);
+        AssertNear(new Vector3(0f, 1f, 10f), Back.Position);
+        // pitched down 6 degrees, facing +z
+        var fwd = Play.Forward;
         Assert.Equal(0f, fwd.X, 4);
         Assert.Equal(-MathF.Sin(6f * Mathf.Deg2Rad), fwd.Y, 4);
-        Assert.True(fwd.Z > 0.99f);
-        // The back camera looks at the ball.
-        AssertNear(Vector3.Normalize(_f.Ball.Transform.Position - _f.Back.Transform.Position), _f.Back.Transform.Forward);
+        // the back camera looks at the ball
+        AssertNear(Vector3.Normalize(_f.Ball.Position - Back.Position), Back.Forward);
     }
 
     [Theory]
     [InlineData(-12f, -25f)]
     [InlineData(9f, -17f)]
-    public void A_ball_off_the_middle_gets_the_camera_on_its_line_to_the_goal(float x, float z)
+    public void A_ball_off_the_middle_gets_the_cameras_on_its_line_to_the_goal(float x, float z)
     {
         _f.PutBall(x, z);
-        _f.Rig.reset();
 
         var toGoal = Vector3.Normalize(new Vector3(-x, 0f, -z));
-        var cam = _f.Play.Transform.Position;
-        AssertNear(new Vector3(x, 1.7f, z) - toGoal * 5f, cam);
-        // The camera's view is along the ball-to-goal line, seen from above.
-        var fwd = _f.Play.Transform.Forward;
-        AssertNear(toGoal, Vector3.Normalize(fwd with { Y = 0f }));
-        AssertNear((toGoal * 10f) with { Y = 1f }, _f.Back.Transform.Position);
+        AssertNear(new Vector3(x, 1.7f, z) - toGoal * 5f, Play.Position);
+        AssertNear(toGoal, Vector3.Normalize(Play.Forward with { Y = 0f }));
+        AssertNear((toGoal * 10f) with { Y = 1f }, Back.Position);
     }
 
     [Fact]
-    public void Reset_stops_the_look_at_and_tells_its_listeners()
+    public void The_kick_glides_the_camera_up_and_forward_once_while_it_watches_the_ball()
     {
-        int resets = 0;
-        void OnReset() => resets++;
-        CameraManager.EventReset += OnReset;
+        _f.PutBall(-6f, -24f);
+        Vector3 start = Play.Position;
+        _f.KickAt(0f, 1.2f);
+        Assert.Equal(1, _f.Kicks);
+        Assert.Same(_f.Ball.GameObject, Look.target);
+        Assert.True(Rig._isCameraMoving);
+        var glide = Rig._tweenCamera!;
+        Assert.True(glide.IsRunning);
+
+        // three seconds, at an even pace, towards a point 5 high a fifth of the way from the spot to the goal
+        Vector3 end = new(0.8f * -6f, 5f, 0.8f * -24f);
+        double kickTime = _f.Host.Engine.GameTime;
+        _f.Host.Run(45);
+        float fraction = (float)(_f.Host.Engine.GameTime - kickTime) / 3f;
+        AssertNear(Vector3.Lerp(start, end, fraction), Play.Position, 0.2f);
+
+        // a second kick notice in the same turn does not start the glide over
+        Vector3 midway = Play.Position;
+        Rig.eventShoot();
+        Assert.Same(glide, Rig._tweenCamera);
+        _f.Host.Step();
+        Assert.True(Vector3.Distance(midway, Play.Position) < 0.1f, "the glide restarted");
+
+        // the camera has turned to follow the ball
+        Vector3 toBall = Vector3.Normalize(_f.Ball.Position - Play.Position);
+        Assert.True(Vec.Angle(Play.Forward, toBall) < 10f, $"{Vec.Angle(Play.Forward, toBall)} degrees off the ball");
+    }
+
+    [Fact]
+    public void A_new_turn_during_the_glide_stops_it_and_places_the_camera_anew()
+    {
+        _f.PutBall(0f, -22f);
+        _f.KickAt(0.5f, 1f);
+        _f.Host.Run(20);
+
+        DemoShoot.share!.OnClick_NewTurnRandomPosition();
+        Vector3 placed = Play.Position;
+        Vector3 b = _f.Ball.Position;
+        var toGoal = Vector3.Normalize(new Vector3(-b.X, 0f, -b.Z));
+        AssertNear(new Vector3(b.X, 1.7f, b.Z) - toGoal * 5f, placed);
+        Assert.Null(Look.target);
+        Assert.False(Rig._isCameraMoving);
+        _f.Host.Run(60);
+        Assert.Equal(placed, Play.Position);
+
+        // the next kick glides again
+        _f.KickAt(0f, 1f);
+        Assert.True(Rig._isCameraMoving);
+        _f.Host.Run(10);
+        Assert.NotEqual(placed, Play.Position);
+    }
+
+    [Fact]
+    public void The_intro_flies_from_behind_the_pitch_over_its_middle_to_the_viewpoint()
+    {
+        var view = new GameObject("IntroView");
+        view.Transform.Position = new Vector3(2f, 1.7f, -27f);
+        view.Transform.Rotation = Mathf.Euler(6f, -4f, 0f);
+        var journal = new List<string>();
+        void Begin() => journal.Add("begin");
+        void End() => journal.Add("end");
+        CameraManager.EventBeginIntroMovement += Begin;
+        CameraManager.EventEndIntroMovement += End;
         try
         {
-            var look = _f.Play.GameObject.GetComponent<SmoothLookAt>()!;
-            look.target = _f.Ball;
-            _f.Rig.reset();
-            Assert.Null(look.target);
-            Assert.Equal(1, resets);
+            Rig.introMovement(() => journal.Add("callback"), view.Transform);
+            Assert.Equal(new[] { "begin" }, journal);
+            AssertNear(new Vector3(0f, 1.5f, -60f), Play.Position);
+            Assert.Equal(Quaternion.Identity, Play.LocalRotation);
+
+            float highest = 0f;
+            _f.Host.RunUntil(() => { highest = MathF.Max(highest, Play.Position.Y); return journal.Count > 1; }, 600);
+            Assert.Equal(new[] { "begin", "callback", "end" }, journal);
+            Assert.InRange(highest, 5.5f, 7f);
+            AssertNear(view.Transform.Position, Play.Position, 1e-2f);
+            Assert.True(Mathf.Angle(view.Transform.Rotation, Play.Rotation) < 0.5f);
+            Assert.InRange(_f.Host.Engine.GameTime, 5.9, 7);
         }
-        finally { CameraManager.EventReset -= OnReset; }
+        finally
+        {
+            CameraManager.EventBeginIntroMovement -= Begin;
+            CameraManager.EventEndIntroMovement -= End;
+        }
+    }
+
+    [Fact]
+    public void Turning_the_screen_resets_the_camera_with_the_portrait_field_of_view()
+    {
+        var cam = Rig._cameraMainComponent;
+        Assert.Equal(30f, cam.FieldOfView);
+        _f.Host.Input.Width = 720;
+        _f.Host.Input.Height = 1280;
+        _f.Host.Step();
+        Assert.True(Rig.isPortrait);
+        Assert.Equal(40f, cam.FieldOfView);
+        Assert.Equal(40f, Rig._cameraBack!.GetComponent<Camera>()!.FieldOfView);
     }
 
     static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
@@ -113,17 +199,14 @@ public class CameraFieldOfViewTests
         Assert.Equal(60f, f.Overlay.FieldOfView);
     }
 
-    [Fact]
-    public void Turning_the_screen_and_resetting_switches_the_field_of_view()
+    [Theory]
+    [InlineData(false, "AimCamera")]
+    [InlineData(true, "CameraMain")]
+    public void In_a_free_kick_match_the_play_camera_aims_the_shots(bool match, string aiming)
     {
-        using var f = new CameraRigFixture(1280, 720);
-        Assert.Equal(30f, f.Play.FieldOfView);
-        f.Host.Input.Width = 720;
-        f.Host.Input.Height = 1280;
-        f.Host.Step();
-        f.Rig.reset();
-        Assert.Equal(40f, f.Play.FieldOfView);
-        Assert.True(f.Rig.isPortrait);
+        Data_Utility.freeKicksMode = match;
+        using var f = new CameraRigFixture();
+        Assert.Equal(aiming, f.Rig._cameraMainComponent.GameObject.Name);
     }
 }
 

@@ -158,3 +158,22 @@ public class SoundManagerTests : IDisposable
         Assert.NotSame(kick, _sound.playSoundSFX(SOUND_NAME.Shoot));
     }
 }
+
+public class SoundClipTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    public void Dispose() { Resources.ClearCache(); _host.Dispose(); }
+
+    [Fact]
+    public void Every_sound_but_the_empty_one_finds_its_clip_in_the_games_content()
+    {
+        FreeKick.Game.Content.GameContent.RegisterAll();
+        Resources.ClearCache();
+        var manager = new GameObject("SoundManager").AddComponent<SoundManager>();
+        var missing = Enum.GetValues<SOUND_NAME>()
+            .Where(s => s != SOUND_NAME.None && manager.getSound(s) is not { Length: > 0 })
+            .ToList();
+        Assert.Empty(missing);
+        Assert.Null(manager.getSound(SOUND_NAME.None));
+    }
+}

@@ -128,3 +128,142 @@ public class WallPlacementTests : IDisposable
         Assert.True(seen.Count > 1, "the same players in the same order every time");
     }
 }
+
+public class WallLookTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    readonly List<MeshRenderer> _renderers = new();
+    readonly Wall _wall;
+
+    public WallLookTests()
+    {
+        Resources.ClearCache();
+        Resources.Register("Uniform/UniformFootball_Brazil", new Texture2D(4, 4, "UniformFootball_Brazil"));
+        for (int n = 0; n <= 25; n++) Resources.Register("Numbers/number" + n, new Texture2D(4, 4, "number" + n));
+        var pool = new List<GameObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            var go = GameObjectFactory.CreatePrimitive(PrimitiveType.Capsule, "WallPlayer" + i);
+            var r = go.GetComponent<MeshRenderer>()!;
+            r.Materials = new[]
+            {
+                new Material("Transparent/Diffuse") { Color = new Color(1f, 1f, 1f, 0.5f) },
+                new Material("Transparent/Diffuse") { Color = new Color(1f, 1f, 1f, 0.5f) },
+                new Material("Transparent/Diffuse") { Color = new Color(0.8f, 0.1f, 0.2f, 0.5f) },
+            };
+            _renderers.Add(r);
+            pool.Add(go);
+        }
+        _wall = new GameObject("Wall").AddComponent<Wall>(w =>
+        {
+            w._bodiesEditor = pool;
+            w._renderers = _renderers.Cast<Renderer?>().Append(null).ToArray();
+        });
+        _host.Step();
+    }
+
+    public void Dispose()
+    {
+        Resources.ClearCache();
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void The_wall_is_opaque_from_the_front_and_see_through_from_behind()
+    {
+        // made opaque when created
+        Assert.All(_renderers, r =>
+        {
+            Assert.Equal("Diffuse", r.Materials[2].Shader.Name);
+            Assert.All(r.Materials, m => Assert.Equal(1f, m.Color.a));
+        });
+
+        _wall.setWallAlpha(false);
+        Assert.All(_renderers, r =>
+        {
+            Assert.Equal("Transparent/Diffuse", r.Materials[2].Shader.Name);
+            Assert.All(r.Materials, m => Assert.Equal(0.4f, m.Color.a));
+            Assert.Equal(new Color(0.8f, 0.1f, 0.2f, 0.4f), r.Materials[2].Color);
+        });
+
+        _wall.setWallAlpha(true);
+        Assert.All(_renderers, r => Assert.Equal(new Color(0.8f, 0.1f, 0.2f, 1f), r.Materials[2].Color));
+    }
+
+    [Fact]
+    public void The_kit_comes_by_country_and_the_numbers_are_drawn_from_two_to_twenty_one()
+    {
+        var drawn = new HashSet<string>();
+        bool differ = false;
+        for (int i = 0; i < 40; i++)
+        {
+            _wall.setWallUniform(Country.Brazil);
+            foreach (var r in _renderers)
+            {
+                Assert.Equal("UniformFootball_Brazil", r.Materials[2].MainTexture!.Name);
+                string back = r.Materials[0].MainTexture!.Name, front = r.Materials[1].MainTexture!.Name;
+                drawn.Add(back);
+                drawn.Add(front);
+                differ |= back != front;
+            }
+        }
+        Assert.True(differ, "both patches always carry the same number");
+        var expected = Enumerable.Range(2, 20).Select(n => "number" + n).ToHashSet();
+        Assert.True(expected.SetEquals(drawn), string.Join(",", drawn.Order()));
+    }
+
+    [Fact]
+    public void A_kit_that_cannot_be_loaded_leaves_the_shirt_without_a_texture()
+    {
+        _wall.setWallUniform(Country.Brazil);
+        _wall.setWallUniform(Country.None);
+        Assert.All(_renderers, r =>
+        {
+            Assert.Null(r.Materials[2].MainTexture);
+            Assert.NotNull(r.Materials[0].MainTexture);
+        });
+    }
+}
+
+public class WallPlayerBodyTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    public void Dispose() { Resources.ClearCache(); _host.Dispose(); }
+
+    [Fact]
+    public void A_wall_player_stands_on_its_feet_with_a_collider_tagged_wall_and_three_materials_to_dress()
+    {
+        var player = WallPlayerBody.Create("WallPlayer");
+        _host.Step();
+
+        Assert.Equal("Wall", player.Tag);
+        var capsule = player.GetComponent<CapsuleCollider>()!;
+        Assert.Equal(1, capsule.Direction);
+        Assert.Equal(0f, capsule.Center.Y - capsule.Height / 2f, 3);
+        var renderer = player.GetComponent<MeshRenderer>()!;
+        Assert.Equal(3, renderer.Materials.Length);
+        Assert.Equal(3, renderer.Mesh!.SubMeshCount);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.NotEmpty(renderer.Mesh.GetTriangles(i)));
+        var bounds = renderer.Mesh.Bounds;
+        Assert.Equal(0f, bounds.Min.Y, 2);
+        Assert.InRange(bounds.Max.Y, 1.7f, 1.9f);
+        // about a shoulder width, so that neighbours 0.5 apart stand shoulder to shoulder
+        Assert.InRange(bounds.Size.X, 0.5f, 0.75f);
+    }
+
+    [Fact]
+    public void The_shooter_scenes_wall_wears_the_opponents_kit()
+    {
+        FreeKick.Game.Content.GameContent.RegisterAll();
+        using var f = new FreeKick.Game.Tests.Shot.ShooterField();
+        var wall = Wall.share!;
+        Assert.True(wall._renderers.Length >= 6);
+        string kit = "UniformFootball_" + (Country)Data_Utility.opponentCountryNumber;
+        Assert.All(wall._renderers, r =>
+        {
+            Assert.Equal(kit, r!.Materials[2].MainTexture?.Name);
+            Assert.StartsWith("number", r.Materials[0].MainTexture?.Name);
+        });
+        Assert.DoesNotContain(f.Errors, e => e.StartsWith("Resource") || e.StartsWith("Wall"));
+    }
+}

@@ -204,3 +204,57 @@ public class InterfaceTests : IDisposable
         Assert.Equal((2, 1), (lowClicks, highClicks));
     }
 }
+
+public class InterfacePlacementTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void An_element_object_sits_at_its_pivot_on_the_screen_and_moving_the_object_moves_the_element()
+    {
+        var canvas = UI.Canvas();
+        var target = UI.Element("target", canvas.Transform, 1f, 1f, -50, -50, 40, 40);
+        var coin = UI.Element("coin", canvas.Transform, 0f, 0f, 30, 30, 20, 20);
+        _host.Step();
+        Assert.Equal(new Vector3(1230, 670, 0), target.Transform.Position);
+
+        // a flight: the object is moved to another element's place plus an offset
+        coin.Transform.Position = target.Transform.Position + new Vector3(5, 0, 0);
+        var r = coin.ScreenRect;
+        Assert.Equal(new Vector2(1235, 670), new Vector2(r.x, r.y));   // its pivot is its lower-left corner
+        Assert.Equal(new Vector2(1235, 670), coin.AnchoredPosition);   // anchored at the lower-left corner
+
+        // a set position wins over the object's place
+        coin.AnchoredPosition = new Vector2(10, 10);
+        Assert.Equal(new Vector3(10, 10, 0), coin.Transform.Position);
+    }
+
+    [Fact]
+    public void Children_keep_their_anchored_places_when_the_window_or_their_parent_changes()
+    {
+        var canvas = UI.Canvas();
+        var panel = UI.Panel("panel", canvas.Transform, Color.black);
+        var corner = UI.Element("corner", panel.Transform, 1f, 1f, -10, -10, 20, 20);
+        _host.Step();
+        Assert.Equal(new Vector3(1270, 710, 0), corner.Transform.Position);
+
+        _host.Input.Width = 2560; _host.Input.Height = 1440;
+        _host.Step();
+        Assert.Equal(new Vector3(2540, 1420, 0), corner.Transform.Position);   // 10 reference px at twice the scale
+
+        panel.Transform.Position += new Vector3(-100, 0, 0);                   // the panel slides left
+        _host.Step();
+        Assert.Equal(new Vector3(2440, 1420, 0), corner.Transform.Position);
+        Assert.Equal(new Vector2(-10, -10), corner.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_turned_object_turns_its_picture_counter_clockwise()
+    {
+        var canvas = UI.Canvas();
+        var wheel = UI.Image("wheel", canvas.Transform, 0.5f, 0.5f, 0, 0, 64, 64, Color.white);
+        wheel.Transform.Rotate(new Vector3(0, 0, -30f));
+        Assert.Equal(-30f, wheel.RectTransform.ScreenRotation, 3f);
+    }
+}

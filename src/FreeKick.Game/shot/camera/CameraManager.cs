@@ -9,7 +9,7 @@ namespace FreeKick.Game;
 /// </summary>
 public class CameraManager : Component
 {
-    public static CameraManager share = null!;
+    public static CameraManager? share;
 
     public static event Action EventReset = delegate { };
     public static event Action EventBeginIntroMovement = delegate { };
@@ -33,6 +33,15 @@ public class CameraManager : Component
     public float testXZ = 0.8f;
     public float testY = 5f;
     public bool _isCameraMoving;
+    /// <summary>The running kick glide, kept so that a reset can stop it.</summary>
+    public TweenHandle? _tweenCamera;
+
+    /// <summary>Time of the kick glide.</summary>
+    const float GlideTime = 3f;
+    /// <summary>Time of the intro flight and where it starts, far behind the pitch.</summary>
+    const float IntroTime = 6f;
+    static readonly Vector3 IntroStart = new(0f, 1.5f, -60f);
+    const float IntroMidHeight = 6f;
 
     protected override void Awake()
     {
@@ -49,11 +58,20 @@ public class CameraManager : Component
     protected override void Start()
     {
         updateCameraFOV();
+        Shoot.EventShoot += eventShoot;
+    }
+
+    protected override void OnDestroy()
+    {
+        Shoot.EventShoot -= eventShoot;
+        if (ReferenceEquals(share, this)) share = null;
     }
 
     /// <summary>Places the cameras for the current ball spot and stops following the ball.</summary>
     public void reset()
     {
+        _tweenCamera?.Stop();
+        _tweenCamera = null;
         var look = _cameraMain?.GetComponent<SmoothLookAt>();
         if (look != null) look.target = null;
         _isCameraMoving = false;
@@ -86,7 +104,12 @@ public class CameraManager : Component
         }
     }
 
-    GameObject? BallObject() => GameObject.FindWithTag("Ball");
+    /// <summary>The ball of the shot controller.</summary>
+    static GameObject? BallObject()
+    {
+        var ball = Shoot.share?._ball;
+        return ball != null && !ball.IsDestroyed ? ball.GameObject : null;
+    }
 
     /// <summary>Portrait or landscape field of view on every perspective camera of the rig.</summary>
     public void updateCameraFOV()
@@ -98,17 +121,49 @@ public class CameraManager : Component
 
     public void eventShoot() => MoveCameraWhenShoot();
 
+    /// <summary>Once per turn: the play camera follows the ball with its eyes and glides up and forward.</summary>
     public void MoveCameraWhenShoot()
     {
         if (_isCameraMoving) return;
         _isCameraMoving = true;
+        var ball = BallObject();
+        if (_cameraMain == null || ball == null)
+        {
+            Log.Error("CameraManager: Reference Not Found! (play camera or ball)");
+            return;
+        }
+        var look = _cameraMain.GetComponent<SmoothLookAt>();
+        if (look != null) look.target = ball;
+        Vector3 b = ball.Transform.Position;
+        _tweenCamera = Tween.MoveTo(_cameraMain, new Vector3(testXZ * b.X, testY, testXZ * b.Z), GlideTime)
+            .SetEase(EaseType.linear)
+            .OnComplete(cameraFinishMoving);
     }
 
+    /// <summary>Flies the play camera from far behind the pitch, up over its middle, to <paramref name="target"/>'s place and rotation.</summary>
     public void introMovement(Action? callback, Transform target)
     {
         EventBeginIntroMovement();
-        callback?.Invoke();
-        EventEndIntroMovement();
+        if (_cameraMain == null || target == null)
+        {
+            Log.Error("CameraManager: Reference Not Found! (play camera or intro target)");
+            callback?.Invoke();
+            EventEndIntroMovement();
+            return;
+        }
+        Vector3 end = target.Position;
+        Vector3 mid = ((IntroStart + end) * 0.5f) with { Y = IntroMidHeight };
+        var cam = _cameraMain.Transform;
+        cam.LocalEulerAngles = Vector3.Zero;
+        cam.Position = IntroStart;
+        Tween.RotateTo(_cameraMain, target.Rotation, IntroTime).SetEase(EaseType.easeInOutQuad);
+        Tween.MoveTo(_cameraMain, new[] { IntroStart, mid, end }, IntroTime)
+            .SetEase(EaseType.easeInOutQuad)
+            .OnComplete(() =>
+            {
+                callback?.Invoke();
+                EventEndIntroMovement();
+            });
     }
 
     public void turnOn()

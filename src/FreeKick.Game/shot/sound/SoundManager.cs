@@ -9,7 +9,7 @@ namespace FreeKick.Game;
 /// </summary>
 public class SoundManager : Component
 {
-    public static SoundManager share = null!;
+    public static SoundManager? share;
 
     /// <summary>Background on, effects on; fired at every recheck.</summary>
     public static event Action<bool, bool> EventRecheckAllSound = delegate { };
@@ -62,7 +62,7 @@ public class SoundManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(share, this)) share = null!;
+        if (ReferenceEquals(share, this)) share = null;
     }
 
     public bool IsSFXOn { get => isSFXOn; set { isSFXOn = value; recheckAllSound(); } }

@@ -6,7 +6,7 @@ namespace FreeKick.Game;
 /// <summary>The defensive wall: players drawn from a pool and lined up between the ball and the nearer post.</summary>
 public class Wall : Component
 {
-    public static Wall share = null!;
+    public static Wall? share;
 
     /// <summary>Players not standing in the wall (the whole pool at the start).</summary>
     public List<GameObject> _bodiesEditor = new();
@@ -15,6 +15,13 @@ public class Wall : Component
     public GameObject? _poleLeft;
     public GameObject? _poleRight;
     public bool _isWall;
+    /// <summary>The players' renderers; each has three materials: the two number patches, then the kit.</summary>
+    public Renderer?[] _renderers = Array.Empty<Renderer?>();
+
+    /// <summary>Alpha of a see-through wall (the view from behind the goal).</summary>
+    const float SeeThroughAlpha = 0.4f;
+    /// <summary>Shirt numbers drawn for the wall, both ends included.</summary>
+    const int LowestNumber = 2, HighestNumber = 21;
 
     public bool IsWall
     {
@@ -29,6 +36,11 @@ public class Wall : Component
         _isWall = false;
         SetActiveWall(false);
         setWallAlpha(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(share, this)) share = null;
     }
 
     public void SetActiveWall(bool active)
@@ -104,7 +116,40 @@ public class Wall : Component
         return a < 10f ? 6 : a < 20f ? 5 : a < 30f ? 4 : a < 40f ? 3 : 2;
     }
 
-    public void setWallAlpha(bool isFront) { }
+    /// <summary>Opaque wall seen from the front, see-through seen from behind the goal.</summary>
+    public void setWallAlpha(bool isFront)
+    {
+        float alpha = isFront ? 1f : SeeThroughAlpha;
+        var shader = Shader.Find(isFront ? "Diffuse" : "Transparent/Diffuse");
+        foreach (var r in _renderers)
+        {
+            if (r == null || r.IsDestroyed) continue;
+            var mats = r.Materials;
+            if (mats.Length < 3) Log.Error($"Wall: renderer of '{r.Name}' has {mats.Length} materials, 3 expected");
+            if (mats.Length > 2 && shader != null) mats[2].Shader = shader;
+            for (int i = 0; i < mats.Length && i < 3; i++)
+            {
+                var c = mats[i].Color;
+                mats[i].Color = new Color(c.r, c.g, c.b, alpha);
+            }
+        }
+    }
 
-    public void setWallUniform(Country country) { }
+    /// <summary>Dresses the wall in a national kit with random shirt numbers.</summary>
+    public void setWallUniform(Country country)
+    {
+        foreach (var r in _renderers)
+        {
+            if (r == null || r.IsDestroyed) continue;
+            var mats = r.Materials;
+            if (mats.Length < 3)
+            {
+                Log.Error($"Wall: renderer of '{r.Name}' has {mats.Length} materials, 3 expected");
+                continue;
+            }
+            mats[2].MainTexture = Resources.Load<Texture2D>("Uniform/UniformFootball_" + country);
+            mats[0].MainTexture = Resources.Load<Texture2D>("Numbers/number" + Rng.Range(LowestNumber, HighestNumber + 1));
+            mats[1].MainTexture = Resources.Load<Texture2D>("Numbers/number" + Rng.Range(LowestNumber, HighestNumber + 1));
+        }
+    }
 }

@@ -1,0 +1,110 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using FreeKick.Game;
+using FreeKick.Platform;
+
+namespace FreeKick.Bench;
+
+/// <summary>
+/// The shooter scene played headless at 1/60 s a frame: 1,000 complete turns, each a swipe on the screen,
+/// the flight, the judge's verdict and the next turn 1.5 s later on a new spot.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3, invocationCount: 1)]
+public class ShootSceneBench
+{
+    public const int Turns = 1000;
+
+    HeadlessHost _host = null!;
+    int _turns, _verdicts, _goals, _kicks;
+
+    [IterationSetup]
+    public void Setup()
+    {
+        Log.ToConsole = false;
+        Data_Utility.instance = null;
+        Data_Utility.SetStartValues();
+        _host = new HeadlessHost(seed: 2024);
+        GameScenes.RegisterAll();
+        _host.LoadScene(ShootScene.SceneName);
+        Shoot.EventDidPrepareNewTurn += OnTurn;
+        Shoot.EventShoot += OnKick;
+        GoalDetermine.EventFinishShoot += OnVerdict;
+        _host.Run(2);
+        _turns = _verdicts = _goals = _kicks = 0;
+    }
+
+    void OnTurn() => _turns++;
+    void OnKick() => _kicks++;
+    void OnVerdict(bool isGoal, Area area) { _verdicts++; if (isGoal) _goals++; }
+
+    [IterationCleanup]
+    public void Cleanup()
+    {
+        Shoot.EventDidPrepareNewTurn -= OnTurn;
+        Shoot.EventShoot -= OnKick;
+        GoalDetermine.EventFinishShoot -= OnVerdict;
+        foreach (var o in _host.Engine.Objects.Where(o => o.Transform.Parent == null).ToArray()) GameObject.Destroy(o);
+        _host.Step();
+        _host.Dispose();
+    }
+
+    /// <summary>Plays the turns; returns the number of goals (so the work cannot be skipped).</summary>
+    [Benchmark]
+    public int ThousandTurns()
+    {
+        var rng = new System.Random(5);
+        var input = _host.Input;
+        while (_turns < Turns)
+        {
+            int turn = _turns, kicks = _kicks;
+            // the player aims somewhere in the goal mouth, and now and then wide or over
+            bool off = rng.NextDouble() < 0.15;
+            float x = off ? (rng.NextDouble() < 0.5 ? -1f : 1f) * (4.5f + 2f * (float)rng.NextDouble()) : -3.3f + 6.6f * (float)rng.NextDouble();
+            float y = off ? 1f : 0.4f + 1.8f * (float)rng.NextDouble();
+            var (from, to) = SwipeFor(x, y);
+            input.NextTouch(from.X, from.Y, TouchPhase.Began);
+            for (int i = 1; i <= 3; i++)
+            {
+                var p = Vector2.Lerp(from, to, i / 3f);
+                input.NextTouch(p.X, p.Y, TouchPhase.Moved);
+            }
+            input.NextTouch(to.X, to.Y, TouchPhase.Ended);
+            _host.Run(5);
+            if (_kicks == kicks) continue;
+            // flight, verdict, the pause and the next turn
+            _host.RunUntil(() => _turns > turn, 2000);
+        }
+        return _goals;
+    }
+
+    /// <summary>
+    /// The swipe a player makes to send the ball through (x, y) on the goal plane: it ends on the screen point
+    /// whose aiming ray gives that direction and rises as far as that lift needs.
+    /// </summary>
+    static (Vector2 from, Vector2 to) SwipeFor(float x, float y)
+    {
+        var s = ShootAI.shareAI!;
+        Vector3 b = s._ball.Position;
+        var parent = s._ballParent;
+        Vector3 toGoal = parent.InverseTransformDirection(new Vector3(x, 0f, 0f) - b);
+        float side = toGoal.X / toGoal.Z;
+        Vector3 w = parent.TransformDirection(new Vector3(s._zVelocity * side, 0f, s._zVelocity));
+        float t = -b.Z / w.Z;
+        float vy = (y - b.Y + 4.905f * t * t) / t;
+        float endY = s.minDistance * 0.8f + vy / s.factorUp;
+        float lo = 0f, hi = Screen.Width;
+        for (int i = 0; i < 30; i++)
+        {
+            float mid = (lo + hi) / 2f;
+            var ray = s._mainCam!.ScreenPointToRay(new Vector3(mid, endY, 0f));
+            float sideHere = Physics.Raycast(ray, out var hit, 500f)
+                ? parent.InverseTransformDirection((hit.Point with { Y = 0f }) - b) is var a ? a.X / a.Z : 0f
+                : (mid < Screen.Width / 2f ? float.NegativeInfinity : float.PositiveInfinity);
+            if (sideHere < side) lo = mid; else hi = mid;
+        }
+        float endX = (lo + hi) / 2f;
+        return (new Vector2(Math.Clamp(endX, 0.25f * Screen.Width, 0.75f * Screen.Width), 60f), new Vector2(endX, endY));
+    }
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace FreeKick.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record Options
+{
+    public string? Scene { get; init; }
+    public string? Screenshot { get; init; }
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    public bool Headless { get; init; }
+    public string? DataDir { get; init; }
+    public bool Portrait { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    /// <summary>Frame-rate cap; 0 draws as fast as the driver allows (vsync off).</summary>
+    public int MaxFps { get; init; } = 60;
+    /// <summary>Draws an empty window only (to measure the driver's own frame rate).</summary>
+    public bool EmptyWindow { get; init; }
+    public bool Help { get; init; }
+    /// <summary>An input script of timed touches and presses to play instead of the mouse.</summary>
+    public string? Input { get; init; }
+    /// <summary>Print the game's notifications as JSON lines on standard output.</summary>
+    public bool Events { get; init; }
+}
+
+/// <summary>Reads the command line. Bad options are reported and skipped; the game still starts.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "options: --scene NAME|NUMBER  --screenshot FILE  --frames N  --headless  --data-dir DIR  --portrait  " +
+        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --help";
+
+    public static Options Parse(IReadOnlyList<string> args, List<string> errors)
+    {
+        var o = new Options();
+        bool sizeGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                errors.Add($"option {a} needs a value");
+                return null;
+            }
+            int? Number(int min)
+            {
+                string? v = Value();
+                if (v == null) return null;
+                if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= min) return n;
+                errors.Add($"option {a}: '{v}' is not a whole number of at least {min}");
+                return null;
+            }
+            switch (a)
+            {
+                case "--scene": o = o with { Scene = Value() ?? o.Scene }; break;
+                case "--screenshot": o = o with { Screenshot = Value() ?? o.Screenshot }; break;
+                case "--frames": o = o with { Frames = Number(1) ?? o.Frames }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--data-dir": o = o with { DataDir = Value() ?? o.DataDir }; break;
+                case "--portrait": o = o with { Portrait = true }; break;
+                case "--max-fps": o = o with { MaxFps = Number(0) ?? o.MaxFps }; break;
+                case "--empty-window": o = o with { EmptyWindow = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--input": o = o with { Input = Value() ?? o.Input }; break;
+                case "--events": o = o with { Events = true }; break;
+                case "--size":
+                {
+                    string? v = Value();
+                    if (v == null) break;
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out int w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out int h) && w >= 1 && h >= 1 && w <= 16384 && h <= 16384)
+                    { o = o with { Width = w, Height = h }; sizeGiven = true; }
+                    else errors.Add($"option --size: '{v}' is not WIDTHxHEIGHT");
+                    break;
+                }
+                default: errors.Add($"unknown option '{a}'"); break;
+            }
+        }
+        if (o.Portrait && !sizeGiven) o = o with { Width = 720, Height = 1280 };
+        if (o.Screenshot != null && o.Frames == null) o = o with { Frames = 60 };
+        if (o.Screenshot != null && o.Headless) { errors.Add("--screenshot needs a window; ignored with --headless"); o = o with { Screenshot = null }; }
+        return o;
+    }
+}

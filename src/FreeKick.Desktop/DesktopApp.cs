@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using FreeKick.Game;
+using FreeKick.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace FreeKick.Desktop;
+
+/// <summary>The game in a window: reads the mouse and keyboard, runs the engine's frames, draws the scene and the
+/// interface, feeds the sound card, and on request saves a screenshot after a number of frames.</summary>
+static class DesktopApp
+{
+    public static int Run(Options o)
+    {
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (o.MaxFps == 60) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(o.Width, o.Height, GameInfo.Title);
+        if (!IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display?); --headless runs the game without one");
+            return 2;
+        }
+        SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not a way out
+        SetWindowMinSize(1, 1);
+        SetTargetFPS(o.MaxFps);
+        Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
+
+        var stats = new FrameStats();
+        try
+        {
+            if (o.EmptyWindow) RunEmpty(o, stats);
+            else RunGame(o, stats);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+        Log.Info(stats.Summary(o.EmptyWindow ? "empty window" : "game"));
+        return 0;
+    }
+
+    static void RunEmpty(Options o, FrameStats stats)
+    {
+        int frame = 0;
+        while (!WindowShouldClose() && (o.Frames == null || frame < o.Frames))
+        {
+            BeginDrawing();
+            ClearBackground(new Raylib_cs.Color(40, 40, 40, 255));
+            EndDrawing();
+            stats.Add(GetFrameTime(), 0, 0, 0);
+            frame++;
+        }
+    }
+
+    static void RunGame(Options o, FrameStats stats)
+    {
+        Application.UrlOpener = OpenInBrowser;
+        IInputSource input = new RaylibInput();
+        ScriptInputSource? script = null;
+        if (o.Input != null)
+        {
+            // a script plays instead of the mouse, at a fixed 1/60 s a frame
+            var loaded = ScriptedRun.Load(o.Input);
+            if (loaded != null) input = script = new ScriptInputSource(loaded, ScriptedRun.FrameTime, GetScreenWidth(), GetScreenHeight());
+        }
+        EventLog? events = null;
+        var engine = Program.StartEngine(o, input, _ => { if (o.Events) events = new EventLog(Console.Out); });
+        _ = FreeKick.Game.Content.GameContent.WarmUp();   // the sounds, made on worker threads while the game starts
+        using var audio = new AudioDevice(engine);
+        using var gpu = new GpuCache();
+        using var scene = new SceneRenderer(engine, gpu);
+        using var ui = new UIRenderer(gpu);
+
+        int frame = 0;
+        double drawMicros = 0, libraryMicros = 0;
+        bool screenshotDone = false;
+        var sw = new Stopwatch();
+        void Draw()
+        {
+            BeginDrawing();
+            sw.Restart();
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            if (!IsWindowMinimized() && w > 0 && h > 0)
+            {
+                gpu.BeginFrame();
+                scene.Render(w, h);
+                ui.Render(engine, w, h);
+            }
+            double library = Gfx.TakeMicroseconds();
+            drawMicros = sw.Elapsed.TotalMicroseconds - library;
+            libraryMicros = library;
+            if (o.Screenshot != null && o.Frames != null && frame == o.Frames - 1)
+            {
+                screenshotDone = SaveScreenshot(o.Screenshot);
+            }
+            EndDrawing();
+        }
+
+        float dt = 1f / 60f;
+        while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !(script?.Finished ?? false))
+        {
+            if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
+            engine.RunFrame(dt, Draw);
+            events?.AfterFrame();
+            audio.Update();
+            stats.Add(GetFrameTime(), engine.LastFrameMicroseconds, drawMicros, libraryMicros);
+            dt = GetFrameTime();
+            if (IsWindowMinimized() && o.MaxFps == 0) Thread.Sleep(16);
+            frame++;
+        }
+        events?.Dispose();
+        if (o.Screenshot != null && !screenshotDone) Log.Error($"No screenshot saved to '{o.Screenshot}' (the window closed first)");
+    }
+
+    /// <summary>Hands a web address to the system's browser; anything but http and https is refused.</summary>
+    internal static void OpenInBrowser(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Error($"Not opening '{url}': only http and https addresses are opened");
+            return;
+        }
+        try { Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true })?.Dispose(); }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Error($"No browser could open '{uri.AbsoluteUri}': {e.Message}");
+        }
+    }
+
+    static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();   // the interface is still in the batch
+            var img = LoadImageFromScreen();
+            bool ok = ExportImage(img, full);
+            UnloadImage(img);
+            if (ok) Log.Info($"Screenshot saved to '{full}'");
+            else Log.Error($"Screenshot could not be written to '{full}'");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot '{path}': {e.Message}");
+            return false;
+        }
+    }
+}
+
+/// <summary>Frame times of a run: the whole frame, the engine's update, and the drawing code.</summary>
+sealed class FrameStats
+{
+    readonly List<(double frame, double update, double draw, double library)> _frames = new();
+    public void Add(double frameSeconds, double updateMicros, double drawMicros, double libraryMicros) => _frames.Add((frameSeconds, updateMicros, drawMicros, libraryMicros));
+
+    public string Summary(string what)
+    {
+        // the first frames load shaders and upload meshes: leave them out
+        var f = _frames.Skip(Math.Min(10, _frames.Count / 4)).ToList();
+        if (f.Count == 0) return $"{what}: no frames";
+        double meanFrame = f.Average(x => x.frame);
+        var game = f.Select(x => (x.update + x.draw) / 1000.0).OrderBy(x => x).ToList();
+        double p95 = game[(int)Math.Min(game.Count - 1, Math.Round(game.Count * 0.95))];
+        return $"{what}: {f.Count} frames, {1.0 / Math.Max(1e-9, meanFrame):0.0} fps (mean frame {meanFrame * 1000:0.00} ms); " +
+               $"game code {game.Average():0.000} ms a frame (p95 {p95:0.000}): update {f.Average(x => x.update) / 1000:0.000} ms, draw {f.Average(x => x.draw) / 1000:0.000} ms; " +
+               $"in the graphics library and driver {f.Average(x => x.library) / 1000:0.000} ms";
+    }
+}

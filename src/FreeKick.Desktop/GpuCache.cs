@@ -1,0 +1,178 @@
+using System.Numerics;
+using FreeKick.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PMesh = FreeKick.Platform.Mesh;
+using PTexture = FreeKick.Platform.Texture2D;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace FreeKick.Desktop;
+
+/// <summary>The engine's meshes and textures uploaded to the graphics card, again when their version moves;
+/// those not drawn for a while are let go.</summary>
+sealed unsafe class GpuCache : IDisposable
+{
+    sealed class TexEntry { public RlTexture Tex; public int Version; public int LastUsed; public bool Smooth, Repeat; }
+    sealed class MeshEntry { public RlMesh[] Parts = Array.Empty<RlMesh>(); public int Version; public int LastUsed; }
+
+    readonly Dictionary<PTexture, TexEntry> _textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<PMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
+    int _frame;
+    const int KeepFrames = 600;
+
+    public int TextureCount => _textures.Count;
+    public int MeshCount => _meshes.Count;
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 120 == 0) Sweep();
+    }
+
+    public RlTexture Texture(PTexture t)
+    {
+        if (!_textures.TryGetValue(t, out var e))
+        {
+            e = new TexEntry { Tex = Upload(t), Version = t.Version, Smooth = t.Smooth, Repeat = t.Repeat };
+            _textures[t] = e;
+        }
+        else if (e.Version != t.Version || e.Smooth != t.Smooth || e.Repeat != t.Repeat)
+        {
+            if (e.Tex.Width == t.Width && e.Tex.Height == t.Height && e.Smooth == t.Smooth)
+            {
+                UpdateTexture(e.Tex, t.Pixels);
+                if (t.Smooth) GenTextureMipmaps(ref e.Tex);
+                SetTextureWrap(e.Tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            }
+            else
+            {
+                UnloadTexture(e.Tex);
+                e.Tex = Upload(t);
+            }
+            e.Version = t.Version; e.Smooth = t.Smooth; e.Repeat = t.Repeat;
+        }
+        e.LastUsed = _frame;
+        return e.Tex;
+    }
+
+    static RlTexture Upload(PTexture t)
+    {
+        RlTexture tex;
+        fixed (Color32* p = t.Pixels)
+        {
+            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = LoadTextureFromImage(img);
+        }
+        if (t.Smooth)
+        {
+            GenTextureMipmaps(ref tex);
+            SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else SetTextureFilter(tex, TextureFilter.Point);
+        SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>One uploaded part per sub-mesh (a part with no vertices for an empty sub-mesh).</summary>
+    public RlMesh[] Mesh(PMesh m)
+    {
+        if (!_meshes.TryGetValue(m, out var e))
+        {
+            e = new MeshEntry { Parts = Upload(m), Version = m.Version };
+            _meshes[m] = e;
+        }
+        else if (e.Version != m.Version)
+        {
+            Unload(e.Parts);
+            e.Parts = Upload(m);
+            e.Version = m.Version;
+        }
+        e.LastUsed = _frame;
+        return e.Parts;
+    }
+
+    static RlMesh[] Upload(PMesh m)
+    {
+        var verts = m.Vertices;
+        var normals = m.Normals.Length == verts.Length ? m.Normals : FlatNormals(m);
+        var uv = m.UV.Length == verts.Length ? m.UV : null;
+        var colors = m.Colors.Length == verts.Length ? m.Colors : null;
+        var parts = new RlMesh[m.SubMeshCount];
+        var map = new int[verts.Length];
+        for (int s = 0; s < parts.Length; s++)
+        {
+            var tris = m.GetTriangles(s);
+            int count = tris.Length - tris.Length % 3;
+            // keep whole triangles whose corners exist
+            var keep = new List<int>(count);
+            for (int i = 0; i < count; i += 3)
+                if ((uint)tris[i] < (uint)verts.Length && (uint)tris[i + 1] < (uint)verts.Length && (uint)tris[i + 2] < (uint)verts.Length)
+                { keep.Add(tris[i]); keep.Add(tris[i + 1]); keep.Add(tris[i + 2]); }
+            if (keep.Count == 0) continue;
+            Array.Fill(map, -1);
+            var used = new List<int>();
+            foreach (int v in keep) if (map[v] < 0) { map[v] = used.Count; used.Add(v); }
+            bool indexed = used.Count <= ushort.MaxValue;
+            int vc = indexed ? used.Count : keep.Count;
+            var rl = new RlMesh(vc, keep.Count / 3);
+            rl.AllocVertices(); rl.AllocNormals(); rl.AllocTexCoords();
+            if (colors != null) rl.AllocColors();
+            if (indexed) rl.AllocIndices();
+            var pv = rl.VerticesAs<Vector3>();
+            var pn = rl.NormalsAs<Vector3>();
+            var pt = rl.TexCoordsAs<Vector2>();
+            var pc = colors != null ? rl.ColorsAs<Color32>() : default;
+            for (int i = 0; i < vc; i++)
+            {
+                int src = indexed ? used[i] : keep[i];
+                pv[i] = verts[src];
+                pn[i] = normals[src];
+                pt[i] = uv != null ? uv[src] : Vector2.Zero;
+                if (colors != null) pc[i] = colors[src];
+            }
+            if (indexed)
+            {
+                var pi = rl.IndicesAs<ushort>();
+                for (int i = 0; i < keep.Count; i++) pi[i] = (ushort)map[keep[i]];
+            }
+            UploadMesh(ref rl, false);
+            parts[s] = rl;
+        }
+        return parts;
+    }
+
+    static Vector3[] FlatNormals(PMesh m)
+    {
+        var copy = new PMesh { Vertices = m.Vertices, Triangles = m.Triangles };
+        copy.RecalculateNormals();
+        return copy.Normals;
+    }
+
+    static void Unload(RlMesh[] parts)
+    {
+        foreach (var p in parts) if (p.VertexCount > 0) UnloadMesh(p);
+    }
+
+    void Sweep()
+    {
+        foreach (var kv in _textures.Where(kv => _frame - kv.Value.LastUsed > KeepFrames).ToList())
+        {
+            UnloadTexture(kv.Value.Tex);
+            _textures.Remove(kv.Key);
+        }
+        foreach (var kv in _meshes.Where(kv => _frame - kv.Value.LastUsed > KeepFrames).ToList())
+        {
+            Unload(kv.Value.Parts);
+            _meshes.Remove(kv.Key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _textures.Values) UnloadTexture(e.Tex);
+        foreach (var e in _meshes.Values) Unload(e.Parts);
+        _textures.Clear();
+        _meshes.Clear();
+    }
+}

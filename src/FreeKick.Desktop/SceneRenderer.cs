@@ -1,0 +1,414 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using FreeKick.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PCamera = FreeKick.Platform.Camera;
+using PColor = FreeKick.Platform.Color;
+using PMaterial = FreeKick.Platform.Material;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlShader = Raylib_cs.Shader;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace FreeKick.Desktop;
+
+/// <summary>
+/// Draws the engine's scene through each active camera in depth order: opaque objects lit by the sun, soft shadows
+/// on the ground, then see-through objects and trails back to front. The engine's world is left-handed; it is
+/// mirrored in x here, and only here, into the library's right-handed frame.
+/// </summary>
+sealed unsafe class SceneRenderer : IDisposable
+{
+    const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+    const string FragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float lit;
+        uniform vec4 uvTransform;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord * uvTransform.xy + uvTransform.zw) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            // the game's front faces wind clockwise on screen, the library's counter-clockwise
+            if (gl_FrontFacing) n = -n;
+            float sun = max(dot(n, -sunDir), 0.0);
+            float sky = 0.8 + 0.2 * n.y;
+            vec3 light = ambient * sky + sunColor * sun;
+            finalColor = vec4(mix(base.rgb, base.rgb * light, lit), base.a);
+        }
+        """;
+
+    const int CullFront = 0, CullBack = 1;
+    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+    static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    readonly Engine _engine;
+    readonly GpuCache _gpu;
+    readonly RlShader _shader;
+    readonly bool _customShader;
+    RlMaterial _material;
+    readonly int _locSunDir, _locSunColor, _locAmbient, _locLit, _locUv;
+    readonly RlTexture _white, _shadow;
+    readonly List<Renderer> _renderers = new();
+    readonly List<(float dist, int order, Renderer r, int part)> _transparent = new();
+    readonly int _notRendered = LayerMask.NameToLayer("notRendered");
+    bool _warnedNoCamera;
+
+    public SceneRenderer(Engine engine, GpuCache gpu)
+    {
+        _engine = engine;
+        _gpu = gpu;
+        _shader = LoadShaderFromMemory(VertexShader, FragmentShader);
+        _customShader = IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
+        if (!_customShader) Log.Error("The lighting shader did not compile; objects are drawn unlit");
+        _material = LoadMaterialDefault();
+        if (_customShader) _material.Shader = _shader;
+        _locSunDir = GetShaderLocation(_shader, "sunDir");
+        _locSunColor = GetShaderLocation(_shader, "sunColor");
+        _locAmbient = GetShaderLocation(_shader, "ambient");
+        _locLit = GetShaderLocation(_shader, "lit");
+        _locUv = GetShaderLocation(_shader, "uvTransform");
+        _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _shadow = MakeShadowTexture();
+    }
+
+    public int DrawCalls { get; private set; }
+
+    static RlTexture MakeShadowTexture()
+    {
+        const int n = 64;
+        var img = GenImageColor(n, n, new RlColor(0, 0, 0, 0));
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3f - 2f * a);   // soft edge
+                ImageDrawPixel(ref img, x, y, new RlColor(0, 0, 0, (int)(a * 255)));
+            }
+        var tex = LoadTextureFromImage(img);
+        UnloadImage(img);
+        SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    public void Render(int width, int height)
+    {
+        DrawCalls = 0;
+        Gather();
+        var cameras = PCamera.AllCameras;
+        if (cameras.Count == 0)
+        {
+            Gfx.ClearBackground(new RlColor(24, 26, 30, 255));
+            if (!_warnedNoCamera) { Log.Info("No active camera in the scene: only the interface is drawn"); _warnedNoCamera = true; }
+            return;
+        }
+        _warnedNoCamera = false;
+        SetLights();
+        bool first = true;
+        foreach (var cam in cameras)
+        {
+            if (cam.ClearsScreen || first) Gfx.ClearBackground(ToRl(cam.BackgroundColor, opaque: true));
+            else Gfx.ClearDepth();
+            first = false;
+            DrawCamera(cam, width, height);
+        }
+    }
+
+    void Gather()
+    {
+        _renderers.Clear();
+        var objects = _engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy || o.Layer == _notRendered) continue;
+            var comps = o.Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Renderer r && r.IsActiveAndEnabled) _renderers.Add(r);
+        }
+    }
+
+    Vector3 _sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+
+    void SetLights()
+    {
+        var sun = Light.Sun;
+        Vector3 sunColor;
+        if (sun != null)
+        {
+            _sunDir = Vector3.Normalize(sun.Transform.Forward);
+            sunColor = new Vector3(sun.Color.r, sun.Color.g, sun.Color.b) * sun.Intensity * 0.75f;
+        }
+        else
+        {
+            _sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+            sunColor = new Vector3(0.55f);
+        }
+        var amb = Light.AmbientColor;
+        if (!_customShader) return;
+        Gfx.SetShaderValue(_shader, _locSunDir, M(_sunDir), ShaderUniformDataType.Vec3);
+        Gfx.SetShaderValue(_shader, _locSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Gfx.SetShaderValue(_shader, _locAmbient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+    }
+
+    void DrawCamera(PCamera cam, int width, int height)
+    {
+        var t = cam.Transform;
+        Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
+        float near = MathF.Max(0.01f, cam.NearClipPlane), far = MathF.Max(near + 0.01f, cam.FarClipPlane);
+        float aspect = Math.Max(1, width) / (float)Math.Max(1, height);
+
+        Gfx.Flush();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        if (cam.Orthographic)
+        {
+            double top = 5.0;
+            Rlgl.Ortho(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        else
+        {
+            double top = near * Math.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5 * Math.PI / 180.0);
+            Rlgl.Frustum(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(M(pos), M(pos + fwd), M(up)));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // the mirror keeps the picture, so the game's clockwise front faces stay clockwise on screen,
+        // which the library calls back faces: cull its front faces instead
+        Rlgl.SetCullFace(CullFront);
+
+        // opaque first; see-through parts are kept for later
+        _transparent.Clear();
+        int order = 0;
+        foreach (var r in _renderers)
+        {
+            if (r is TrailRenderer trail)
+            {
+                if (trail.Points.Count > 0) _transparent.Add((Vector3.DistanceSquared(trail.WorldBounds.Center, pos), trail.Material.RenderQueue, r, -1));
+                continue;
+            }
+            if (r is not MeshRenderer mr) continue;
+            var mesh = mr.Mesh;
+            if (mesh == null) continue;
+            var parts = _gpu.Mesh(mesh);
+            var mats = mr.Materials;
+            Matrix4x4 model = Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix * Mirror);
+            float dist = -1f;
+            for (int i = 0; i < parts.Length; i++)
+            {
+                if (parts[i].VertexCount == 0) continue;
+                var mat = mats[Math.Min(i, mats.Length - 1)];
+                if (mat.IsTransparent)
+                {
+                    if (dist < 0) dist = Vector3.DistanceSquared(mr.WorldBounds.Center, pos);
+                    _transparent.Add((dist, mat.RenderQueue, r, i));
+                    order++;
+                    continue;
+                }
+                DrawPart(parts[i], mat, model, opaque: true);
+            }
+        }
+
+        DrawShadows();
+
+        // see-through: back to front (a higher render queue later still)
+        _transparent.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : b.dist.CompareTo(a.dist));
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var (_, _, r, part) in _transparent)
+        {
+            if (r is TrailRenderer trail) { DrawTrail(trail, pos); continue; }
+            var mr = (MeshRenderer)r;
+            var parts = _gpu.Mesh(mr.Mesh!);
+            var mats = mr.Materials;
+            var mat = mats[Math.Min(part, mats.Length - 1)];
+            Matrix4x4 model = Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix * Mirror);
+            if (mat.Shader.IsAdditive) Gfx.BeginBlendMode(BlendMode.Additive);
+            DrawPart(parts[part], mat, model, opaque: false);
+            if (mat.Shader.IsAdditive) Gfx.EndBlendMode();
+        }
+        Gfx.Flush();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Gfx.EndMode3D();
+    }
+
+    void DrawPart(Raylib_cs.Mesh part, PMaterial mat, Matrix4x4 model, bool opaque)
+    {
+        PColor c = mat.EffectiveColor;
+        var tex = mat.MainTexture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex != null ? _gpu.Texture(tex) : _white;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c, opaque);
+        if (_customShader)
+        {
+            Gfx.SetShaderValue(_shader, _locLit, mat.Shader.IsLit ? 1f : 0f, ShaderUniformDataType.Float);
+            var s = mat.MainTextureScale; var o = mat.MainTextureOffset;
+            Gfx.SetShaderValue(_shader, _locUv, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
+        }
+        Gfx.DrawMesh(part, _material, model);
+        DrawCalls++;
+    }
+
+    /// <summary>A soft dark patch on the ground under each small shadow-casting object, cast along the sun.</summary>
+    void DrawShadows()
+    {
+        bool any = false;
+        Vector3 down = _sunDir.Y < -0.25f ? _sunDir / -_sunDir.Y : -Vector3.UnitY;
+        foreach (var r in _renderers)
+        {
+            if (!r.CastShadows || r is not MeshRenderer mr || mr.Mesh == null || mr.Material.IsTransparent) continue;
+            // size from the mesh and the scale, not the turned box (a rolling ball's box grows as it turns)
+            Vector3 ext = mr.Mesh.Bounds.Extents * Vector3.Abs(mr.Transform.LossyScale);
+            float radius = MathF.Max(ext.X, ext.Z);
+            Vector3 c = mr.WorldBounds.Center;
+            float h = c.Y - ext.Y;   // the gap under the object
+            // big things, flat things, things sunk in the ground and things high above it (a crowd in the stands) cast none
+            if (radius > 1.25f || ext.Y < 0.02f || h < -0.05f || h > 8f) continue;
+            h = MathF.Max(0f, h);
+            Vector3 g = c + down * (c.Y);   // where the sun's ray through the centre meets the ground
+            float size = radius * (1.3f + 0.15f * h);
+            float alpha = 0.55f * Math.Clamp(1f - h / 5f, 0.2f, 1f);
+            if (!any)
+            {
+                Gfx.Flush();
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.SetTexture(_shadow.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                any = true;
+            }
+            byte a = (byte)(alpha * 255);
+            Rlgl.Color4ub(255, 255, 255, a);
+            const float y = 0.012f;
+            Quad(M(new Vector3(g.X - size, y, g.Z - size)), M(new Vector3(g.X - size, y, g.Z + size)), M(new Vector3(g.X + size, y, g.Z + size)), M(new Vector3(g.X + size, y, g.Z - size)));
+        }
+        if (!any) return;
+        Gfx.End();
+        Rlgl.SetTexture(0);
+        Gfx.Flush();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+
+        static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        {
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        }
+    }
+
+    /// <summary>A ribbon through the trail's points that faces the camera.</summary>
+    void DrawTrail(TrailRenderer trail, Vector3 eye)
+    {
+        var pts = trail.Points;
+        int n = pts.Count + 1;
+        if (n < 2) return;
+        double now = _engine.GameTime;
+        Vector3 P(int i) => i < pts.Count ? pts[i].Position : trail.Transform.Position;
+        float Age(int i) => i < pts.Count ? (float)Math.Clamp((now - pts[i].Time) / Math.Max(1e-4, trail.Time), 0, 1) : 0f;
+        var tex = trail.Material.MainTexture;
+        Gfx.BeginBlendMode(trail.Material.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.SetTexture(tex != null ? _gpu.Texture(tex).Id : _white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        PColor tint = trail.Material.EffectiveColor;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            Vector3 a = P(i), b = P(i + 1);
+            Vector3 along = b - a;
+            if (along.LengthSquared() < 1e-10f) continue;
+            Vector3 side = Vector3.Cross(along, eye - (a + b) * 0.5f);
+            if (side.LengthSquared() < 1e-10f) continue;
+            side = Vector3.Normalize(side);
+            var (wa, ca) = trail.At(Age(i));
+            var (wb, cb) = trail.At(Age(i + 1));
+            Vertex(a - side * wa * 0.5f, ca, tint, 0, 0);
+            Vertex(a + side * wa * 0.5f, ca, tint, 0, 1);
+            Vertex(b + side * wb * 0.5f, cb, tint, 1, 1);
+            Vertex(b - side * wb * 0.5f, cb, tint, 1, 0);
+        }
+        Gfx.End();
+        Rlgl.SetTexture(0);
+        Gfx.EndBlendMode();
+        DrawCalls++;
+
+        static void Vertex(Vector3 p, PColor c, PColor tint, float u, float v)
+        {
+            var q = M(p);
+            Rlgl.Color4ub(B(c.r * tint.r), B(c.g * tint.g), B(c.b * tint.b), B(c.a * tint.a));
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(q.X, q.Y, q.Z);
+        }
+    }
+
+    static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    public static RlColor ToRl(PColor c, bool opaque = false) => new(B(c.r), B(c.g), B(c.b), opaque ? (byte)255 : B(c.a));
+
+    public void Dispose()
+    {
+        UnloadTexture(_shadow);
+        if (_customShader) UnloadShader(_shader);
+    }
+}
+
+/// <summary>Clears only the depth buffer, for a camera that draws over the one before it.</summary>
+static class GlClear
+{
+    const uint DepthBufferBit = 0x00000100;
+    static bool _tried;
+    static unsafe delegate* unmanaged<uint, void> _clear;
+
+    public static unsafe void Depth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!_tried)
+        {
+            _tried = true;
+            string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+                : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+                : new[] { "libGL.so.1", "libGL.so" };
+            foreach (var n in names)
+                if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var f))
+                { _clear = (delegate* unmanaged<uint, void>)f; break; }
+            if (_clear == null) Log.Info("Cannot clear the depth buffer alone: later cameras draw into the earlier ones' depth");
+        }
+        if (_clear != null) _clear(DepthBufferBit);
+    }
+}

@@ -1,0 +1,288 @@
+using System.Numerics;
+using FreeKick.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PColor = FreeKick.Platform.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace FreeKick.Desktop;
+
+/// <summary>Draws the engine's interface over the 3D view: images and sprites, texts in a TrueType font found on the
+/// system (or the built-in bitmap font when none is), sliders and input fields.</summary>
+sealed class UIRenderer : IDisposable
+{
+    const int AtlasSize = 64;
+    readonly GpuCache _gpu;
+    readonly Font _regular, _bold;
+    readonly bool _trueType;
+    readonly Dictionary<UIText, (string text, float size, float width, bool wrap, bool bold, List<string> lines, float fitted)> _layouts = new(ReferenceEqualityComparer.Instance);
+    int _frame;
+
+    static readonly string[] RegularFonts =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf", "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf", "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSans.ttf", @"C:\Windows\Fonts\arial.ttf", @"C:\Windows\Fonts\segoeui.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Arial.ttf",
+    };
+    static readonly string[] BoldFonts =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf", "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf", @"C:\Windows\Fonts\arialbd.ttf", @"C:\Windows\Fonts\segoeuib.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Arial Bold.ttf",
+    };
+
+    public UIRenderer(GpuCache gpu, IReadOnlyList<string>? regularCandidates = null, IReadOnlyList<string>? boldCandidates = null)
+    {
+        _gpu = gpu;
+        // FREEKICK_FONT names a font file to use first; "none" asks for the built-in bitmap font
+        string? env = Environment.GetEnvironmentVariable("FREEKICK_FONT");
+        bool none = string.Equals(env, "none", StringComparison.OrdinalIgnoreCase);
+        var regulars = none ? Array.Empty<string>() : regularCandidates ?? (env != null ? new[] { env }.Concat(RegularFonts).ToArray() : RegularFonts);
+        string? regularPath = FontFinder.First(regulars);
+        string? boldPath = none ? null : FontFinder.First(env != null ? new[] { env }.Concat(boldCandidates ?? BoldFonts) : boldCandidates ?? BoldFonts) ?? regularPath;
+        if (regularPath != null && TryLoad(regularPath, out _regular))
+        {
+            _trueType = true;
+            if (boldPath == null || boldPath == regularPath || !TryLoad(boldPath, out _bold)) _bold = _regular;
+            Log.Info($"Interface font: {regularPath}");
+        }
+        else
+        {
+            _regular = _bold = GetFontDefault();
+            Log.Info(regularPath != null
+                ? $"The font '{regularPath}' could not be loaded; texts use the built-in bitmap font"
+                : "No TrueType font found; texts use the built-in bitmap font (set FREEKICK_FONT to a .ttf file to choose one)");
+        }
+    }
+
+    public bool UsesTrueType => _trueType;
+
+    static bool TryLoad(string path, out Font font)
+    {
+        var cps = FontFinder.Codepoints;
+        font = LoadFontEx(path, AtlasSize, cps, cps.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.BaseSize != AtlasSize) return false;
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    public void Render(Engine engine, int width, int height)
+    {
+        _frame++;
+        if (_frame % 300 == 0)
+            foreach (var k in _layouts.Keys.Where(k => k.IsDestroyed).ToList()) _layouts.Remove(k);
+        var ui = engine.FindService<UIEventSystem>();
+        if (ui == null) return;
+        var order = ui.DrawOrder();
+        for (int i = 0; i < order.Count; i++)
+        {
+            switch (order[i])
+            {
+                case UIImage img: DrawImage(img, height); break;
+                case UIText text: DrawText(text, height); break;
+                case UISlider slider: DrawSlider(slider, height); break;
+                case UIInputField field: DrawField(field, height); break;
+            }
+        }
+    }
+
+    /// <summary>A rectangle from the engine's bottom-left pixels to the window's top-left ones.</summary>
+    static Rectangle Flip(Rect r, int height) => new(r.x, height - (r.y + r.height), r.width, r.height);
+
+    void DrawImage(UIImage img, int height)
+    {
+        PColor c = img.DrawColor;
+        if (c.a <= 0.001f) return;
+        Rect r = img.DrawRect;
+        if (r.width <= 0 || r.height <= 0) return;
+        var dest = Flip(r, height);
+        var sprite = img.LookOwner?.LookSprite ?? img.Sprite;
+        float angle = img.RectTransform.ScreenRotation;
+        bool turned = MathF.Abs(angle) > 0.01f;
+        // a turned picture turns about the element's pivot
+        Vector2 origin = Vector2.Zero;
+        if (turned)
+        {
+            Vector3 pv = img.Transform.Position;
+            origin = new Vector2(pv.X - r.x, r.y + r.height - pv.Y);
+            dest = new Rectangle(pv.X, height - pv.Y, dest.Width, dest.Height);
+        }
+        if (sprite == null)
+        {
+            float radius = img.CornerRadius * img.RectTransform.PixelScale;
+            if (turned) Gfx.DrawRectanglePro(dest, origin, -angle, SceneRenderer.ToRl(c));
+            else if (radius > 0.5f)
+                Gfx.DrawRectangleRounded(dest, Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(dest.Width, dest.Height)), 0f, 1f), 8, SceneRenderer.ToRl(c));
+            else Gfx.DrawRectangleRec(dest, SceneRenderer.ToRl(c));
+            return;
+        }
+        var tex = _gpu.Texture(sprite.Texture);
+        Rect s = sprite.Rect;
+        float sw = s.width, sh = s.height;
+        if (img.FillAmount < 1f)
+        {
+            if (img.FillMethod == ImageFill.Horizontal) sw *= img.FillAmount; else sh *= img.FillAmount;
+        }
+        // texture rows run from the bottom; a negative height draws them the right way up
+        Gfx.DrawTexturePro(tex, new Rectangle(s.x, s.y, sw, -sh), dest, origin, turned ? -angle : 0f, SceneRenderer.ToRl(c));
+    }
+
+    float Spacing(float size) => _trueType ? 0f : size / 10f;
+
+    void DrawText(UIText t, int height)
+    {
+        if (string.IsNullOrEmpty(t.Text)) return;
+        PColor c = t.DrawColor;
+        if (c.a <= 0.001f) return;
+        Rect r = t.RectTransform.ScreenRect;
+        float size = t.PixelFontSize;
+        if (size < 1f || !float.IsFinite(size)) return;
+        var font = t.FontStyle == FontStyle.Bold ? _bold : _regular;
+        var (lines, fitted) = Layout(t, font, size, r);
+        DrawLines(font, lines, fitted, r, t.Alignment, height, SceneRenderer.ToRl(c), t.Outline is { } o ? SceneRenderer.ToRl(o with { a = o.a * c.a }) : null);
+    }
+
+    (List<string> lines, float size) Layout(UIText t, Font font, float size, Rect r)
+    {
+        bool bold = t.FontStyle == FontStyle.Bold;
+        if (_layouts.TryGetValue(t, out var cached) && cached.text == t.Text && cached.size == size && cached.width == r.width && cached.wrap == t.WordWrap && cached.bold == bold)
+            return (cached.lines, cached.fitted);
+        float fitted = size;
+        var lines = Wrap(font, t.Text, fitted, t.WordWrap ? r.width : float.PositiveInfinity);
+        if (t.BestFit)
+        {
+            float min = MathF.Max(1f, t.MinSize * t.RectTransform.PixelScale);
+            while (fitted > min && !Fits(font, lines, fitted, r))
+            {
+                fitted = MathF.Max(min, fitted * 0.9f);
+                lines = Wrap(font, t.Text, fitted, t.WordWrap ? r.width : float.PositiveInfinity);
+            }
+        }
+        _layouts[t] = (t.Text, size, r.width, t.WordWrap, bold, lines, fitted);
+        return (lines, fitted);
+    }
+
+    bool Fits(Font font, List<string> lines, float size, Rect r)
+    {
+        if (lines.Count * size * 1.15f > r.height + 0.5f) return false;
+        foreach (var l in lines) if (Gfx.MeasureTextEx(font, l, size, Spacing(size)).X > r.width + 0.5f) return false;
+        return true;
+    }
+
+    List<string> Wrap(Font font, string text, float size, float width)
+    {
+        var lines = new List<string>();
+        foreach (var para in text.Replace("\r", "").Split('\n'))
+        {
+            if (float.IsPositiveInfinity(width)) { lines.Add(para); continue; }
+            var words = para.Split(' ');
+            string line = "";
+            foreach (var w in words)
+            {
+                string attempt = line.Length == 0 ? w : line + " " + w;
+                if (line.Length > 0 && Gfx.MeasureTextEx(font, attempt, size, Spacing(size)).X > width)
+                {
+                    lines.Add(line);
+                    line = w;
+                }
+                else line = attempt;
+            }
+            lines.Add(line);
+        }
+        return lines;
+    }
+
+    void DrawLines(Font font, List<string> lines, float size, Rect r, TextAnchor align, int height, RlColor color, RlColor? outline)
+    {
+        float lineH = size * 1.15f;
+        float block = lines.Count * lineH;
+        int row = (int)align / 3, col = (int)align % 3;  // 0 upper, 1 middle, 2 lower; 0 left, 1 centre, 2 right
+        float top = height - (r.y + r.height);           // window y of the rectangle's top
+        float y0 = row == 0 ? top : row == 1 ? top + (r.height - block) * 0.5f : top + r.height - block;
+        float spacing = Spacing(size);
+        float o = MathF.Max(1f, size / 18f);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            string l = lines[i];
+            if (l.Length == 0) continue;
+            float w = Gfx.MeasureTextEx(font, l, size, spacing).X;
+            float x = col == 0 ? r.x : col == 1 ? r.x + (r.width - w) * 0.5f : r.x + r.width - w;
+            var p = new Vector2(MathF.Round(x), MathF.Round(y0 + i * lineH + (lineH - size) * 0.5f));
+            if (outline is { } oc)
+            {
+                Gfx.DrawTextEx(font, l, p + new Vector2(-o, 0), size, spacing, oc);
+                Gfx.DrawTextEx(font, l, p + new Vector2(o, 0), size, spacing, oc);
+                Gfx.DrawTextEx(font, l, p + new Vector2(0, -o), size, spacing, oc);
+                Gfx.DrawTextEx(font, l, p + new Vector2(0, o), size, spacing, oc);
+            }
+            Gfx.DrawTextEx(font, l, p, size, spacing, color);
+        }
+    }
+
+    void DrawSlider(UISlider s, int height)
+    {
+        var (track, fill, handle) = s.Parts;
+        var tint = s.CurrentState switch
+        {
+            SelectionState.Disabled => s.Colors.Disabled,
+            SelectionState.Pressed => s.Colors.Pressed,
+            SelectionState.Highlighted => s.Colors.Highlighted,
+            _ => s.Colors.Normal,
+        };
+        PColor Tinted(PColor c) => new(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
+        var t = Flip(track, height);
+        Gfx.DrawRectangleRounded(t, 1f, 8, SceneRenderer.ToRl(Tinted(s.TrackColor)));
+        if (fill.width > 0.5f) Gfx.DrawRectangleRounded(Flip(fill, height), 1f, 8, SceneRenderer.ToRl(Tinted(s.FillColor)));
+        var h = Flip(handle, height);
+        float radius = MathF.Min(h.Width, h.Height) * 0.5f;
+        var centre = new Vector2(h.X + h.Width * 0.5f, h.Y + h.Height * 0.5f);
+        Gfx.DrawCircleV(centre, radius, new RlColor(0, 0, 0, 60));
+        Gfx.DrawCircleV(centre, radius * 0.88f, SceneRenderer.ToRl(Tinted(s.HandleColor)));
+    }
+
+    void DrawField(UIInputField f, int height)
+    {
+        Rect r = f.RectTransform.ScreenRect;
+        float scale = f.RectTransform.PixelScale;
+        float size = f.FontSize * scale;
+        if (size < 1f || !float.IsFinite(size)) return;
+        float pad = 12f * scale;
+        var inner = new Rect(r.x + pad, r.y, MathF.Max(0, r.width - 2 * pad), r.height);
+        bool empty = f.Text.Length == 0;
+        string shown = empty && !f.IsFocused ? f.Placeholder : f.Text;
+        var color = empty && !f.IsFocused ? f.TextColor with { a = f.TextColor.a * 0.5f } : f.TextColor;
+        if (f.IsFocused && (_frame / 30) % 2 == 0) shown += "|";
+        if (shown.Length == 0) return;
+        // long text shows its end, as it is typed
+        while (shown.Length > 1 && Gfx.MeasureTextEx(_regular, shown, size, Spacing(size)).X > inner.width) shown = shown[1..];
+        DrawLines(_regular, new List<string> { shown }, size, inner, TextAnchor.MiddleLeft, height, SceneRenderer.ToRl(color), null);
+    }
+
+    public void Dispose()
+    {
+        if (!_trueType) return;
+        UnloadFont(_regular);
+        if (_bold.Texture.Id != _regular.Texture.Id) UnloadFont(_bold);
+    }
+}
+
+/// <summary>Where the interface font comes from.</summary>
+static class FontFinder
+{
+    /// <summary>The first candidate that is an existing file.</summary>
+    public static string? First(IEnumerable<string> candidates)
+    {
+        foreach (var c in candidates)
+            if (!string.IsNullOrWhiteSpace(c) && File.Exists(c)) return c;
+        return null;
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, dashes, quotes, the ellipsis, bullet and euro sign.</summary>
+    public static readonly int[] Codepoints = Enumerable.Range(32, 95)
+        .Concat(Enumerable.Range(160, 224))
+        .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC })
+        .ToArray();
+}

@@ -1,0 +1,134 @@
+using FreeKick.Platform;
+
+namespace FreeKick.Game.Content;
+
+/// <summary>
+/// Puts the game's made-in-code content behind its resource paths (listed in <see cref="ContentPaths"/>).
+/// Nothing is made until it is first loaded; a path the game does not have loads as nothing.
+/// </summary>
+public static class GameContent
+{
+    static readonly object Gate = new();
+    static bool _registered;
+
+    static readonly Dictionary<string, Func<string, AudioClip>> SoundMakers = new()
+    {
+        [ContentPaths.Sound.Shoot] = SoundEffects.Kick,
+        [ContentPaths.Sound.GoalKeeperCatch] = SoundEffects.Catch,
+        [ContentPaths.Sound.Whistle] = SoundEffects.Whistle,
+        [ContentPaths.Sound.CrowdGoal] = SoundEffects.CrowdCheer,
+        [ContentPaths.Sound.CrowdOut] = SoundEffects.CrowdGroan,
+        [ContentPaths.Sound.Button] = SoundEffects.Click,
+        [ContentPaths.Sound.BallHitBar] = SoundEffects.BarClang,
+        [ContentPaths.Sound.BallHitNet] = SoundEffects.NetSwish,
+        [ContentPaths.Sound.BallHitPlayerWall] = SoundEffects.BodyThud,
+        [ContentPaths.Sound.BallHitGoal] = SoundEffects.GoalSignal,
+        [ContentPaths.Sound.BallHitGoalExtra] = SoundEffects.GoalExtraSignal,
+        [ContentPaths.Sound.BgCrowd] = SoundLoops.CrowdAmbience,
+        [ContentPaths.Sound.BgMenu] = SoundLoops.MenuTheme,
+        [ContentPaths.Sound.BgMenuFast] = SoundLoops.FastTheme,
+        [ContentPaths.Sound.Coins] = SoundEffects.Coins,
+        [ContentPaths.Sound.LevelUp] = SoundEffects.LevelUp,
+        [ContentPaths.Sound.LevelComplete] = SoundEffects.LevelComplete,
+        [ContentPaths.Sound.LevelFailed] = SoundEffects.LevelFailed,
+    };
+
+    /// <summary>Assets made ahead by <see cref="WarmUp"/>, waiting for their first load.</summary>
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, object> MadeAhead = new();
+
+    /// <summary>
+    /// Makes the given assets (all sounds when none are named) on worker threads, so that their first load later
+    /// costs nothing; the big crowd sounds and tunes take a noticeable moment to make. Loading a path before its
+    /// turn simply makes it there and then.
+    /// </summary>
+    public static Task WarmUp(IEnumerable<string>? paths = null)
+    {
+        var list = (paths ?? ContentPaths.Sound.All).ToArray();
+        return Task.Run(() => Parallel.ForEach(list, path =>
+        {
+            try
+            {
+                var asset = Make(path);
+                if (asset != null) MadeAhead.TryAdd(path, asset);
+            }
+            catch (Exception e) { Log.Exception(e, $"making '{path}' ahead"); }
+        }));
+    }
+
+    static Func<string, object?> TakeOrMake(Func<string, object?> make) =>
+        path => MadeAhead.TryRemove(path, out var ready) ? ready : make(path);
+
+    /// <summary>Registers the makers of every kind of content with <see cref="Resources"/>. Calling it again does nothing.</summary>
+    public static void RegisterAll()
+    {
+        lock (Gate)
+        {
+            if (_registered) return;
+            _registered = true;
+        }
+        Resources.RegisterProvider(ContentPaths.Sound.Prefix, TakeOrMake(MakeSound));
+        Resources.RegisterProvider(ContentPaths.Uniform.Prefix, TakeOrMake(MakeKit));
+        Resources.RegisterProvider(ContentPaths.Numbers.Prefix, TakeOrMake(MakeNumber));
+        Resources.RegisterProvider(ContentPaths.Flags.Prefix, TakeOrMake(MakeFlagFrame));
+        Resources.RegisterProvider(ContentPaths.Profile.Prefix, TakeOrMake(MakeProfilePicture));
+        Resources.RegisterProvider(ContentPaths.Icons.Prefix, TakeOrMake(MakeIcon));
+    }
+
+    /// <summary>Makes the asset of <paramref name="path"/> afresh, without the resource cache (null when the game has no such path).</summary>
+    internal static object? Make(string path)
+    {
+        if (path.StartsWith(ContentPaths.Sound.Prefix, StringComparison.Ordinal)) return MakeSound(path);
+        if (path.StartsWith(ContentPaths.Uniform.Prefix, StringComparison.Ordinal)) return MakeKit(path);
+        if (path.StartsWith(ContentPaths.Numbers.Prefix, StringComparison.Ordinal)) return MakeNumber(path);
+        if (path.StartsWith(ContentPaths.Flags.Prefix, StringComparison.Ordinal)) return MakeFlagFrame(path);
+        if (path.StartsWith(ContentPaths.Profile.Prefix, StringComparison.Ordinal)) return MakeProfilePicture(path);
+        if (path.StartsWith(ContentPaths.Icons.Prefix, StringComparison.Ordinal)) return MakeIcon(path);
+        return null;
+    }
+
+    static object? MakeSound(string path) =>
+        SoundMakers.TryGetValue(path, out var make) ? make(path[ContentPaths.Sound.Prefix.Length..]) : null;
+
+    static object? MakeKit(string path)
+    {
+        string country = path[ContentPaths.Uniform.Prefix.Length..];
+        var kit = KitTextures.Find(country);
+        return kit == null ? null : KitTextures.Make(country, kit);
+    }
+
+    /// <summary>A whole number written plainly (no sign, no leading zero), or -1.</summary>
+    static int PlainNumber(string text)
+    {
+        if (text.Length == 0 || text.Length > 4 || (text.Length > 1 && text[0] == '0')) return -1;
+        foreach (char c in text) if (c < '0' || c > '9') return -1;
+        return int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    static object? MakeNumber(string path)
+    {
+        int n = PlainNumber(path[ContentPaths.Numbers.Prefix.Length..]);
+        return n >= ContentPaths.Numbers.First && n <= ContentPaths.Numbers.Last ? NumberTextures.Make(n) : null;
+    }
+
+    static object? MakeFlagFrame(string path)
+    {
+        var parts = path[ContentPaths.Flags.Prefix.Length..].Split('/');
+        if (parts.Length != 2 || Array.IndexOf(FlagTextures.Designs, parts[0]) < 0) return null;
+        int frame = PlainNumber(parts[1]);
+        if (frame < 0 || frame >= FlagTextures.FrameCount) return null;
+        var tex = FlagTextures.Frame(parts[0], frame);
+        return new Sprite(tex, $"{parts[0]}_{frame}");
+    }
+
+    static object? MakeProfilePicture(string path)
+    {
+        int i = PlainNumber(path[ContentPaths.Profile.Prefix.Length..]);
+        return i >= 0 && i < ProfilePictures.Count ? new Sprite(ProfilePictures.Make(i)) : null;
+    }
+
+    static object? MakeIcon(string path)
+    {
+        var tex = IconTextures.Make(path[ContentPaths.Icons.Prefix.Length..]);
+        return tex == null ? null : new Sprite(tex);
+    }
+}

@@ -1,0 +1,44 @@
+using FreeKick.Platform;
+
+namespace FreeKick.Game;
+
+/// <summary>Turns the kick, a ball caught by the keeper, a goal and a miss into sounds.</summary>
+public class SimpleSoundLogic : Component
+{
+    protected override void Start()
+    {
+        Shoot.EventShoot += OnShoot;
+        GoalKeeper.EventBallHitGK += OnBallHitGK;
+        GoalDetermine.EventFinishShoot += OnGoal;
+    }
+
+    protected override void OnDestroy()
+    {
+        Shoot.EventShoot -= OnShoot;
+        GoalKeeper.EventBallHitGK -= OnBallHitGK;
+        GoalDetermine.EventFinishShoot -= OnGoal;
+    }
+
+    static void Play(SOUND_NAME sound)
+    {
+        if (!Data_Utility.soundStatus) return;
+        var manager = SoundManager.share;
+        if (manager == null) { Log.Error("Reference Not Found!"); return; }
+        manager.playSoundSFX(sound);
+    }
+
+    public void OnShoot() => Play(SOUND_NAME.Shoot);
+
+    public void OnBallHitGK() => Play(SOUND_NAME.GoalKeeper_Catch);
+
+    public void OnGoal(bool isGoal, Area area)
+    {
+        if (!isGoal)
+        {
+            Play(SOUND_NAME.Crowd_Out);
+            return;
+        }
+        Play(area == Area.None || area == Area.Normal ? SOUND_NAME.Ball_Hit_Goal : SOUND_NAME.Ball_Hit_Goal_Extra);
+        Play(SOUND_NAME.Crowd_Goal);
+    }
+}

@@ -1,0 +1,59 @@
+using FreeKick.Platform;
+
+namespace FreeKick.Game;
+
+/// <summary>
+/// The keeper control panel: shows the two side buttons while the player keeps and the shoot button
+/// while the computer keeps. A side button steps the keeper for as long as it is held down.
+/// </summary>
+public class GKHorizontalFlyDebug : Component
+{
+    public static GKHorizontalFlyDebug? share;
+
+    public GameObject? _buttonGKLeft, _buttonGKRight, _buttonShoot;
+
+    protected override void Awake()
+    {
+        share = this;
+        GoalKeeperHorizontalFly.EventChangeIsAIControl += OnChangeIsAIControl;
+    }
+
+    protected override void Start()
+    {
+        Bind(_buttonGKLeft, OnClick_GKMoveLeft);
+        Bind(_buttonGKRight, OnClick_GKMoveRight);
+    }
+
+    static void Bind(GameObject? button, Action click)
+    {
+        var b = button?.GetComponent<UIButton>();
+        if (b != null && b.OnClick.ListenerCount == 0) b.OnClick.AddListener(click);
+    }
+
+    protected override void OnDestroy()
+    {
+        GoalKeeperHorizontalFly.EventChangeIsAIControl -= OnChangeIsAIControl;
+        if (share == this) share = null;
+    }
+
+    public void OnChangeIsAIControl(bool isAIControl)
+    {
+        _buttonGKLeft?.SetActive(!isAIControl);
+        _buttonGKRight?.SetActive(!isAIControl);
+        _buttonShoot?.SetActive(isAIControl);
+    }
+
+    public void OnClick_GKMoveLeft() => GoalKeeperHorizontalFly.share?.MoveGKToLeft();
+
+    public void OnClick_GKMoveRight() => GoalKeeperHorizontalFly.share?.MoveGKToRight();
+
+    protected override void Update()
+    {
+        // a button reports its click only on release, so a held button steps the keeper every frame
+        if (Held(_buttonGKLeft)) OnClick_GKMoveLeft();
+        else if (Held(_buttonGKRight)) OnClick_GKMoveRight();
+    }
+
+    static bool Held(GameObject? button)
+        => button != null && button.ActiveInHierarchy && button.GetComponent<UIButton>() is { } b && b.CurrentState == SelectionState.Pressed;
+}

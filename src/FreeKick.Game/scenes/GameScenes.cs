@@ -1,0 +1,19 @@
+using FreeKick.Platform;
+
+namespace FreeKick.Game;
+
+/// <summary>The game's build list: every scene the game can open, by name and number, and where it starts.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene the game opens when no other is asked for.</summary>
+    public static string DefaultScene { get; set; } = TestScene.SceneName;
+
+    /// <summary>Puts the game's content behind its resource paths and registers every scene with the current
+    /// engine's scene manager.</summary>
+    public static void RegisterAll()
+    {
+        Content.GameContent.RegisterAll();
+        SceneManager.Register(TestScene.SceneName, TestScene.BuildIndex, TestScene.Build);
+        SceneManager.Register(ShootScene.SceneName, ShootScene.BuildIndex, ShootScene.Build);
+    }
+}

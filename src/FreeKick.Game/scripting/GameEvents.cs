@@ -1,0 +1,35 @@
+namespace FreeKick.Game;
+
+/// <summary>Hooks the event log to the play scenes' notifications.</summary>
+static class GameEvents
+{
+    public static void Attach(EventLog log, List<Action> detach)
+    {
+        Action onShoot = () =>
+        {
+            var s = Shoot.share;
+            if (s == null) { log.Write("EventShoot"); return; }
+            log.Write("EventShoot",
+                ("spot", EventLog.Spot(s.BallPositionX, s.BallPositionZ)),
+                ("velocity", EventLog.Vec(s._ball.Velocity)),
+                ("spin", EventLog.Vec(s._ball.AngularVelocity)),
+                ("swing", EventLog.Bool(Game_manager.isSwingControl)));
+        };
+        Shoot.EventShoot += onShoot;
+        detach.Add(() => Shoot.EventShoot -= onShoot);
+
+        Action onTurn = () =>
+        {
+            var s = Shoot.share;
+            log.Write("EventDidPrepareNewTurn", ("spot", s == null ? "null" : EventLog.Spot(s.BallPositionX, s.BallPositionZ)),
+                ("speedZ", s == null ? "null" : EventLog.Num(s._zVelocity)));
+        };
+        Shoot.EventDidPrepareNewTurn += onTurn;
+        detach.Add(() => Shoot.EventDidPrepareNewTurn -= onTurn);
+
+        GoalEvent onFinish = (isGoal, area) =>
+            log.Write("EventFinishShoot", ("isGoal", EventLog.Bool(isGoal)), ("area", EventLog.Str(area.ToString())));
+        GoalDetermine.EventFinishShoot += onFinish;
+        detach.Add(() => GoalDetermine.EventFinishShoot -= onFinish);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Numerics;
+using FreeKick.Platform;
+
+namespace FreeKick.Game;
+
+/// <summary>One timed step of an input script.</summary>
+public readonly record struct ScriptStep(float Time, string Command, Vector2 Position, string Argument, int Line);
+
+/// <summary>
+/// A file of timed touches and button presses that plays the real game.
+/// One step a line: <c>TIME COMMAND ARGS</c>, TIME in seconds from the start; <c>#</c> starts a comment.
+/// Commands: <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (the one finger, pixels from the bottom-left),
+/// <c>press OPERATION</c> (clicks the interface button wired to that operation), <c>key NAME</c> (a key such as Escape),
+/// <c>end</c> (stop here). Without <c>end</c> the run stops two seconds after the last step.
+/// </summary>
+public sealed class InputScript
+{
+    public IReadOnlyList<ScriptStep> Steps { get; }
+    public float EndTime { get; }
+
+    InputScript(List<ScriptStep> steps, float end) { Steps = steps; EndTime = end; }
+
+    public static InputScript Parse(string text, string source = "script")
+    {
+        var steps = new List<ScriptStep>();
+        float? end = null;
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            if (parts.Length < 2 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || !float.IsFinite(t) || t < 0)
+                throw new FormatException($"{source}:{i + 1}: expected 'TIME COMMAND ...'");
+            string cmd = parts[1].ToLowerInvariant();
+            switch (cmd)
+            {
+                case "down" or "move" or "up":
+                    if (parts.Length != 4
+                        || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                        || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+                        || !float.IsFinite(x) || !float.IsFinite(y))
+                        throw new FormatException($"{source}:{i + 1}: '{cmd}' takes X Y");
+                    steps.Add(new ScriptStep(t, cmd, new Vector2(x, y), "", i + 1));
+                    break;
+                case "press":
+                    if (parts.Length != 3) throw new FormatException($"{source}:{i + 1}: 'press' takes an operation name");
+                    steps.Add(new ScriptStep(t, cmd, default, parts[2], i + 1));
+                    break;
+                case "key":
+                    if (parts.Length != 3 || !Enum.TryParse<KeyCode>(parts[2], true, out _))
+                        throw new FormatException($"{source}:{i + 1}: 'key' takes a key name such as Escape");
+                    steps.Add(new ScriptStep(t, cmd, default, parts[2], i + 1));
+                    break;
+                case "end":
+                    end = t;
+                    break;
+                default:
+                    throw new FormatException($"{source}:{i + 1}: unknown command '{parts[1]}'");
+            }
+        }
+        steps.Sort((a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Line.CompareTo(b.Line));
+        float last = steps.Count > 0 ? steps[^1].Time : 0f;
+        return new InputScript(steps, end ?? last + 2f);
+    }
+}
+
+/// <summary>
+/// Feeds an input script to the engine frame by frame: the finger is held between down and up
+/// (Stationary on frames without a move), and a press clicks the live button wired to the named operation
+/// with a real touch on its centre, so the interface routes it as it would a player's. A step falls on the frame whose
+/// start time is nearest to it.
+/// </summary>
+public sealed class ScriptInputSource : IInputSource
+{
+    readonly InputScript _script;
+    readonly float _frameTime;
+    int _next;
+    int _frame;
+    bool _down;
+    Vector2 _pos;
+    readonly Queue<Action<InputState>> _pending = new();
+
+    public ScriptInputSource(InputScript script, float frameTime, int width, int height)
+    {
+        _script = script;
+        _frameTime = frameTime;
+        Width = width;
+        Height = height;
+    }
+    public int Width { get; set; }
+    public int Height { get; set; }
+    public bool Finished => _frame * _frameTime >= _script.EndTime - 1e-6f;
+
+    public void Poll(InputState state)
+    {
+        state.SetScreenSize(Width, Height);
+        float now = _frame * _frameTime;
+        _frame++;
+        bool touched = false;
+        if (_pending.Count > 0) { _pending.Dequeue()(state); touched = true; }
+        while (_next < _script.Steps.Count && _script.Steps[_next].Time <= now + _frameTime * 0.5f)
+        {
+            var s = _script.Steps[_next++];
+            switch (s.Command)
+            {
+                case "down":
+                    _down = true; _pos = s.Position;
+                    state.AddTouch(new Touch(0, _pos, Vector2.Zero, TouchPhase.Began)); touched = true;
+                    break;
+                case "move":
+                    if (!_down) { Log.Error($"input script line {s.Line}: move without a finger down"); break; }
+                    state.AddTouch(new Touch(0, s.Position, s.Position - _pos, TouchPhase.Moved)); touched = true;
+                    _pos = s.Position;
+                    break;
+                case "up":
+                    if (!_down) { Log.Error($"input script line {s.Line}: up without a finger down"); break; }
+                    state.AddTouch(new Touch(0, s.Position, s.Position - _pos, TouchPhase.Ended)); touched = true;
+                    _down = false; _pos = s.Position;
+                    break;
+                case "key":
+                    var k = Enum.Parse<KeyCode>(s.Argument, true);
+                    state.KeyDown(k);
+                    _pending.Enqueue(st => st.KeyUp(k));
+                    break;
+                case "press":
+                    Press(s, state);
+                    touched = true;
+                    break;
+            }
+        }
+        if (!touched && _down) state.AddTouch(new Touch(0, _pos, Vector2.Zero, TouchPhase.Stationary));
+    }
+
+    void Press(ScriptStep s, InputState state)
+    {
+        UIButton? button = null;
+        foreach (var b in GameObject.FindObjectsOfType<UIButton>())
+            if (b.IsActiveAndEnabled && b.Interactable && b.OnClick.Operations.Contains(s.Argument)) { button = b; break; }
+        if (button == null)
+        {
+            Log.Error($"input script line {s.Line}: no live button for '{s.Argument}'");
+            return;
+        }
+        var r = button.RectTransform.ScreenRect;
+        var centre = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+        state.AddTouch(new Touch(1, centre, Vector2.Zero, TouchPhase.Began));
+        _pending.Enqueue(st => st.AddTouch(new Touch(1, centre, Vector2.Zero, TouchPhase.Ended)));
+    }
+}

@@ -1,0 +1,103 @@
+using FreeKick.Game;
+using FreeKick.Platform;
+
+namespace FreeKick.Desktop.Tests;
+
+public class CommandLineTests
+{
+    static (Options o, List<string> errors) Parse(string line)
+    {
+        var errors = new List<string>();
+        var o = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), errors);
+        return (o, errors);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var (o, errors) = Parse("--scene 1.Shoot --screenshot out/a.png --frames 90 --data-dir /tmp/x --max-fps 0 --empty-window");
+        Assert.Empty(errors);
+        Assert.Equal(("1.Shoot", "out/a.png", 90, "/tmp/x", 0, true), (o.Scene, o.Screenshot, o.Frames, o.DataDir, o.MaxFps, o.EmptyWindow));
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.False(o.Headless);
+    }
+
+    [Theory]
+    [InlineData("--portrait", 720, 1280)]
+    [InlineData("--size 300x200", 300, 200)]
+    [InlineData("--portrait --size 1x1", 1, 1)]
+    [InlineData("--size 0x5", 1280, 720)]
+    [InlineData("--size big", 1280, 720)]
+    public void Window_size_and_orientation(string line, int w, int h)
+    {
+        var (o, errors) = Parse(line);
+        Assert.Equal((w, h), (o.Width, o.Height));
+        Assert.Equal(line.Contains("0x5") || line.Contains("big"), errors.Count == 1);
+    }
+
+    [Theory]
+    [InlineData("--frames", "needs a value")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames ten", "not a whole number")]
+    [InlineData("--scene --headless", "needs a value")]
+    [InlineData("--fullscreen", "unknown option")]
+    [InlineData("--headless --screenshot a.png", "needs a window")]
+    public void Bad_options_are_reported_and_skipped(string line, string message)
+    {
+        var (o, errors) = Parse(line);
+        Assert.Contains(errors, e => e.Contains(message));
+        if (o.Headless) Assert.Null(o.Screenshot);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_frame_count_is_taken_after_60_frames()
+    {
+        Assert.Equal(60, Parse("--screenshot a.png").o.Frames);
+        Assert.Null(Parse("").o.Frames);
+    }
+}
+
+public class StartSceneTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "freekick-start-" + Guid.NewGuid().ToString("N"));
+    public StartSceneTests() => Application.SetDataDirectory(_dir);
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("TestScene")]
+    [InlineData("90")]
+    public void The_game_opens_the_asked_scene_by_name_or_number_or_the_default(string? scene)
+    {
+        var errors = new List<string>();
+        Log.Written += OnLog;
+        try
+        {
+            var engine = Program.StartEngine(new Options { Scene = scene, Headless = true }, null);
+            Assert.Equal(scene == null ? GameScenes.DefaultScene : TestScene.SceneName, SceneManager.GetActiveScene().Name);
+            engine.RunFrame(1f / 60f);
+        }
+        finally { Log.Written -= OnLog; }
+        Assert.DoesNotContain(errors, e => e.Contains("build list"));
+        void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+    }
+
+    [Fact]
+    public void An_unknown_scene_logs_an_error_and_opens_the_default_one()
+    {
+        var errors = new List<string>();
+        Log.Written += OnLog;
+        try { Program.StartEngine(new Options { Scene = "9.Nowhere", Headless = true }, null); }
+        finally { Log.Written -= OnLog; }
+        Assert.Equal(GameScenes.DefaultScene, SceneManager.GetActiveScene().Name);
+        Assert.Contains(errors, e => e.Contains("9.Nowhere"));
+        void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+    }
+
+    [Fact]
+    public void A_headless_run_runs_its_frames_and_quits()
+    {
+        Assert.Equal(0, HeadlessRun.Run(new Options { Headless = true, Frames = 30 }));
+        Assert.Equal(30, Time.FrameCount);
+    }
+}

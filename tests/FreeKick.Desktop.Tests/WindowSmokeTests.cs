@@ -1,0 +1,92 @@
+using System.Diagnostics;
+
+namespace FreeKick.Desktop.Tests;
+
+/// <summary>Starts the real game in a window (under a virtual screen on CI) and looks at what it drew.</summary>
+public class WindowSmokeTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "freekick-window-" + Guid.NewGuid().ToString("N"));
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+
+    (int exit, string log) RunGame(params string[] args) => RunGameWithFont(null, args);
+
+    (int exit, string log) RunGameWithFont(string? font, params string[] args)
+    {
+        Directory.CreateDirectory(_dir);
+        string game = Path.Combine(AppContext.BaseDirectory, "FreeKick.dll");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        var psi = new ProcessStartInfo(dotnet) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(game);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(Path.Combine(_dir, "data"));
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        if (font != null) psi.Environment["FREEKICK_FONT"] = font;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); Assert.Fail("the game did not finish within 2 minutes"); }
+        Assert.Equal("", stdout.Result);   // standard output is kept for the scripted runner's event lines
+        string logFile = Path.Combine(_dir, "data", "freekick.log");
+        return (p.ExitCode, File.Exists(logFile) ? File.ReadAllText(logFile) : stderr.Result);
+    }
+
+    [DisplayFact]
+    public void The_test_scene_draws_a_pitch_a_goal_a_ball_and_the_interface()
+    {
+        string shot = Path.Combine(_dir, "shot.png");
+        var (exit, log) = RunGame("--scene", "TestScene", "--screenshot", shot, "--frames", "60");
+        Assert.Equal(0, exit);
+        Assert.False(log.Contains("[error]"), log);
+        Assert.Contains("Screenshot saved", log);
+        var png = Png.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        int green = 0, sky = 0, white = 0, yellow = 0, total = png.Width * png.Height;
+        var colours = new HashSet<int>();
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b) = png.At(x, y);
+                colours.Add((r << 16) | (g << 8) | b);
+                if (y > png.Height / 2 && g > r + 30 && g > b + 30) green++;
+                if (y < png.Height / 3 && b > r + 40 && b > g) sky++;
+                if (r > 225 && g > 225 && b > 225) white++;
+                if (y > png.Height * 3 / 4 && r > 200 && g > 160 && b < 90) yellow++;
+            }
+        Assert.True(colours.Count > 500, $"only {colours.Count} colours: the picture is all but blank");
+        Assert.True(green > total / 5, $"pitch: {green} green pixels in the lower half");
+        Assert.True(sky > total / 5, $"sky: {sky} sky pixels in the upper third");
+        Assert.True(white > 500, $"goal frame, net, ball and texts: {white} white pixels");
+        Assert.True(yellow > 3000, $"the Kick button: {yellow} yellow pixels");
+    }
+
+    [DisplayFact]
+    public void Without_a_font_file_the_texts_fall_back_to_the_built_in_font()
+    {
+        string shot = Path.Combine(_dir, "plain.png");
+        var (exit, log) = RunGameWithFont("none", "--scene", "TestScene", "--screenshot", shot, "--frames", "10");
+        Assert.Equal(0, exit);
+        Assert.False(log.Contains("[error]"), log);
+        Assert.Single(log.Split('\n'), l => l.Contains("built-in bitmap font"));
+        // the title's white letters are still there, top left
+        var png = Png.Read(shot);
+        int white = 0;
+        for (int y = 10; y < 70; y++)
+            for (int x = 10; x < 500; x++)
+            {
+                var (r, g, b) = png.At(x, y);
+                if (r > 230 && g > 230 && b > 230) white++;
+            }
+        Assert.True(white > 200, $"{white} white pixels where the title is");
+    }
+
+    [DisplayFact]
+    public void A_one_pixel_window_keeps_running()
+    {
+        var (exit, log) = RunGame("--scene", "TestScene", "--size", "1x1", "--frames", "30");
+        Assert.Equal(0, exit);
+        Assert.False(log.Contains("[error]"), log);
+        Assert.Contains("game: ", log);
+    }
+}

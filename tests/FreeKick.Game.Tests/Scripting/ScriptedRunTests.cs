@@ -1,0 +1,84 @@
+using System.Numerics;
+using FreeKick.Platform;
+
+namespace FreeKick.Game.Tests.Scripting;
+
+public class ScriptedRunTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    sealed class TouchRecorder : Component
+    {
+        public readonly List<(int frame, TouchPhase phase, Vector2 pos)> Seen = new();
+        public int Clicks;
+        public void OnClick_Count() => Clicks++;
+        protected override void Update()
+        {
+            for (int i = 0; i < Input.TouchCount; i++) { var t = Input.GetTouch(i); Seen.Add((Time.FrameCount, t.Phase, t.Position)); }
+        }
+    }
+
+    static TouchRecorder? _rec;
+
+    static void BuildScene()
+    {
+        var go = new GameObject("recorder");
+        _rec = go.AddComponent<TouchRecorder>();
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var btn = new GameObject("button", canvas.Transform);
+        btn.AddComponent<RectTransform>().Anchor(0.5f, 0.9f).SizeDelta = new Vector2(200, 80);
+        btn.AddComponent<UIImage>();
+        btn.AddComponent<UIButton>().OnClick.AddListener(_rec, nameof(TouchRecorder.OnClick_Count));
+    }
+
+    [Fact]
+    public void A_script_plays_a_held_swipe_and_presses_a_button_through_the_interface()
+    {
+        SceneManager.Register("script-test", 9, BuildScene);
+        var script = InputScript.Parse("""
+            # a swipe: held still for a frame, then two moves
+            0.10 down 640 100
+            0.15 move 640 300
+            0.1667 move 650 500
+            0.2167 up 650 500
+            0.50 press OnClick_Count
+            """);
+        var output = new StringWriter();
+        int frames = ScriptedRun.Run(_host.Engine, script, output, "script-test");
+
+        Assert.Equal((int)MathF.Round(2.5f * 60f), frames);
+        var phases = _rec!.Seen.Select(s => s.phase).ToList();
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Moved, TouchPhase.Stationary, TouchPhase.Stationary, TouchPhase.Ended }, phases);
+        Assert.Equal(new Vector2(650, 500), _rec.Seen[^1].pos);
+        // the press went to the button, not to the game's touches
+        Assert.Equal(1, _rec.Clicks);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.Contains("\"event\":\"sceneLoaded\"") && l.Contains("\"name\":\"script-test\"") && l.Contains("\"number\":9"));
+        Assert.Single(lines, l => l.Contains("\"event\":\"coins\""));
+    }
+
+    [Theory]
+    [InlineData("0.1 jump 1 2", "unknown command")]
+    [InlineData("down 1 2", "expected 'TIME COMMAND")]
+    [InlineData("0.1 down 1", "takes X Y")]
+    [InlineData("0.1 down 1 NaN", "takes X Y")]
+    [InlineData("0.1 key Banana", "key name")]
+    [InlineData("-1 up 1 2", "expected 'TIME COMMAND")]
+    public void A_bad_line_is_refused_with_its_line_number(string line, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse("# first\n" + line, "swipe.txt"));
+        Assert.StartsWith("swipe.txt:2:", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Event_lines_are_valid_json_with_escaped_strings()
+    {
+        var w = new StringWriter();
+        using (var log = new EventLog(w)) log.Write("x", ("name", EventLog.Str("a\"b\\c\n")), ("v", EventLog.Vec(new Vector3(1.5f, float.NaN, -2))));
+        using var doc = System.Text.Json.JsonDocument.Parse(w.ToString());
+        Assert.Equal("a\"b\\c\n", doc.RootElement.GetProperty("name").GetString());
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, doc.RootElement.GetProperty("v").GetProperty("y").ValueKind);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using FreeKick.Platform;
+
+namespace FreeKick.Game.Tests.Shot;
+
+/// <summary>
+/// The real shooter scene in a headless engine at 1/60 s a frame, with helpers that play swipes on its screen
+/// and a record of the kicks, verdicts and new turns it announces. Leaves the statics as it found them.
+/// </summary>
+sealed class ShooterField : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly List<(bool isGoal, Area area)> Verdicts = new();
+    public readonly List<string> Errors = new();
+    public int Kicks, Turns;
+
+    public ShooterField(int width = 1280, int height = 720, int seed = 1)
+    {
+        Log.ToConsole = false;
+        Log.Written += Collect;
+        Data_Utility.instance = null;
+        Data_Utility.SetStartValues();
+        Game_manager.isSwingControl = false;
+        Host = new HeadlessHost(width: width, height: height, seed: seed);
+        GameScenes.RegisterAll();
+        Assert.True(Host.LoadScene(ShootScene.SceneName));
+        GoalDetermine.EventFinishShoot += OnVerdict;
+        Shoot.EventShoot += OnKick;
+        Shoot.EventDidPrepareNewTurn += OnTurn;
+        // the first frame runs the first-frame handlers, which prepare the first turn
+        Host.Step();
+        Host.Step();
+    }
+
+    void Collect(LogLevel level, string message) { if (level == LogLevel.Error) Errors.Add(message); }
+    void OnVerdict(bool isGoal, Area area) => Verdicts.Add((isGoal, area));
+    void OnKick() => Kicks++;
+    void OnTurn() => Turns++;
+
+    public ShootAI Shooter => ShootAI.shareAI!;
+    public GoalDetermine Judge => GoalDetermine.share!;
+    public Rigidbody Ball => Shooter._ball;
+    public int Width => Host.Input.Width;
+    public int Height => Host.Input.Height;
+
+    public void Dispose()
+    {
+        GoalDetermine.EventFinishShoot -= OnVerdict;
+        Shoot.EventShoot -= OnKick;
+        Shoot.EventDidPrepareNewTurn -= OnTurn;
+        foreach (var o in Host.Engine.Objects.Where(o => o.Transform.Parent == null).ToArray()) GameObject.Destroy(o);
+        Host.Step();
+        Host.Dispose();
+        Game_manager.isSwingControl = false;
+        Data_Utility.SetStartValues();
+        Time.TimeScale = 1f;
+        Log.Written -= Collect;
+    }
+
+    // ---- touches ----
+    public void Touch(Vector2 p, TouchPhase phase) { Host.Input.NextTouch(p.X, p.Y, phase); Host.Step(); }
+
+    /// <summary>A finger that goes down at <paramref name="from"/>, moves in even steps to <paramref name="to"/> and lifts there.</summary>
+    public void Swipe(Vector2 from, Vector2 to, int moves = 6)
+    {
+        Touch(from, TouchPhase.Began);
+        for (int i = 1; i <= moves; i++) Touch(Vector2.Lerp(from, to, i / (float)moves), TouchPhase.Moved);
+        Touch(to, TouchPhase.Ended);
+    }
+
+    /// <summary>Takes the keeper out of the goal, for kicks that are about the judge alone.</summary>
+    public void StandKeeperAside() => GoalKeeper.share!.GameObject.SetActive(false);
+
+    /// <summary>Places the next turn's ball on (x, z) exactly as the game does.</summary>
+    public void PutBall(float x, float z)
+    {
+        Shooter.reset(x, z);
+        CameraManager.share!.reset();
+        Host.Step();
+    }
+
+    /// <summary>
+    /// The swipe that sends the ball, without after-touch, through the goal plane at (<paramref name="x"/>,
+    /// <paramref name="y"/>): its end point is a screen point whose aiming ray gives the right direction, its
+    /// height above the start gives the right lift. The finger starts low, so the swipe is measured from the
+    /// game's fixed low start.
+    /// </summary>
+    public (Vector2 from, Vector2 to) SwipeFor(float x, float y)
+    {
+        var s = Shooter;
+        Vector3 b = s._ball.Position;
+        var parent = s._ballParent;
+        Vector3 toGoal = parent.InverseTransformDirection(new Vector3(x, 0f, 0f) - b);
+        float side = toGoal.X / toGoal.Z;
+        Vector3 w = parent.TransformDirection(new Vector3(s._zVelocity * side, 0f, s._zVelocity));
+        float t = -b.Z / w.Z;
+        float g = -Physics.Gravity.Y;
+        // the fixed step's gravity takes a little more than the smooth curve does
+        float vy = (y - b.Y + 0.5f * g * t * t) / t + 0.5f * g * Time.FixedDeltaTime;
+        float dy = vy / s.factorUp;
+        float endY = s.minDistance * 0.8f + dy;
+
+        float lo = 0f, hi = Width;
+        for (int i = 0; i < 40; i++)
+        {
+            float mid = (lo + hi) / 2f;
+            if (SideAt(new Vector2(mid, endY)) < side) lo = mid; else hi = mid;
+        }
+        float endX = (lo + hi) / 2f;
+        float startX = Math.Clamp(endX, 0.25f * Width, 0.75f * Width);
+        return (new Vector2(startX, MathF.Min(0.08f * Height, 150f)), new Vector2(endX, endY));
+    }
+
+    /// <summary>The sideways speed per unit of forward speed that a swipe ending at <paramref name="screen"/> would launch.</summary>
+    float SideAt(Vector2 screen)
+    {
+        var s = Shooter;
+        var ray = s._mainCam!.ScreenPointToRay(new Vector3(screen, 0f));
+        if (!Physics.Raycast(ray, out var hit, 500f)) return screen.X < Width / 2f ? float.NegativeInfinity : float.PositiveInfinity;
+        Vector3 aim = s._ballParent.InverseTransformDirection((hit.Point with { Y = 0f }) - s._ball.Position);
+        return aim.X / aim.Z;
+    }
+
+    /// <summary>Kicks at (x, y) on the goal plane in simple control.</summary>
+    public void KickAt(float x, float y)
+    {
+        var (from, to) = SwipeFor(x, y);
+        Swipe(from, to, 3);
+    }
+
+    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
+        => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    /// <summary>Runs frames until the judge has spoken (or a few seconds have gone by).</summary>
+    public bool RunUntilVerdict(int maxFrames = 600)
+    {
+        int before = Verdicts.Count;
+        return Host.RunUntil(() => Verdicts.Count > before, maxFrames);
+    }
+}
