@@ -51,6 +51,10 @@ public abstract partial class Collider : Component
     internal float MinExtent;
     internal int SyncedVersion = -1;
     internal bool Moving;
+    internal Vector3 TargetPosition;
+    internal Quaternion TargetRotation = Quaternion.Identity;
+    internal int LastMoveStep;
+    internal float MoveTime;
     internal bool IsKinematicBody;
     internal int Slot = -1;
     /// <summary>Where a child collider of a dynamic body sits in the body's frame.</summary>

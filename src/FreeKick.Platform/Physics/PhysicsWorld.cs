@@ -41,6 +41,7 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
     readonly Dictionary<ulong, Collider> _byShape = new();
     readonly List<IDynamicTreeProxy> _candidates = new();
     Collider? _impactSelf, _impactOther;      // the pair of the last impact found
+    int _stepIndex;
 
     struct PairRecord
     {
@@ -308,6 +309,9 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
             b.Friction = c.Material.Friction;
             c.OwnBody = b;
             c.IsKinematicBody = kinematic;
+            c.TargetPosition = t.Position;
+            c.TargetRotation = t.Rotation;
+            c.LastMoveStep = _stepIndex;
         }
         c.Shape = shape;
         _byShape[shape.ShapeId] = c;
@@ -351,6 +355,8 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
         var t = c.Transform;
         b.Position = t.Position;
         b.Orientation = t.Rotation;
+        c.TargetPosition = t.Position;
+        c.TargetRotation = t.Rotation;
         if (stop && c.Moving)
         {
             b.Velocity = JVector.Zero;
@@ -374,6 +380,7 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
     public void Simulate(float dt)
     {
         if (!(dt > 0f)) return;
+        _stepIndex++;
 
         // 1. static and kinematic shapes follow their transforms
         for (int i = 0; i < _colliders.Count; i++)
@@ -447,21 +454,32 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
         RaiseEntries();
     }
 
+    /// <summary>
+    /// A static or kinematic collider goes where its transform went, moving there at the speed of the move so
+    /// that it pushes what is in its way. A transform moved between two steps (by a per-step handler) is
+    /// reached within the step; one moved once a frame (by the animation, say) is followed at the speed of the
+    /// move, reaching each pose over the next frame's steps. A jump of more than <see cref="TeleportDistance"/>
+    /// is taken at once, without pushing.
+    /// </summary>
     void FollowTransform(Collider c, float dt)
     {
         var t = c.Transform;
         int version = t.Version;
-        if (version == c.SyncedVersion && !c.Moving) return;
-        if (version != c.SyncedVersion)
+        bool changed = version != c.SyncedVersion;
+        if (!changed && !c.Moving) return;
+        var b = c.OwnBody!;
+        if (changed)
         {
             c.SyncedVersion = version;
             if (Vector3.Abs(t.LossyScale) != c.ShapeScale) { Place(c); return; }
+            c.TargetPosition = t.Position;
+            c.TargetRotation = t.Rotation;
+            bool everyStep = _stepIndex - c.LastMoveStep == 1;
+            c.LastMoveStep = _stepIndex;
+            c.MoveTime = everyStep ? dt : MathF.Max(dt, _engine.DeltaTime);
         }
-        var b = c.OwnBody!;
-        Vector3 p1 = t.Position;
-        Quaternion q1 = t.Rotation;
-        Vector3 dp = p1 - (Vector3)b.Position;
-        Quaternion dq = q1 * Quaternion.Conjugate(b.Orientation);
+        Vector3 dp = c.TargetPosition - (Vector3)b.Position;
+        Quaternion dq = c.TargetRotation * Quaternion.Conjugate(b.Orientation);
         if (dq.W < 0f) dq = -dq;
         float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
         if (dp.LengthSquared() < 1e-12f && angle < 1e-5f)
@@ -480,10 +498,12 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
             return;
         }
         if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
-        b.Velocity = dp / dt;
+        // the speed of the move, but never past the pose within this step
+        float span = MathF.Max(dt, c.MoveTime - (_stepIndex - c.LastMoveStep) * dt);
+        b.Velocity = dp / span;
         Vector3 axis = new(dq.X, dq.Y, dq.Z);
         float len = axis.Length();
-        b.AngularVelocity = len > 1e-9f ? axis / len * (angle / dt) : Vector3.Zero;
+        b.AngularVelocity = len > 1e-9f ? axis / len * (angle / span) : Vector3.Zero;
         c.Moving = true;
     }
 

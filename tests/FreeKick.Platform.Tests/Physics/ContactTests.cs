@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FreeKick.Platform.Tests.Physics;
+namespace FreeKick.Platform.Tests;
 
 public class ContactTests : PhysicsFixture
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FreeKick.Platform.Tests.Physics;
+namespace FreeKick.Platform.Tests;
 
 /// <summary>
 /// Fast shots at a goal frame: posts 7.32 m apart, the bar at 2.44 m, a net of thin boxes behind.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FreeKick.Platform.Tests.Physics;
+namespace FreeKick.Platform.Tests;
 
 /// <summary>Writes down every contact and trigger entry its object receives.</summary>
 sealed class ContactLog : Component
