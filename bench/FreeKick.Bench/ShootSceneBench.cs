@@ -26,7 +26,7 @@ public class ShootSceneBench
         Data_Utility.instance = null;
         Data_Utility.SetStartValues();
         _host = new HeadlessHost(seed: 2024);
-        ShootScene.Register();
+        GameScenes.RegisterAll();
         _host.LoadScene(ShootScene.SceneName);
         Shoot.EventDidPrepareNewTurn += OnTurn;
         Shoot.EventShoot += OnKick;

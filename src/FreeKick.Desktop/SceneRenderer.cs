@@ -298,7 +298,8 @@ sealed unsafe class SceneRenderer : IDisposable
             float radius = MathF.Max(ext.X, ext.Z);
             Vector3 c = mr.WorldBounds.Center;
             float h = c.Y - ext.Y;   // the gap under the object
-            if (radius > 1.25f || ext.Y < 0.02f || h < -0.05f) continue;
+            // big things, flat things, things sunk in the ground and things high above it (a crowd in the stands) cast none
+            if (radius > 1.25f || ext.Y < 0.02f || h < -0.05f || h > 8f) continue;
             h = MathF.Max(0f, h);
             Vector3 g = c + down * (c.Y);   // where the sun's ray through the centre meets the ground
             float size = radius * (1.3f + 0.15f * h);

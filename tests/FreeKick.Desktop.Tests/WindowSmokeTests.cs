@@ -35,7 +35,7 @@ public class WindowSmokeTests : IDisposable
     public void The_test_scene_draws_a_pitch_a_goal_a_ball_and_the_interface()
     {
         string shot = Path.Combine(_dir, "shot.png");
-        var (exit, log) = RunGame("--screenshot", shot, "--frames", "60");
+        var (exit, log) = RunGame("--scene", "TestScene", "--screenshot", shot, "--frames", "60");
         Assert.Equal(0, exit);
         Assert.False(log.Contains("[error]"), log);
         Assert.Contains("Screenshot saved", log);
@@ -65,7 +65,7 @@ public class WindowSmokeTests : IDisposable
     public void Without_a_font_file_the_texts_fall_back_to_the_built_in_font()
     {
         string shot = Path.Combine(_dir, "plain.png");
-        var (exit, log) = RunGameWithFont("none", "--screenshot", shot, "--frames", "10");
+        var (exit, log) = RunGameWithFont("none", "--scene", "TestScene", "--screenshot", shot, "--frames", "10");
         Assert.Equal(0, exit);
         Assert.False(log.Contains("[error]"), log);
         Assert.Single(log.Split('\n'), l => l.Contains("built-in bitmap font"));
@@ -84,7 +84,7 @@ public class WindowSmokeTests : IDisposable
     [DisplayFact]
     public void A_one_pixel_window_keeps_running()
     {
-        var (exit, log) = RunGame("--size", "1x1", "--frames", "30");
+        var (exit, log) = RunGame("--scene", "TestScene", "--size", "1x1", "--frames", "30");
         Assert.Equal(0, exit);
         Assert.False(log.Contains("[error]"), log);
         Assert.Contains("game: ", log);

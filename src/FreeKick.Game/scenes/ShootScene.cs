@@ -401,9 +401,9 @@ public static class ShootScene
         trail = ball.AddComponent<TrailRenderer>(t =>
         {
             t.Time = 1f;
-            t.StartWidth = 0.22f;
+            t.StartWidth = 0.14f;
             t.EndWidth = 0f;
-            t.Color = new Color(1f, 1f, 1f, 0.45f);
+            t.Color = new Color(1f, 1f, 1f, 0.35f);
         });
 
         shadow = GameObjectFactory.CreatePrimitive(PrimitiveType.Quad, "BallShadow");
@@ -507,6 +507,8 @@ public static class ShootScene
         var t = canvas.Transform;
         var wall = UI.Toggle("Toggle_WallKick", t, 0f, 0f, 24f, 24f, 220f, 56f, "Wall", demo.IsWallKick);
         wall.OnValueChanged.AddListener(v => demo.IsWallKick = v);
+        var wallLabel = wall.GetComponentInChildren<UIText>();
+        if (wallLabel != null) wallLabel.Outline = new Color(0f, 0f, 0f, 0.8f);
         var newSpot = UI.Button("Button_ResetNewPos", t, 1f, 0f, -24f, 24f, 220f, 64f, "New spot");
         newSpot.OnClick.AddListener(demo, nameof(DemoShoot.OnClick_NewTurnRandomPosition));
         var label = UI.Text("ControlMode", t, 0.5f, 1f, 0f, -16f, 560f, 44f, "", 26, Color.white);

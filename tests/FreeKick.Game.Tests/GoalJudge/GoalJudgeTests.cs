@@ -265,7 +265,7 @@ public class VerdictSoundTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     SimpleSoundLogic Logic => GameObject.FindObjectOfType<SimpleSoundLogic>()!;
-    IEnumerable<SOUND_NAME> Played => SoundManager.share.soundSFX.Keys;
+    IEnumerable<SOUND_NAME> Played => SoundManager.share!.soundSFX.Keys;
 
     [Theory]
     [InlineData(true, Area.Normal, new[] { SOUND_NAME.Ball_Hit_Goal, SOUND_NAME.Crowd_Goal })]
@@ -285,7 +285,7 @@ public class VerdictSoundTests : IDisposable
         GoalKeeper.RaiseBallHitGK();
         Assert.Equal(new[] { SOUND_NAME.Shoot, SOUND_NAME.GoalKeeper_Catch }, Played.Take(2));
 
-        SoundManager.share.soundSFX.Clear();
+        SoundManager.share!.soundSFX.Clear();
         Data_Utility.soundStatus = false;
         _f.PutBall(0f, -22f);
         _f.KickAt(0f, 1f);

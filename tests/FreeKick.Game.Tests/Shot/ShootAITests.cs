@@ -82,7 +82,7 @@ public class ShootAITests : IDisposable
     [InlineData(40f, 3.2f, 4.3f)]     // beyond the last row: the last row
     public void With_a_wall_the_heights_rise_over_it_and_dip_under_the_bar(float distance, float yMidMin, float yMidMax)
     {
-        Wall.share.IsWall = true;
+        Wall.share!.IsWall = true;
         var ball = new Vector3(0f, 0.16f, -distance);
         var plans = Plans(800, Direction.Both, 0.5f, 0.5f, ball).ToList();
         Assert.All(plans, p => Assert.InRange(p.mid.Y, yMidMin, yMidMax));
@@ -100,7 +100,7 @@ public class ShootAITests : IDisposable
     [Fact]
     public void Without_a_wall_the_heights_are_drawn_freely()
     {
-        Wall.share.IsWall = false;
+        Wall.share!.IsWall = false;
         var ball = new Vector3(0f, 0.16f, -28f);
         var plans = Plans(800, Direction.Both, 0.5f, 0.5f, ball).ToList();
         Assert.All(plans, p => Assert.InRange(p.end.Y, 0.145f, 2.8f));
@@ -137,7 +137,7 @@ public class ShootAITests : IDisposable
     public void With_the_player_in_goal_a_planned_shot_flies_along_its_path_to_its_end_point()
     {
         GoalKeeperHorizontalFly.share!.IsAIControl = false;
-        Wall.share.IsWall = false;
+        Wall.share!.IsWall = false;
         _f.StandKeeperAside();   // the keeper dives at every shot; this one is about the ball's path alone
         _f.PutBall(4f, -24f);
         AI.shoot(Direction.Left, 0.3f, 0f);

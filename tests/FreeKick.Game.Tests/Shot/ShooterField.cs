@@ -22,7 +22,7 @@ sealed class ShooterField : IDisposable
         Data_Utility.SetStartValues();
         Game_manager.isSwingControl = false;
         Host = new HeadlessHost(width: width, height: height, seed: seed);
-        ShootScene.Register();
+        GameScenes.RegisterAll();
         Assert.True(Host.LoadScene(ShootScene.SceneName));
         GoalDetermine.EventFinishShoot += OnVerdict;
         Shoot.EventShoot += OnKick;

@@ -33,6 +33,8 @@ public class VerdictTests
         // nothing more is announced for this kick, however long the ball rolls about
         f.Host.RunSeconds(1.4f);
         Assert.Single(f.Verdicts);
+        // and the whole turn went by without a complaint in the log (a first start finds no save file yet)
+        Assert.DoesNotContain(f.Errors, e => !e.Contains(".dat Not Found"));
     }
 
     [Fact]
