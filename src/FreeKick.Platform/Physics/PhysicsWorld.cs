@@ -26,9 +26,13 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
     /// <summary>How far a fast body is set into what it meets at its time of impact, so the solver sees the contact.</summary>
     const float ClampDepth = 0.003f;
     /// <summary>A body is swept when it moves more than this fraction of its thinnest half-size in one step.</summary>
-    const float FastFraction = 0.25f;
+    const float FastFraction = 0.1f;
+    /// <summary>A swept body is stopped at an impact that would otherwise take it this deep into a shape by the end of the step.</summary>
+    const float ImpactDepth = 0.002f;
     /// <summary>Room around a sweep for kinematic shapes moving during the step.</summary>
     const float SweepMargin = 0.5f;
+    /// <summary>A body still running into the shape it was set against faster than this, after the step, was missed by the solver.</summary>
+    const float MissedImpactSpeed = 0.5f;
 
     readonly Engine _engine;
     readonly World _world;
@@ -36,6 +40,7 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
     readonly List<Collider> _colliders = new();
     readonly Dictionary<ulong, Collider> _byShape = new();
     readonly List<IDynamicTreeProxy> _candidates = new();
+    Collider? _impactSelf, _impactOther;      // the pair of the last impact found
 
     struct PairRecord
     {
@@ -57,11 +62,40 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
         _world = new World();
         _world.NarrowPhaseFilter = this;
         _world.BroadPhaseFilter = this;
+        // a scene holds a few dozen shapes, most of them still: re-balancing the tree every step costs more than it saves
+        _world.DynamicTree.EnableAutomaticOptimization = false;
+        ShrinkPairTable(_world);
     }
 
     ~PhysicsWorld()
     {
         try { _world.Dispose(); } catch (Exception) { /* nothing to do at finalization */ }
+    }
+
+    /// <summary>
+    /// The rigid-body library keeps its candidate pairs in an open-addressed table of at least 16,384 slots and
+    /// scans every slot each step: about 25 µs a step whatever the scene, more than a whole free-kick scene costs.
+    /// A scene of ours has a few dozen pairs at most, so the table starts at 256 slots (it still doubles when it
+    /// fills). If the library's inner layout is not the expected one, the world simply keeps its own table.
+    /// </summary>
+    static void ShrinkPairTable(World world)
+    {
+        try
+        {
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            var tableField = typeof(DynamicTree).GetField("potentialPairs", flags);
+            var table = tableField?.GetValue(world.DynamicTree);
+            var slotsField = table?.GetType().GetField("Slots", flags);
+            var countField = table?.GetType().GetField("count", flags);
+            if (slotsField?.GetValue(table) is not Array slots || countField?.GetValue(table) is not int count || count != 0) return;
+            var element = slots.GetType().GetElementType();
+            if (element == null) return;
+            slotsField.SetValue(table, Array.CreateInstance(element, 256));
+        }
+        catch (Exception e) when (e is MemberAccessException or ArgumentException or NotSupportedException or System.Reflection.TargetException)
+        {
+            // keep the library's table
+        }
     }
 
     /// <summary>The world of <paramref name="engine"/>, made (and put in its physics slot) on first use.</summary>
@@ -371,6 +405,8 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
             }
             if (b.AffectedByGravity != rb.UseGravity) b.AffectedByGravity = rb.UseGravity;
             rb.ClampTime = -1f;
+            rb.SweptBefore = false;
+            rb.ImpactOther = null;
             if (b.IsActive) SweepBefore(rb, dt);
             rb.StepStartPosition = b.Position;
             rb.StepStartRotation = b.Orientation;
@@ -506,12 +542,31 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
         if (float.IsInfinity(thin)) return;
         Vector3 v = b.Velocity;
         if (v.Length() * dt < FastFraction * thin) return;
+        rb.SweptBefore = true;
         Vector3 p = b.Position;
-        if (FirstImpact(rb, p, b.Orientation, v, dt, thin, out float toi, out Vector3 normal, out Vector3 otherVelocity))
+        if (!FirstImpact(rb, p, b.Orientation, v, dt, out float toi, out Vector3 normal, out Vector3 otherVelocity, out bool seen)) return;
+        rb.ImpactSelf = _impactSelf;
+        rb.ImpactOther = _impactOther;
+        rb.ImpactNormal = normal;
+        // a contact the solver has already taken up is its own; any other impact, even one right at the start
+        // (shapes barely touching, too little for the solver to notice), is made plain to it
+        if (!seen)
         {
             b.Position = p + (v - otherVelocity) * toi + normal * ClampDepth;
             rb.ClampTime = toi;
         }
+        RefreshPairs(rb);
+    }
+
+    /// <summary>
+    /// The library finds new candidate pairs for a shape only when its box leaves the loose box it was filed
+    /// under, at the end of a step. A body about to touch something (or just moved onto it) is filed again
+    /// now, so the solver sees the contact in this very step.
+    /// </summary>
+    void RefreshPairs(Rigidbody rb)
+    {
+        foreach (var c in rb.Shapes)
+            if (c.Shape != null) _world.DynamicTree.Update(c.Shape);
     }
 
     /// <summary>
@@ -527,12 +582,17 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
         Vector3 from = rb.StepStartPosition;
         Vector3 to = b.Position;
         Vector3 travel = to - from;
-        if (travel.Length() >= FastFraction * thin)
+        // a body that flew freely took the path already swept before the step
+        Vector3 free = rb.StepStartVelocity + (b.AffectedByGravity ? (Vector3)_world.Gravity * dt : Vector3.Zero);
+        bool deflected = Vector3.DistanceSquared((Vector3)b.Velocity, free * (1f - b.Damping.linear)) > 1e-4f;
+        if (rb.ImpactOther != null && AnswerMissedImpact(rb)) return;
+        if ((deflected || !rb.SweptBefore) && travel.Length() >= FastFraction * thin)
         {
             Vector3 v = travel / dt;
-            if (FirstImpact(rb, from, rb.StepStartRotation, v, dt, thin, out float toi, out Vector3 normal, out Vector3 otherVelocity))
+            if (FirstImpact(rb, from, rb.StepStartRotation, v, dt, out float toi, out Vector3 normal, out Vector3 otherVelocity, out bool seen) && !seen)
             {
                 b.Position = from + (v - otherVelocity) * toi + normal * ClampDepth;
+                RefreshPairs(rb);
                 return;
             }
         }
@@ -544,16 +604,43 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
     }
 
     /// <summary>
+    /// The solver sometimes leaves a contact made at a fast impact without effect (a ball sinking into a thin
+    /// net near its edge, say). If the body is still running into the shape it was set against before the
+    /// step, the impact is answered here: the body goes back to where it touched and its velocity into the
+    /// shape is reversed with the pair's bounciness. The pair counts as touching for the contact handlers.
+    /// </summary>
+    bool AnswerMissedImpact(Rigidbody rb)
+    {
+        var b = rb.Body!;
+        var self = rb.ImpactSelf!;
+        var other = rb.ImpactOther!;
+        Vector3 n = rb.ImpactNormal;
+        Vector3 otherVelocity = other.OwnBody != null ? other.OwnBody.Velocity : Vector3.Zero;
+        Vector3 relative = (Vector3)b.Velocity - otherVelocity;
+        float approach = Vector3.Dot(relative, n);
+        if (approach < MissedImpactSpeed || other.Shape == null || self.Shape == null) return false;
+        float bounce = (self.Material.Bounciness + other.Material.Bounciness) * 0.5f;
+        b.Velocity = otherVelocity + relative - (1f + bounce) * approach * n;
+        b.Position = rb.StepStartPosition;
+        Vector3 point = rb.StepStartPosition + n * self.MinExtent;
+        Record(self, other, false, point, point, n);
+        RefreshPairs(rb);
+        return true;
+    }
+
+    /// <summary>
     /// The earliest time within the step at which one of the body's shapes, starting at <paramref name="position"/>
     /// and moving at <paramref name="velocity"/>, meets a static or kinematic shape fast enough to sink into it
-    /// deeper than a fraction of its thinnest half-size by the end of the step.
+    /// by the end of the step (resting and sliding contacts are the solver's).
     /// </summary>
-    bool FirstImpact(Rigidbody rb, Vector3 position, Quaternion orientation, Vector3 velocity, float dt, float thin,
-        out float toi, out Vector3 normal, out Vector3 otherVelocity)
+    bool FirstImpact(Rigidbody rb, Vector3 position, Quaternion orientation, Vector3 velocity, float dt,
+        out float toi, out Vector3 normal, out Vector3 otherVelocity, out bool seen)
     {
         toi = dt;
         normal = default;
         otherVelocity = default;
+        seen = false;
+        _impactSelf = _impactOther = null;
         bool found = false;
         var self = rb.Body!;
 
@@ -566,10 +653,7 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
         _world.DynamicTree.Query(_candidates, in box);
 
         JQuaternion oriA = orientation;
-        JVector posA = position;
-        JVector velA = velocity;
-        JVector zero = JVector.Zero;
-        float depthLimit = FastFraction * thin;
+        float spacing = 0.9f * ThinnestHalfSize(rb);
 
         for (int i = 0; i < _candidates.Count; i++)
         {
@@ -578,27 +662,99 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
             if (ob == null || ob == self || ob.MotionType == MotionType.Dynamic) continue;
             if (!_byShape.TryGetValue(other.ShapeId, out var oc) || oc.IsTrigger) continue;
             JQuaternion oriB = ob.Orientation;
-            JVector posB = ob.Position;
-            JVector velB = ob.Velocity;
-            JVector angB = ob.AngularVelocity;
-            float extB = oc.BoundRadius;
+            Vector3 posB = ob.Position;
+            Vector3 velB = ob.Velocity;
+            // in the other shape's frame: it stands still and this body moves at the relative velocity
+            Vector3 rel = velocity - velB;
+            Vector3 pathEnd = position + rel * toi;
+            float farthest = reach + oc.BoundRadius;
+            if (SegmentPointDistanceSquared(position, pathEnd, posB) > farthest * farthest) continue;
             foreach (var c in rb.Shapes)
             {
                 if (c.IsTrigger || c.Shape == null) continue;
-                float extA = c.HostOffset.Length() + c.BoundRadius;
-                var status = NarrowPhase.Sweep(c.Shape, other, in oriA, in oriB, in posA, in posB, in velA, in velB, in zero, in angB,
-                    in extA, in extB, toi, out _, out _, out JVector n, out float lambda);
-                if (status != NarrowPhase.SweepStatus.Hit || !(lambda > 0f) || lambda >= toi) continue;
-                Vector3 nv = n;
-                float approach = Vector3.Dot(velocity - (Vector3)velB, nv);
-                if ((dt - lambda) * approach <= depthLimit) continue;
+                float lambda;
+                Vector3 n;
+                bool recorded = false;
+                if (_pairIndex.TryGetValue(PairKey(c, oc), out int touching))
+                {
+                    // touching when the solver last looked: moving into it stops the body now, sliding along it is the solver's
+                    var rec = _pairs[touching];
+                    n = rec.A == c ? rec.Normal : -rec.Normal;
+                    if (Vector3.Dot(rel, n) * dt <= ImpactDepth) continue;
+                    lambda = 0f;
+                    recorded = true;
+                }
+                else if (!Impact(c.Shape, other, oriA, oriB, position, posB, rel, toi, spacing, out lambda, out n)) continue;
+                if (lambda >= toi || (dt - lambda) * Vector3.Dot(rel, n) <= ImpactDepth) continue;
                 toi = lambda;
-                normal = nv;
+                normal = n;
                 otherVelocity = velB;
+                seen = recorded;
                 found = true;
+                _impactSelf = c;
+                _impactOther = oc;
             }
         }
         return found;
+    }
+
+    static float SegmentPointDistanceSquared(Vector3 a, Vector3 b, Vector3 p)
+    {
+        Vector3 ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 > 0f ? Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+        return Vector3.DistanceSquared(a + ab * t, p);
+    }
+
+    /// <summary>
+    /// When shape <paramref name="a"/>, moving at <paramref name="velocity"/> from <paramref name="posA"/>, first touches
+    /// the still shape <paramref name="b"/> within <paramref name="maxTime"/>. The path is tested at intervals of
+    /// <paramref name="spacing"/> (less than the moving shape's thinnest half-size, so no shape can lie between two
+    /// tests unseen), then the first touch is narrowed down by halving. Shapes already touching at the start give
+    /// an impact at once when <paramref name="a"/> is moving into <paramref name="b"/>, and none when it slides
+    /// along or leaves. The normal points from <paramref name="a"/> towards <paramref name="b"/>.
+    /// </summary>
+    static bool Impact(RigidBodyShape a, RigidBodyShape b, JQuaternion oriA, JQuaternion oriB, Vector3 posA, JVector posB,
+        Vector3 velocity, float maxTime, float spacing, out float toi, out Vector3 normal)
+    {
+        toi = 0f;
+        JVector p = posA;
+        if (NarrowPhase.Overlap(a, b, in oriA, in oriB, in p, in posB))
+        {
+            normal = NormalAt(a, b, oriA, oriB, p, posB, velocity);
+            return Vector3.Dot(velocity, normal) * maxTime > ImpactDepth;
+        }
+        normal = default;
+        float travel = velocity.Length() * maxTime;
+        int samples = Math.Max(1, (int)MathF.Ceiling(travel / spacing));
+        float before = 0f;
+        for (int k = 1; k <= samples; k++)
+        {
+            float t = maxTime * k / samples;
+            p = posA + velocity * t;
+            if (!NarrowPhase.Overlap(a, b, in oriA, in oriB, in p, in posB)) { before = t; continue; }
+            float after = t;
+            for (int halving = 0; halving < 14; halving++)
+            {
+                float mid = 0.5f * (before + after);
+                p = posA + velocity * mid;
+                if (NarrowPhase.Overlap(a, b, in oriA, in oriB, in p, in posB)) after = mid; else before = mid;
+            }
+            toi = before;
+            normal = NormalAt(a, b, oriA, oriB, posA + velocity * before, posB, velocity);
+            return true;
+        }
+        return false;
+    }
+
+    static Vector3 NormalAt(RigidBodyShape a, RigidBodyShape b, JQuaternion oriA, JQuaternion oriB, JVector posA, JVector posB, Vector3 velocity)
+    {
+        if (NarrowPhase.Collision(a, b, in oriA, in oriB, in posA, in posB, out _, out _, out JVector n, out _))
+        {
+            Vector3 v = n;
+            if (v.IsFinite() && v.LengthSquared() > 0.5f) return v;
+        }
+        return Vector3.Normalize(velocity);
     }
 
     // =====================================================================

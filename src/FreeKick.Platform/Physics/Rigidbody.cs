@@ -38,6 +38,9 @@ public sealed class Rigidbody : Component
     internal Vector3 StepStartPosition, StepStartVelocity, LastValidAngular;
     internal Quaternion StepStartRotation = Quaternion.Identity;
     internal float ClampTime = -1f;
+    internal bool SweptBefore;
+    internal Collider? ImpactSelf, ImpactOther;
+    internal Vector3 ImpactNormal;
     internal float DampingStep = -1f;
     internal Vector3 KinematicLastPosition;
     internal Quaternion KinematicLastRotation = Quaternion.Identity;
