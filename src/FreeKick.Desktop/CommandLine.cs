@@ -23,6 +23,8 @@ public sealed record Options
     public string? Input { get; init; }
     /// <summary>Print the game's notifications as JSON lines on standard output.</summary>
     public bool Events { get; init; }
+    /// <summary>Seed of the game's random source, so that a run draws the same spots every time.</summary>
+    public int? Seed { get; init; }
 }
 
 /// <summary>Reads the command line. Bad options are reported and skipped; the game still starts.</summary>
@@ -30,7 +32,7 @@ public static class CommandLine
 {
     public const string Usage =
         "options: --scene NAME|NUMBER  --screenshot FILE  --frames N  --headless  --data-dir DIR  --portrait  " +
-        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --help";
+        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --seed N  --help";
 
     public static Options Parse(IReadOnlyList<string> args, List<string> errors)
     {
@@ -66,6 +68,7 @@ public static class CommandLine
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--input": o = o with { Input = Value() ?? o.Input }; break;
                 case "--events": o = o with { Events = true }; break;
+                case "--seed": o = o with { Seed = Number(0) ?? o.Seed }; break;
                 case "--size":
                 {
                     string? v = Value();

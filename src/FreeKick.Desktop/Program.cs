@@ -33,6 +33,7 @@ public static class Program
     /// <summary>Makes the engine, registers the scenes and opens the first one (the asked one, else the default).</summary>
     internal static Engine StartEngine(Options options, IInputSource? input, Action<Engine>? beforeLoad = null)
     {
+        if (options.Seed is int seed) Rng.InitState(seed);
         var engine = new Engine().MakeCurrent();
         engine.InputSource = input;
         engine.Input.SetScreenSize(options.Width, options.Height);

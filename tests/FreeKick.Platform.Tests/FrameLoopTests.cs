@@ -213,6 +213,20 @@ public class FrameLoopTests : IDisposable
     }
 
     [Fact]
+    public void Disposing_a_host_destroys_every_object_including_survivors()
+    {
+        var inner = new HeadlessHost();
+        var j = new List<string>();
+        var go = new GameObject("kept");
+        GameObject.DontDestroyOnLoad(go);
+        go.AddComponent<Recorder>(r => { r.Journal = j; r.Id = "k"; });
+        inner.Step();
+        inner.Dispose();
+        Assert.Contains("k.OnDestroy", j);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
     public void An_exception_in_one_handler_is_logged_with_object_and_type_and_the_frame_goes_on()
     {
         var lines = new List<string>();

@@ -354,9 +354,15 @@ public sealed class Engine
     }
 
     /// <summary>Destroys every object except those kept across loads (used by scene loads).</summary>
-    internal void DestroyAllExceptSurvivors()
+    internal void DestroyAllExceptSurvivors() => DestroyRoots(includeSurvivors: false);
+
+    /// <summary>Ends the engine's run: every object, survivors too, gets its disabling and destruction handlers,
+    /// so listeners of static notifications take their handlers away.</summary>
+    public void Shutdown() => DestroyRoots(includeSurvivors: true);
+
+    void DestroyRoots(bool includeSurvivors)
     {
-        var roots = _objects.Where(o => o.Transform.Parent == null && !o.SurvivesSceneLoad).ToArray();
+        var roots = _objects.Where(o => o.Transform.Parent == null && (includeSurvivors || !o.SurvivesSceneLoad)).ToArray();
         foreach (var o in roots) o.DestroyNow();
         _destroyQueue.Clear();
         _delayedDestroy.RemoveAll(d => d.obj.IsDestroyed);

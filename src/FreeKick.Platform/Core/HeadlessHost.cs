@@ -44,6 +44,11 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        // every object's destruction handler runs, so handlers on static notifications do not outlive the host
+        var previous = Engine.Current;
+        Engine.MakeCurrent();
+        Engine.Shutdown();
+        if (previous != Engine) previous.MakeCurrent();
         PlayerPrefs.Reload();
         if (_ownsDataDir)
         {

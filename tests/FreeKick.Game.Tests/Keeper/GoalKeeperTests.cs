@@ -111,7 +111,7 @@ public class GoalKeeperTests
     }
 
     [Fact]
-    public void The_hands_reach_only_during_a_save_never_over_the_bar_and_not_after_the_ball_was_touched()
+    public void The_hands_reach_only_during_a_save_never_over_the_bar_and_not_after_the_ball_was_touched_when_the_dive_holds_its_shape()
     {
         using var f = new KeeperField(withPhysicsBall: false);
         float x0 = f.KeeperX;
@@ -128,12 +128,14 @@ public class GoalKeeperTests
         Assert.Equal(0f, f.Keeper.GetHitWeight(f.Keeper.freeHitWeight));
         f.Target.Position = f.Target.Position with { Y = 1.2f };
 
-        float height = f.Animator.GetFloat("height");
+        float height = f.Animator.GetFloat("height"), distance = f.Animator.GetFloat("distance");
         f.Keeper._isTouchedTheBall = 0;   // as after a touch of the keeper or of a post
-        f.Target.Position = f.Target.Position with { Y = 0.3f };
+        // a touched ball's line points anywhere: the dive keeps the reach and height it had
+        f.Target.Position = new Vector3(x0 + 0.2f, 0.3f, 0f);
         f.Host.Step();
         Assert.Equal(0f, f.Keeper.hitWeight);
         Assert.Equal(height, f.Animator.GetFloat("height"));
+        Assert.Equal(distance, f.Animator.GetFloat("distance"));
         f.Keeper.reset();
         Assert.Equal(1, f.Keeper._isTouchedTheBall);
     }

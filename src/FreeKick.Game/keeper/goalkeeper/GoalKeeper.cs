@@ -165,10 +165,11 @@ public class GoalKeeper : Component
             _animator.SetFloat(ParamDirection, _direction);
             _animatorSave?.SetFloat(ParamDirection, _direction);
         }
-        _animator.SetFloat(ParamDistance, _distance);
-        _animatorSave?.SetFloat(ParamDistance, _distance);
+        // once the ball has been touched its line no longer leads to the goal: the dive keeps its shape
         if (_isTouchedTheBall == 1)
         {
+            _animator.SetFloat(ParamDistance, _distance);
+            _animatorSave?.SetFloat(ParamDistance, _distance);
             _animator.SetFloat(ParamHeight, _height);
             _animatorSave?.SetFloat(ParamHeight, _height);
         }
