@@ -55,7 +55,6 @@ public abstract partial class Collider : Component
     internal Quaternion TargetRotation = Quaternion.Identity;
     internal int LastMoveStep;
     internal float MoveTime;
-    internal bool IsKinematicBody;
     internal int Slot = -1;
     /// <summary>Where a child collider of a dynamic body sits in the body's frame.</summary>
     internal Vector3 HostOffset;
@@ -65,7 +64,7 @@ public abstract partial class Collider : Component
     internal abstract RigidBodyShape BuildShape(Vector3 scale, out Vector3 offset, out Quaternion turn, out float boundRadius, out float minExtent);
 
     /// <summary>Geometry changed: rebuild the shape if the collider is in the world.</summary>
-    protected void GeometryChanged() => World?.Refresh(this, rebuild: true);
+    protected void GeometryChanged() => World?.Refresh(this);
 
     protected sealed override void OnEnable() => PhysicsWorld.For(GameObject.Engine).Attach(this);
     protected sealed override void OnDisable() => World?.Detach(this);

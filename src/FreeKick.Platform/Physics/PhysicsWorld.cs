@@ -116,8 +116,6 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
         set => _world.Gravity = value;
     }
 
-    internal int BodyCount => _world.RigidBodies.Count;
-
     // =====================================================================
     // membership
     // =====================================================================
@@ -188,6 +186,8 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
         b.Orientation = t.Rotation;
         b.AffectedByGravity = rb.UseGravity;
         b.Friction = 0.6f;
+        // the library's default puts a ball rolling slower than 0.3 m/s to sleep: let it roll to a stop
+        b.DeactivationThreshold = (0.05f, 0.03f);
         b.Velocity = rb.StoredVelocity;
         b.AngularVelocity = rb.StoredAngularVelocity;
         rb.Body = b;
@@ -253,7 +253,7 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
     }
 
     /// <summary>Something about the collider changed (trigger flag, material, geometry): put it in again.</summary>
-    internal void Refresh(Collider c, bool rebuild = false)
+    internal void Refresh(Collider c)
     {
         if (c.World == this) Place(c);
     }
@@ -308,7 +308,6 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
             b.Restitution = c.Material.Bounciness;
             b.Friction = c.Material.Friction;
             c.OwnBody = b;
-            c.IsKinematicBody = kinematic;
             c.TargetPosition = t.Position;
             c.TargetRotation = t.Rotation;
             c.LastMoveStep = _stepIndex;

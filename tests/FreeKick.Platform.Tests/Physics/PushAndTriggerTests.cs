@@ -26,7 +26,8 @@ public class PushAndTriggerTests : PhysicsFixture
         paddle.Transform.Position = new Vector3(-1f, 0.3f, 0);
         paddle.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.2f, 0.6f, 1f));
         if (kinematicBody) paddle.AddComponent<Rigidbody>(r => r.IsKinematic = true);
-        Host.RunSeconds(0.3f);                       // the ball settles
+        Host.RunSeconds(2f);                         // the ball settles and falls asleep
+        Assert.True(ball.GetComponent<Rigidbody>()!.IsSleeping);
         paddle.AddComponent<Slider>(s => { s.Speed = 4f; s.EachFrame = eachFrame; });
 
         var rb = ball.GetComponent<Rigidbody>()!;
