@@ -16,7 +16,10 @@ public sealed class UIEventSystem
     readonly Dictionary<int, Capture> _captures = new();
     readonly List<UIBehaviour> _order = new();
     readonly List<RectTransform> _rects = new();
+    readonly List<Canvas> _sorted = new();
     long _nextOrder;
+    // the order the last DrawOrder built still holds: nothing the interface calls out to has run since
+    bool _orderFresh;
     UISelectable? _hovered;
 
     sealed class Capture { public UISelectable? Control; }
@@ -37,15 +40,30 @@ public sealed class UIEventSystem
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 
     /// <summary>The interface elements to draw this frame, back to front: canvases by sorting order, each depth-first.</summary>
-    public IReadOnlyList<UIBehaviour> DrawOrder()
+    public IReadOnlyList<UIBehaviour> DrawOrder() => BuildOrder();
+
+    List<UIBehaviour> BuildOrder()
     {
         _order.Clear();
         _rects.Clear();
-        _canvases.RemoveAll(c => c.IsDestroyed);
-        foreach (var c in _canvases.OrderBy(c => c.SortingOrder).ThenBy(c => c.Order))
-            if (c.IsActiveAndEnabled) Collect(c.Transform);
+        _canvases.RemoveAll(static c => c.IsDestroyed);
+        // by sorting order, then creation (every canvas has its own creation number); a handful of canvases,
+        // sorted in place each frame without making garbage
+        _sorted.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int at = _sorted.Count;
+            while (at > 0 && DrawsBefore(c, _sorted[at - 1])) at--;
+            _sorted.Insert(at, c);
+        }
+        for (int i = 0; i < _sorted.Count; i++)
+            if (_sorted[i].IsActiveAndEnabled) Collect(_sorted[i].Transform);
+        _sorted.Clear();
+        _orderFresh = true;
         return _order;
     }
+    static bool DrawsBefore(Canvas a, Canvas b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.Order < b.Order;
     void Collect(Transform t)
     {
         var go = t.GameObject;
@@ -62,9 +80,10 @@ public sealed class UIEventSystem
 
     /// <summary>The topmost element that takes the pointer at a screen point: a graphic with
     /// <see cref="UIGraphic.RaycastTarget"/>, or a control without a graphic of its own (a bare slider); null for none.</summary>
-    public UIBehaviour? HitAt(Vector2 p)
+    public UIBehaviour? HitAt(Vector2 p) => HitIn(BuildOrder(), p);
+
+    UIBehaviour? HitIn(List<UIBehaviour> order, Vector2 p)
     {
-        var order = DrawOrder();
         for (int i = order.Count - 1; i >= 0; i--)
         {
             var b = order[i];
@@ -76,16 +95,23 @@ public sealed class UIEventSystem
 
     /// <summary>The control a press at a screen point acts on (the nearest one at or above the topmost element);
     /// <paramref name="blocked"/> tells whether the interface takes the press at all.</summary>
-    public UISelectable? ControlAt(Vector2 p, out bool blocked)
+    public UISelectable? ControlAt(Vector2 p, out bool blocked) => ControlIn(BuildOrder(), p, out blocked);
+
+    UISelectable? ControlIn(List<UIBehaviour> order, Vector2 p, out bool blocked)
     {
-        var hit = HitAt(p);
+        var hit = HitIn(order, p);
         blocked = hit != null;
         return hit as UISelectable ?? hit?.GetComponentInParent<UISelectable>();
     }
 
+    /// <summary>The draw order for a hit test inside <see cref="Process"/>: the one built at its start while no
+    /// handler has run since (a handler may show, hide or move elements), else a fresh one.</summary>
+    List<UIBehaviour> CurrentOrder() => _orderFresh ? _order : BuildOrder();
+
     public void Focus(UIInputField? field)
     {
         if (Focused == field) return;
+        _orderFresh = false;
         var old = Focused;
         Focused = null;
         if (old != null && !old.IsDestroyed)
@@ -101,7 +127,7 @@ public sealed class UIEventSystem
     {
         PointerOverUI = false;
         // lay every element out, so that objects read their interface neighbours' screen places this frame
-        DrawOrder();
+        BuildOrder();
         for (int i = 0; i < _rects.Count; i++) _rects[i].Layout();
         var touches = state.Touches;
         for (int i = 0; i < touches.Count; i++)
@@ -111,7 +137,7 @@ public sealed class UIEventSystem
             if (t.Phase == TouchPhase.Began)
             {
                 _captures.Remove(t.FingerId);
-                var control = ControlAt(t.Position, out bool blocked);
+                var control = ControlIn(CurrentOrder(), t.Position, out bool blocked);
                 if (control is not UIInputField) Focus(null);
                 if (blocked)
                 {
@@ -156,7 +182,7 @@ public sealed class UIEventSystem
         }
 
         // hover follows the pointer
-        var hovered = ControlAt(state.PointerPosition, out _);
+        var hovered = ControlIn(CurrentOrder(), state.PointerPosition, out _);
         if (hovered != _hovered)
         {
             if (_hovered != null) _hovered.Hovered = false;
@@ -174,8 +200,9 @@ public sealed class UIEventSystem
         }
     }
 
-    static void Safe(Action a)
+    void Safe(Action a)
     {
+        _orderFresh = false;
         try { a(); }
         catch (Exception e) { Log.Exception(e, "interface"); }
     }

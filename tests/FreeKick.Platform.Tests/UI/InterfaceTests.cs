@@ -192,16 +192,23 @@ public class InterfaceTests : IDisposable
     public void The_topmost_element_takes_the_press_and_a_later_canvas_lies_over_an_earlier_one()
     {
         var low = UI.Canvas("low", sortingOrder: 0);
-        int lowClicks = 0, highClicks = 0;
+        int lowClicks = 0, highClicks = 0, backClicks = 0;
         UI.Button("under", low.Transform, 0.5f, 0.5f, 0, 0, 300, 300, "", () => lowClicks++);
         var high = UI.Canvas("high", sortingOrder: 5);
         UI.Button("over", high.Transform, 0.5f, 0.5f, 0, 0, 100, 100, "", () => highClicks++);
+        // made last, but its lower sorting order puts it under both
+        var back = UI.Canvas("back", sortingOrder: -1);
+        UI.Button("behind", back.Transform, 0.5f, 0.5f, 0, 0, 600, 600, "", () => backClicks++);
         Press(640, 360);
         Press(520, 360);
-        Assert.Equal((1, 1), (lowClicks, highClicks));
+        Assert.Equal((1, 1, 0), (lowClicks, highClicks, backClicks));
         high.GameObject.SetActive(false);
         Press(640, 360);
-        Assert.Equal((2, 1), (lowClicks, highClicks));
+        Assert.Equal((2, 1, 0), (lowClicks, highClicks, backClicks));
+        Press(640, 100);
+        Assert.Equal((2, 1, 1), (lowClicks, highClicks, backClicks));
+        Assert.Equal(new[] { "behind", "under" }, _host.Engine.FindService<UIEventSystem>()!.DrawOrder()
+            .OfType<UIButton>().Select(b => b.Name));
     }
 }
 
