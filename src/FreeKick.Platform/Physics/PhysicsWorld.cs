@@ -65,6 +65,7 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
         _world.BroadPhaseFilter = this;
         // a scene holds a few dozen shapes, most of them still: re-balancing the tree every step costs more than it saves
         _world.DynamicTree.EnableAutomaticOptimization = false;
+        _world.DynamicTree.Filter = KeepsPair;
         ShrinkPairTable(_world);
     }
 
@@ -97,6 +98,23 @@ internal sealed class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter, IBroadP
         {
             // keep the library's table
         }
+    }
+
+    /// <summary>
+    /// Which pairs of shapes the broad phase keeps as candidates. Only a pair with a shape on a dynamic body can
+    /// ever touch (see the broad-phase filter), so pairs of still or animated shapes are never filed: the keeper's
+    /// limbs, the wall players and the goal overlap one another in dozens of pairs that would otherwise fill the
+    /// candidate table past its small size, after which it grows to the library's large one for good.
+    /// Dynamic bodies carry their <see cref="Rigidbody"/> as tag; a collider's own static or kinematic body carries
+    /// the collider, so the test holds even while a new body is still being set up.
+    /// </summary>
+    static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba == bb) return false;
+        return ba?.Tag is Rigidbody || bb?.Tag is Rigidbody;
     }
 
     /// <summary>The world of <paramref name="engine"/>, made (and put in its physics slot) on first use.</summary>
