@@ -81,7 +81,7 @@ public static class Program
         {
             // where the first spot is and how to swipe from it
             Start(seed, "0.1 end");
-            var swipe = SwipeFor(Shoot.share!, x, y);
+            var swipe = AimedSwipe.For(Shoot.share!, x, y);
             var slider = SliderPoint(12);
             var inv = CultureInfo.InvariantCulture;
             string text = string.Format(inv, "# a level-12 keeper and a kick at ({0}, {1}) on the goal plane\n", x, y)
@@ -199,7 +199,7 @@ public static class Program
                 var shooter = Shoot.share!;
                 if (!RunUntil(engine, () => shooter._isShooting && !shooter._isShoot && Time.TimeScale == 1f, 600)) { outcomes[i] = Outcome.NotKicked; continue; }
                 spotLog.Append(CultureInfo.InvariantCulture, $"{shooter.BallPositionX:0.###},{shooter.BallPositionZ:0.###};");
-                var (from, to) = SwipeFor(shooter, aims[i].x, aims[i].y);
+                var (from, to) = AimedSwipe.For(shooter, aims[i].x, aims[i].y);
                 int before = verdicts.Count, touchedBefore = touches;
                 Play(engine, Swipe(from, to));
                 if (!shooter._isShoot) { outcomes[i] = Outcome.NotKicked; continue; }
@@ -266,39 +266,5 @@ public static class Program
         sb.AppendLine(string.Format(inv, "{0:0.####} up {1:0.##} {2:0.##}", 4 * f, to.X, to.Y));
         sb.AppendLine(string.Format(inv, "{0:0.####} end", 5 * f));
         return sb.ToString();
-    }
-
-    /// <summary>
-    /// The swipe that sends the ball from its spot through the goal plane at (x, y): its end point is the
-    /// screen point whose aiming ray gives the direction, its height above the fixed low start gives the lift.
-    /// </summary>
-    static (Vector2 from, Vector2 to) SwipeFor(Shoot s, float x, float y)
-    {
-        Vector3 b = s._ball.Position;
-        var parent = s._ballParent;
-        Vector3 toGoal = parent.InverseTransformDirection(new Vector3(x, 0f, 0f) - b);
-        float side = toGoal.X / toGoal.Z;
-        Vector3 w = parent.TransformDirection(new Vector3(s._zVelocity * side, 0f, s._zVelocity));
-        float t = -b.Z / w.Z;
-        float g = -Physics.Gravity.Y;
-        float vy = (y - b.Y + 0.5f * g * t * t) / t + 0.5f * g * Time.FixedDeltaTime;
-        float endY = s.minDistance * 0.8f + vy / s.factorUp;
-        float lo = 0f, hi = Width;
-        for (int i = 0; i < 40; i++)
-        {
-            float mid = (lo + hi) / 2f;
-            if (SideAt(s, new Vector2(mid, endY)) < side) lo = mid; else hi = mid;
-        }
-        float endX = (lo + hi) / 2f;
-        float startX = Math.Clamp(endX, 0.25f * Width, 0.75f * Width);
-        return (new Vector2(startX, MathF.Min(0.08f * Height, 150f)), new Vector2(endX, endY));
-    }
-
-    static float SideAt(Shoot s, Vector2 screen)
-    {
-        var ray = s._mainCam!.ScreenPointToRay(new Vector3(screen, 0f));
-        if (!Physics.Raycast(ray, out var hit, 500f)) return screen.X < Width / 2f ? float.NegativeInfinity : float.PositiveInfinity;
-        Vector3 aim = s._ballParent.InverseTransformDirection((hit.Point with { Y = 0f }) - s._ball.Position);
-        return aim.X / aim.Z;
     }
 }

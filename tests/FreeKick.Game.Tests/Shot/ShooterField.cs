@@ -79,47 +79,8 @@ sealed class ShooterField : IDisposable
         Host.Step();
     }
 
-    /// <summary>
-    /// The swipe that sends the ball, without after-touch, through the goal plane at (<paramref name="x"/>,
-    /// <paramref name="y"/>): its end point is a screen point whose aiming ray gives the right direction, its
-    /// height above the start gives the right lift. The finger starts low, so the swipe is measured from the
-    /// game's fixed low start.
-    /// </summary>
-    public (Vector2 from, Vector2 to) SwipeFor(float x, float y)
-    {
-        var s = Shooter;
-        Vector3 b = s._ball.Position;
-        var parent = s._ballParent;
-        Vector3 toGoal = parent.InverseTransformDirection(new Vector3(x, 0f, 0f) - b);
-        float side = toGoal.X / toGoal.Z;
-        Vector3 w = parent.TransformDirection(new Vector3(s._zVelocity * side, 0f, s._zVelocity));
-        float t = -b.Z / w.Z;
-        float g = -Physics.Gravity.Y;
-        // the fixed step's gravity takes a little more than the smooth curve does
-        float vy = (y - b.Y + 0.5f * g * t * t) / t + 0.5f * g * Time.FixedDeltaTime;
-        float dy = vy / s.factorUp;
-        float endY = s.minDistance * 0.8f + dy;
-
-        float lo = 0f, hi = Width;
-        for (int i = 0; i < 40; i++)
-        {
-            float mid = (lo + hi) / 2f;
-            if (SideAt(new Vector2(mid, endY)) < side) lo = mid; else hi = mid;
-        }
-        float endX = (lo + hi) / 2f;
-        float startX = Math.Clamp(endX, 0.25f * Width, 0.75f * Width);
-        return (new Vector2(startX, MathF.Min(0.08f * Height, 150f)), new Vector2(endX, endY));
-    }
-
-    /// <summary>The sideways speed per unit of forward speed that a swipe ending at <paramref name="screen"/> would launch.</summary>
-    float SideAt(Vector2 screen)
-    {
-        var s = Shooter;
-        var ray = s._mainCam!.ScreenPointToRay(new Vector3(screen, 0f));
-        if (!Physics.Raycast(ray, out var hit, 500f)) return screen.X < Width / 2f ? float.NegativeInfinity : float.PositiveInfinity;
-        Vector3 aim = s._ballParent.InverseTransformDirection((hit.Point with { Y = 0f }) - s._ball.Position);
-        return aim.X / aim.Z;
-    }
+    /// <summary>The swipe that sends the ball without after-touch through the goal plane at (x, y).</summary>
+    public (Vector2 from, Vector2 to) SwipeFor(float x, float y) => AimedSwipe.For(Shooter, x, y);
 
     /// <summary>Kicks at (x, y) on the goal plane in simple control.</summary>
     public void KickAt(float x, float y)
