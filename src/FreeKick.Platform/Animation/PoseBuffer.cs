@@ -21,7 +21,7 @@ internal sealed class PoseBuffer
     Vector3[] _restPos = new Vector3[8], _restScale = new Vector3[8], _pos = new Vector3[8], _scale = new Vector3[8];
     Quaternion[] _restRot = new Quaternion[8], _rot = new Quaternion[8];
     float[] _wPos = new float[8], _wRot = new float[8], _wScale = new float[8];
-    bool[] _hasPos = new bool[8], _hasRot = new bool[8], _hasScale = new bool[8];
+    bool[] _hasPos = new bool[8], _hasRot = new bool[8], _hasScale = new bool[8], _written = new bool[8];
 
     public PoseBuffer(Transform root) { _root = root; }
 
@@ -82,7 +82,7 @@ internal sealed class PoseBuffer
         Array.Resize(ref _restPos, m); Array.Resize(ref _restScale, m); Array.Resize(ref _pos, m); Array.Resize(ref _scale, m);
         Array.Resize(ref _restRot, m); Array.Resize(ref _rot, m);
         Array.Resize(ref _wPos, m); Array.Resize(ref _wRot, m); Array.Resize(ref _wScale, m);
-        Array.Resize(ref _hasPos, m); Array.Resize(ref _hasRot, m); Array.Resize(ref _hasScale, m);
+        Array.Resize(ref _hasPos, m); Array.Resize(ref _hasRot, m); Array.Resize(ref _hasScale, m); Array.Resize(ref _written, m);
     }
 
     public void Begin()
@@ -128,29 +128,41 @@ internal sealed class PoseBuffer
     /// </summary>
     public void Apply(bool fillWithRest, bool rootPositionIsMotion)
     {
+        // the bones' rotations and positions are written first and marked changed together afterwards, so each
+        // part of the skeleton is walked once rather than once per bone above it
+        int batch = Transform.BeginBatch();
         for (int s = 0; s < _bones.Count; s++)
         {
             var bone = _bones[s];
+            _written[s] = false;
             if (bone.GameObject.IsDestroyed) continue;
+            Quaternion? rotation = null;
+            Vector3? position = null;
             if (_hasRot[s])
             {
                 float w = _wRot[s];
                 Quaternion q = _rot[s];
                 if (fillWithRest && w < 1f) q += _restRot[s] * (1f - w);
-                if ((fillWithRest || w > 0f) && q.LengthSquared() > 1e-12f) bone.LocalRotation = q;   // the setter normalises
+                if ((fillWithRest || w > 0f) && q.LengthSquared() > 1e-12f) rotation = q;   // normalised when set
             }
             if (_hasPos[s] && !(rootPositionIsMotion && bone == _root))
             {
                 float w = _wPos[s];
-                if (fillWithRest) bone.LocalPosition = w < 1f ? _pos[s] + _restPos[s] * (1f - w) : _pos[s] / w;
-                else if (w > 0f) bone.LocalPosition = _pos[s] / w;
+                if (fillWithRest) position = w < 1f ? _pos[s] + _restPos[s] * (1f - w) : _pos[s] / w;
+                else if (w > 0f) position = _pos[s] / w;
             }
-            if (_hasScale[s])
-            {
-                float w = _wScale[s];
-                if (fillWithRest) bone.LocalScale = w < 1f ? _scale[s] + _restScale[s] * (1f - w) : _scale[s] / w;
-                else if (w > 0f) bone.LocalScale = _scale[s] / w;
-            }
+            _written[s] = bone.SetLocalUnmarked(position, rotation);
+        }
+        for (int s = 0; s < _bones.Count; s++)
+            if (_written[s]) _bones[s].MarkChanged(batch);
+        for (int s = 0; s < _bones.Count; s++)
+        {
+            if (!_hasScale[s]) continue;
+            var bone = _bones[s];
+            if (bone.GameObject.IsDestroyed) continue;
+            float w = _wScale[s];
+            if (fillWithRest) bone.LocalScale = w < 1f ? _scale[s] + _restScale[s] * (1f - w) : _scale[s] / w;
+            else if (w > 0f) bone.LocalScale = _scale[s] / w;
         }
     }
 

@@ -28,6 +28,44 @@ public sealed class Transform
         for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 
+    // ---- a batch of local changes marked once (a pose written bone by bone) ----
+    static int _lastBatch;
+    int _markedInBatch;
+
+    /// <summary>Starts a batch of <see cref="SetLocalUnmarked"/> changes; pass the number to <see cref="MarkChanged"/>.</summary>
+    internal static int BeginBatch() => ++_lastBatch;
+
+    /// <summary>
+    /// Marks this transform and everything under it as changed, once per batch: a bone whose parent was already
+    /// marked in the batch is not walked again. Every changed transform must be marked before anything reads
+    /// <see cref="Version"/>.
+    /// </summary>
+    internal void MarkChanged(int batch)
+    {
+        if (_markedInBatch == batch) return;
+        _markedInBatch = batch;
+        Version++;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkChanged(batch);
+    }
+
+    /// <summary>Sets the local position and rotation as the setters do (refusing non-finite values with the same
+    /// log lines), without marking the change: the caller marks it with <see cref="MarkChanged"/>.</summary>
+    internal bool SetLocalUnmarked(Vector3? position, Quaternion? rotation)
+    {
+        bool set = false;
+        if (rotation is Quaternion q)
+        {
+            if (!q.IsFinite()) Log.Error($"Transform of '{Name}': refused non-finite rotation");
+            else { _localRotation = Quaternion.Normalize(q); set = true; }
+        }
+        if (position is Vector3 p)
+        {
+            if (!p.IsFinite()) Log.Error($"Transform of '{Name}': refused non-finite position {p}");
+            else { _localPosition = p; set = true; }
+        }
+        return set;
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

@@ -334,6 +334,24 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_posed_bone_carries_what_hangs_under_it_and_its_collider_follows()
+    {
+        // the spine, two bones above the hand, swings left and turns over a tenth of a second, then holds
+        var c = new AnimatorController("lean");
+        c.AddState("lean", Turn("lean", 0.1f, 80f, loop: false)
+            .AddPositionKey("Spine", 0f, new Vector3(0, 1f, 0)).AddPositionKey("Spine", 0.1f, new Vector3(-0.4f, 1f, 0)));
+        var r = MakeRig(c, probe: false);
+        var glove = new GameObject("glove", r.Hand).AddComponent<BoxCollider>(b => b.Size = new Vector3(0.1f, 0.1f, 0.1f));
+        _host.Step();
+        var before = glove.Transform.Position;
+        _host.Run(3);
+        var after = glove.Transform.Position;
+        Assert.True(Vector3.Distance(before, after) > 0.3f, $"the glove stayed at {after}");
+        Vector3 body = glove.OwnBody!.Position;
+        Assert.True(Vector3.Distance(body, after) < 1e-3f, $"the glove's body is at {body}, the glove at {after}");
+    }
+
+    [Fact]
     public void A_disabled_animator_holds_its_state_and_goes_on_when_enabled()
     {
         var r = MakeRig(KeeperController());
