@@ -195,10 +195,13 @@ public sealed class UIEventSystem
         {
             if (Focused.IsDestroyed || !Focused.IsActiveAndEnabled || !Focused.Interactable) { Focus(null); return; }
             bool back = state.GetKeyDown(KeyCode.Backspace);
-            if (state.TypedText.Length > 0 || back) { var f = Focused; Safe(() => f.Type(state.TypedText, back)); }
+            // through a call of its own: a handler closing over this frame's input would be made every frame
+            if (state.TypedText.Length > 0 || back) TypeInto(Focused, state.TypedText, back);
             if (state.GetKeyDown(KeyCode.Return)) Focus(null);
         }
     }
+
+    void TypeInto(UIInputField f, string typed, bool back) => Safe(() => f.Type(typed, back));
 
     void Safe(Action a)
     {
