@@ -6,7 +6,7 @@ namespace FreeKick.Game;
 public static class GameScenes
 {
     /// <summary>The scene the game opens when no other is asked for.</summary>
-    public static string DefaultScene { get; set; } = TestScene.SceneName;
+    public static string DefaultScene { get; set; } = ShootScene.SceneName;
 
     /// <summary>Puts the game's content behind its resource paths and registers every scene with the current
     /// engine's scene manager.</summary>
