@@ -165,3 +165,27 @@ public class TransformTests : IDisposable
         Near(Vector3.Normalize(new Vector3(-4, 0, 20)), child.Transform.Forward);
     }
 }
+
+public class ResourcesTests
+{
+    [Fact]
+    public void Resources_come_from_providers_once_and_a_missing_one_is_logged_once()
+    {
+        Resources.ClearCache();
+        int made = 0;
+        Resources.RegisterProvider("Test/", p => { made++; return p == "Test/clip" ? new AudioClip("clip", new short[10]) : null; });
+        var errors = new List<string>();
+        void Sink(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        Log.Written += Sink;
+        try
+        {
+            Assert.Same(Resources.Load<AudioClip>("Test/clip"), Resources.Load<AudioClip>("Test/clip"));
+            Assert.Null(Resources.Load<Texture2D>("Test/clip"));
+            Assert.Null(Resources.Load<AudioClip>("Test/none"));
+            Assert.Null(Resources.Load<AudioClip>("Test/none"));
+        }
+        finally { Log.Written -= Sink; Resources.ClearCache(); }
+        Assert.Equal(2, made);
+        Assert.Equal(2, errors.Count);
+    }
+}

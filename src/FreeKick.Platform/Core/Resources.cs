@@ -8,6 +8,7 @@ public static class Resources
 {
     static readonly Dictionary<string, object?> Cache = new();
     static readonly List<(string prefix, Func<string, object?> make)> Providers = new();
+    static readonly HashSet<(string, Type)> Reported = new();
 
     /// <summary>Registers a maker for every path that starts with <paramref name="prefix"/>.</summary>
     public static void RegisterProvider(string prefix, Func<string, object?> make)
@@ -35,10 +36,12 @@ public static class Resources
             Cache[path] = asset;
         }
         if (asset is T t) return t;
-        Log.Error($"Resource '{path}' not found as {typeof(T).Name}");
+        // one line per missing path and type, not one per load
+        lock (Reported)
+            if (Reported.Add((path, typeof(T)))) Log.Error($"Resource '{path}' not found as {typeof(T).Name}");
         return null;
     }
     public static bool Exists(string path) => Cache.TryGetValue(path, out var a) ? a != null : Providers.Any(p => path.StartsWith(p.prefix, StringComparison.Ordinal));
     /// <summary>Drops cached assets (tests).</summary>
-    public static void ClearCache() => Cache.Clear();
+    public static void ClearCache() { Cache.Clear(); lock (Reported) Reported.Clear(); }
 }
