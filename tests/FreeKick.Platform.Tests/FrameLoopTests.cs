@@ -88,6 +88,26 @@ public class FrameLoopTests : IDisposable
         Assert.True(_j.IndexOf("b.Start@5") < _j.IndexOf("b.Update@5"));
     }
 
+    sealed class HidesItself : Component
+    {
+        public int Starts, Updates;
+        protected override void Awake() => GameObject.SetActive(false);
+        protected override void Start() => Starts++;
+        protected override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void A_component_that_hides_its_object_on_creation_runs_once_shown()
+    {
+        var c = new GameObject("panel").AddComponent<HidesItself>();
+        _host.Run(2);
+        Assert.Equal(0, c.Starts);
+        c.GameObject.SetActive(true);
+        _host.Run(3);
+        Assert.Equal(1, c.Starts);
+        Assert.Equal(3, c.Updates);
+    }
+
     [Fact]
     public void Disabled_components_and_inactive_children_get_no_frame_calls()
     {

@@ -84,6 +84,19 @@ public class ScenesAndStorageTests : IDisposable
     }
 
     [Fact]
+    public void A_data_directory_given_with_a_trailing_slash_is_the_same_directory()
+    {
+        string dir = Path.Combine(_host.DataDirectory, "slash");
+        Application.SetDataDirectory(dir + Path.DirectorySeparatorChar);
+        Assert.Equal(dir, Application.PersistentDataPath);
+        Assert.Equal(dir, Application.ResolveDataDirectory(dir + "/"));
+        PlayerPrefs.SetInt("coins", 5);
+        File.Delete(Path.Combine(dir, "prefs.json"));
+        Assert.Equal(5, PlayerPrefs.GetInt("coins"));   // the loaded preferences are kept, not read again each time
+        Application.SetDataDirectory(_host.DataDirectory);
+    }
+
+    [Fact]
     public void Data_directory_comes_from_the_option_then_the_environment()
     {
         string env = Path.Combine(_host.DataDirectory, "env");

@@ -100,8 +100,10 @@ public sealed class ScriptInputSource : IInputSource
         state.SetScreenSize(Width, Height);
         float now = _frame * _frameTime;
         _frame++;
+        // the swipe finger comes first in the frame's touches; button presses use a second finger after it
+        var later = new List<Action<InputState>>();
+        while (_pending.Count > 0) later.Add(_pending.Dequeue());
         bool touched = false;
-        if (_pending.Count > 0) { _pending.Dequeue()(state); touched = true; }
         while (_next < _script.Steps.Count && _script.Steps[_next].Time <= now + _frameTime * 0.5f)
         {
             var s = _script.Steps[_next++];
@@ -127,12 +129,13 @@ public sealed class ScriptInputSource : IInputSource
                     _pending.Enqueue(st => st.KeyUp(k));
                     break;
                 case "press":
-                    Press(s, state);
-                    touched = true;
+                    var step = s;
+                    later.Add(st => Press(step, st));
                     break;
             }
         }
         if (!touched && _down) state.AddTouch(new Touch(0, _pos, Vector2.Zero, TouchPhase.Stationary));
+        foreach (var a in later) a(state);
     }
 
     void Press(ScriptStep s, InputState state)

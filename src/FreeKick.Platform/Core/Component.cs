@@ -40,6 +40,7 @@ public abstract class Component
 
     internal bool Awoken;
     internal bool Started;
+    internal bool Registered;
     internal bool EnabledCalled;
     internal ComponentKind Kind = null!;
 

@@ -115,6 +115,8 @@ public sealed class Engine
 
     void Register(Component c)
     {
+        if (c.Registered) return;
+        c.Registered = true;
         _pendingStart.Add(c);
         if (c.Kind.HasFixedUpdate) _fixed.Add(c);
         if (c.Kind.HasUpdate) _update.Add(c);
@@ -137,7 +139,10 @@ public sealed class Engine
             else AwakeNow(c);
             return;
         }
-        if (c.Enabled && c.GameObject.ActiveInHierarchy) EnableNow(c);
+        if (!c.GameObject.ActiveInHierarchy) return;
+        // created while its object was being hidden (its creation handler hid it): it joins the frame now
+        Register(c);
+        if (c.Enabled) EnableNow(c);
     }
 
     internal void OnComponentDeactivated(Component c)

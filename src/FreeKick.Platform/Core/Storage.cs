@@ -16,8 +16,11 @@ public static class Application
     {
         get
         {
-            _dataPath ??= ResolveDataDirectory(null);
-            Directory.CreateDirectory(_dataPath);
+            if (_dataPath == null)
+            {
+                _dataPath = ResolveDataDirectory(null);
+                Directory.CreateDirectory(_dataPath);
+            }
             return _dataPath;
         }
     }
@@ -25,9 +28,9 @@ public static class Application
     /// <summary>The command-line option wins, then the environment variable, then the user's data folder.</summary>
     public static string ResolveDataDirectory(string? option)
     {
-        if (!string.IsNullOrWhiteSpace(option)) return Path.GetFullPath(option);
+        if (!string.IsNullOrWhiteSpace(option)) return Normal(option);
         string? env = Environment.GetEnvironmentVariable(DataDirEnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
+        if (!string.IsNullOrWhiteSpace(env)) return Normal(env);
         string baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(baseDir, "FreeKick");
@@ -36,9 +39,12 @@ public static class Application
     /// <summary>Points the game at a data directory (hosts call this at start).</summary>
     public static void SetDataDirectory(string path)
     {
-        _dataPath = Path.GetFullPath(path);
+        _dataPath = Normal(path);
         Directory.CreateDirectory(_dataPath);
     }
+
+    /// <summary>The full path without a trailing separator, so "dir" and "dir/" are the same directory.</summary>
+    static string Normal(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
 
     public static bool IsQuitting => Engine.Current.QuitRequested;
     public static void Quit() { Log.Info("Quit requested"); Engine.Current.QuitRequested = true; }
@@ -106,7 +112,7 @@ public sealed class Preferences
         {
             _values.Clear();
             string keep = FilePath + ".corrupt";
-            try { File.Copy(FilePath, keep, true); } catch (IOException) { }
+            try { File.Copy(FilePath, keep, true); } catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { }
             Log.Error($"Preferences file '{FilePath}' cannot be read ({e.Message}); starting with no preferences, the file is kept as '{keep}'");
         }
     }

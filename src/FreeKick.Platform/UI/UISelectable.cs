@@ -170,7 +170,11 @@ public sealed class UIInputField : UISelectable
     string Limit(string s)
     {
         s = new string(s.Where(c => !char.IsControl(c)).ToArray());
-        return CharacterLimit > 0 && s.Length > CharacterLimit ? s[..CharacterLimit] : s;
+        if (CharacterLimit <= 0 || s.Length <= CharacterLimit) return s;
+        // never keep half of a character made of two code units
+        int n = CharacterLimit;
+        if (char.IsHighSurrogate(s[n - 1])) n--;
+        return s[..n];
     }
 
     public void ActivateInputField() { if (Interactable) UIEventSystem.For(GameObject.Engine).Focus(this); }
@@ -180,7 +184,7 @@ public sealed class UIInputField : UISelectable
     internal void Type(string typed, bool backspace)
     {
         string t = _text;
-        if (backspace && t.Length > 0) t = t[..^1];
+        if (backspace && t.Length > 0) t = t[..^(t.Length > 1 && char.IsLowSurrogate(t[^1]) && char.IsHighSurrogate(t[^2]) ? 2 : 1)];
         t += typed;
         Text = t;
     }

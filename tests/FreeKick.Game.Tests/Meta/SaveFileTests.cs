@@ -52,6 +52,19 @@ public class SaveFileTests : GameStateTestBase
     }
 
     [Fact]
+    public void A_name_with_a_broken_character_still_saves_and_keeps_the_progress()
+    {
+        var holder = StartGame();
+        Data_Utility.playerName = "Ab\uD83D";   // half of a two-unit character
+        Data_Utility.totalPoints = 1500;
+        holder.SaveData_IntoFile();
+        Data_Utility.totalPoints = 0;
+        holder.LoadData_FromFile();
+        Assert.Equal(1500, Data_Utility.totalPoints);
+        Assert.Equal("Ab\uFFFD", Data_Utility.playerName);
+    }
+
+    [Fact]
     public void An_empty_name_is_saved_as_a_null_reference_and_comes_back_empty()
     {
         var holder = StartGame();

@@ -12,9 +12,11 @@ public class ScriptedRunTests : IDisposable
     {
         public readonly List<(int frame, TouchPhase phase, Vector2 pos)> Seen = new();
         public int Clicks;
+        public readonly List<TouchPhase> FirstTouches = new();
         public void OnClick_Count() => Clicks++;
         protected override void Update()
         {
+            if (Input.TouchCount > 0 && Input.GetTouch(0).FingerId == 0) FirstTouches.Add(Input.GetTouch(0).Phase);
             for (int i = 0; i < Input.TouchCount; i++) { var t = Input.GetTouch(i); Seen.Add((Time.FrameCount, t.Phase, t.Position)); }
         }
     }
@@ -56,6 +58,20 @@ public class ScriptedRunTests : IDisposable
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains(lines, l => l.Contains("\"event\":\"sceneLoaded\"") && l.Contains("\"name\":\"script-test\"") && l.Contains("\"number\":9"));
         Assert.Single(lines, l => l.Contains("\"event\":\"coins\""));
+    }
+
+    [Fact]
+    public void A_held_finger_stays_first_and_still_through_a_key_and_a_button_press()
+    {
+        SceneManager.Register("script-test", 9, BuildScene);
+        var script = InputScript.Parse("0.10 down 640 100\n0.1333 key C\n0.1667 press OnClick_Count\n0.2500 up 640 100\n");
+        ScriptedRun.Run(_host.Engine, script, TextWriter.Null, "script-test");
+        // the finger keeps its place as the first touch every frame it is down; the press comes after it
+        var expected = new List<TouchPhase> { TouchPhase.Began };
+        expected.AddRange(Enumerable.Repeat(TouchPhase.Stationary, 8));
+        expected.Add(TouchPhase.Ended);
+        Assert.Equal(expected, _rec!.FirstTouches);
+        Assert.Equal(1, _rec.Clicks);
     }
 
     [Theory]

@@ -186,6 +186,14 @@ public class InterfaceTests : IDisposable
         Press(10, 10);                                  // a press elsewhere ends it too
         Assert.False(f.IsFocused);
         Assert.Equal(2, ended.Count);
+
+        // a character of two code units is never cut in half, by the limit or by a backspace
+        f.Text = "Abc\uD83D\uDE00\uD83D\uDE00";
+        Assert.Equal("Abc\uD83D\uDE00", f.Text);
+        Press(640, 360);
+        _host.Input.Next(s => s.KeyDown(KeyCode.Backspace));
+        _host.Run(1);
+        Assert.Equal("Abc", f.Text);
     }
 
     [Fact]

@@ -73,7 +73,8 @@ internal static class SaveFileFormat
     public static byte[] Encode(Data_Utility.GameData d)
     {
         using var ms = new MemoryStream(1024);
-        using (var w = new BinaryWriter(ms, new UTF8Encoding(false, true), leaveOpen: true))
+        // a broken character in a typed name is written as U+FFFD rather than failing every save
+        using (var w = new BinaryWriter(ms, new UTF8Encoding(false, false), leaveOpen: true))
         {
             // header: root object 1, no header id, format version 1.0
             w.Write(RecordHeader);
