@@ -63,7 +63,7 @@ public class ShootSceneBench
             bool off = rng.NextDouble() < 0.15;
             float x = off ? (rng.NextDouble() < 0.5 ? -1f : 1f) * (4.5f + 2f * (float)rng.NextDouble()) : -3.3f + 6.6f * (float)rng.NextDouble();
             float y = off ? 1f : 0.4f + 1.8f * (float)rng.NextDouble();
-            var (from, to) = SwipeFor(x, y);
+            var (from, to) = AimedSwipe.For(ShootAI.shareAI!, x, y);
             input.NextTouch(from.X, from.Y, TouchPhase.Began);
             for (int i = 1; i <= 3; i++)
             {
@@ -77,34 +77,5 @@ public class ShootSceneBench
             _host.RunUntil(() => _turns > turn, 2000);
         }
         return _goals;
-    }
-
-    /// <summary>
-    /// The swipe a player makes to send the ball through (x, y) on the goal plane: it ends on the screen point
-    /// whose aiming ray gives that direction and rises as far as that lift needs.
-    /// </summary>
-    static (Vector2 from, Vector2 to) SwipeFor(float x, float y)
-    {
-        var s = ShootAI.shareAI!;
-        Vector3 b = s._ball.Position;
-        var parent = s._ballParent;
-        Vector3 toGoal = parent.InverseTransformDirection(new Vector3(x, 0f, 0f) - b);
-        float side = toGoal.X / toGoal.Z;
-        Vector3 w = parent.TransformDirection(new Vector3(s._zVelocity * side, 0f, s._zVelocity));
-        float t = -b.Z / w.Z;
-        float vy = (y - b.Y + 4.905f * t * t) / t;
-        float endY = s.minDistance * 0.8f + vy / s.factorUp;
-        float lo = 0f, hi = Screen.Width;
-        for (int i = 0; i < 30; i++)
-        {
-            float mid = (lo + hi) / 2f;
-            var ray = s._mainCam!.ScreenPointToRay(new Vector3(mid, endY, 0f));
-            float sideHere = Physics.Raycast(ray, out var hit, 500f)
-                ? parent.InverseTransformDirection((hit.Point with { Y = 0f }) - b) is var a ? a.X / a.Z : 0f
-                : (mid < Screen.Width / 2f ? float.NegativeInfinity : float.PositiveInfinity);
-            if (sideHere < side) lo = mid; else hi = mid;
-        }
-        float endX = (lo + hi) / 2f;
-        return (new Vector2(Math.Clamp(endX, 0.25f * Screen.Width, 0.75f * Screen.Width), 60f), new Vector2(endX, endY));
     }
 }
