@@ -58,7 +58,7 @@ public static class ContentPaths
         public const string Prefix = "Uniform/UniformFootball_";
 
         /// <summary>The team names, spelt as in the game's country list and in its order.</summary>
-        public static readonly IReadOnlyList<string> Countries = KitTextures.Teams.Select(t => t.Name).ToArray();
+        public static readonly IReadOnlyList<string> Countries = KitTextures.Teams.Select(t => t.Team.ToString()).ToArray();
 
         public static string For(string country) => Prefix + country;
 

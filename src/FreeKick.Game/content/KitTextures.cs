@@ -64,47 +64,47 @@ internal static class KitTextures
             sleeves == null ? null : Hex(sleeves), emblem, emblemColour == null ? null : Hex(emblemColour));
 
     /// <summary>The 32 teams, in the order of the game's country list.</summary>
-    public static readonly (string Name, KitDesign Kit)[] Teams =
+    public static readonly (Country Team, KitDesign Kit)[] Teams =
     [
-        ("Brazil", K("#FFDC02", "#009C3B", "#002776", "#FFFFFF")),
-        ("Croatia", K("#FFFFFF", "#171796", "#FFFFFF", "#171796", KitPattern.Checks, ["#D40F2A"])),
-        ("Mexico", K("#006847", "#FFFFFF", "#FFFFFF", "#CE1126", emblemColour: "#CE1126")),
-        ("Cameroon", K("#007A5E", "#FCD116", "#CE1126", "#FCD116", emblem: KitEmblem.Star, emblemColour: "#FCD116")),
-        ("Spain", K("#C60B1E", "#FFC400", "#1B2A5C", "#1B2A5C")),
-        ("Netherlands", K("#FF7A00", "#1A1A1A", "#1A1A1A", "#FF7A00")),
-        ("Chile", K("#D52B1E", "#FFFFFF", "#0039A6", "#FFFFFF")),
-        ("Australia", K("#FFCD00", "#00843D", "#00843D", "#FFCD00", sleeves: "#00843D")),
-        ("Colombia", K("#FCD116", "#003893", "#003893", "#CE1126", KitPattern.HemBand, ["#003893", "#CE1126"])),
-        ("Greece", K("#FFFFFF", "#0D5EAF", "#0D5EAF", "#FFFFFF", KitPattern.Hoops, ["#0D5EAF"])),
-        ("CoteDivoire", K("#F77F00", "#009E60", "#FFFFFF", "#009E60")),
-        ("Japan", K("#1B3C8F", "#BC002D", "#FFFFFF", "#1B3C8F", emblemColour: "#FFFFFF")),
-        ("Uruguay", K("#7BB2DD", "#111111", "#111111", "#111111")),
-        ("CostaRica", K("#CE1126", "#FFFFFF", "#002B7F", "#FFFFFF", KitPattern.ChestBand, ["#FFFFFF", "#002B7F", "#FFFFFF"])),
-        ("England", K("#FFFFFF", "#1D2B53", "#1D2B53", "#FFFFFF", emblemColour: "#CF142B")),
-        ("Italy", K("#1F5FAF", "#FFFFFF", "#FFFFFF", "#1F5FAF", emblemColour: "#E8C547")),
-        ("Switzerland", K("#D52B1E", "#FFFFFF", "#FFFFFF", "#D52B1E", emblem: KitEmblem.Cross, emblemColour: "#FFFFFF")),
-        ("Ecuador", K("#FFD100", "#034EA2", "#034EA2", "#FFD100", sleeves: "#034EA2", emblemColour: "#ED1C24")),
-        ("France", K("#21304D", "#FFFFFF", "#FFFFFF", "#ED2939", emblemColour: "#E8C547")),
-        ("Honduras", K("#FFFFFF", "#0073CF", "#0073CF", "#FFFFFF", KitPattern.SidePanels, ["#0073CF"])),
-        ("Argentina", K("#FFFFFF", "#1A1A1A", "#1A1A1A", "#FFFFFF", KitPattern.VerticalStripes, ["#75AADB"], emblemColour: "#E8C547")),
-        ("BosniaAndHerzegovina", K("#002395", "#FECB00", "#002395", "#002395", KitPattern.Sash, ["#FECB00"], emblem: KitEmblem.None)),
-        ("Iran", K("#FFFFFF", "#DA0000", "#FFFFFF", "#FFFFFF", KitPattern.ChestBand, ["#239F40", "#FFFFFF", "#DA0000"], emblemColour: "#239F40")),
-        ("Nigeria", K("#008751", "#FFFFFF", "#008751", "#008751", sleeves: "#FFFFFF")),
-        ("Germany", K("#FFFFFF", "#111111", "#111111", "#FFFFFF", KitPattern.ChestBand, ["#111111", "#DD0000", "#FFCE00"])),
-        ("Portugal", K("#A6192E", "#046A38", "#046A38", "#A6192E", emblemColour: "#FFCC29")),
-        ("Ghana", K("#FFFFFF", "#111111", "#FFFFFF", "#FFFFFF", KitPattern.ChestBand, ["#CE1126", "#FCD116", "#006B3F"], emblem: KitEmblem.Star, emblemColour: "#111111")),
-        ("USA", K("#FFFFFF", "#0A3161", "#0A3161", "#FFFFFF", KitPattern.ChestBand, ["#B31942", "#FFFFFF", "#B31942", "#FFFFFF", "#B31942"], sleeves: "#0A3161")),
-        ("Belgium", K("#E30613", "#FDDA24", "#111111", "#E30613")),
-        ("Algeria", K("#FFFFFF", "#006233", "#006233", "#FFFFFF", sleeves: "#006233", emblem: KitEmblem.Crescent, emblemColour: "#D21034")),
-        ("Russia", K("#C8102E", "#0039A6", "#FFFFFF", "#C8102E", sleeves: "#FFFFFF")),
-        ("Korea", K("#C60C30", "#111111", "#003478", "#C60C30")),
+        (Country.Brazil, K("#FFDC02", "#009C3B", "#002776", "#FFFFFF")),
+        (Country.Croatia, K("#FFFFFF", "#171796", "#FFFFFF", "#171796", KitPattern.Checks, ["#D40F2A"])),
+        (Country.Mexico, K("#006847", "#FFFFFF", "#FFFFFF", "#CE1126", emblemColour: "#CE1126")),
+        (Country.Cameroon, K("#007A5E", "#FCD116", "#CE1126", "#FCD116", emblem: KitEmblem.Star, emblemColour: "#FCD116")),
+        (Country.Spain, K("#C60B1E", "#FFC400", "#1B2A5C", "#1B2A5C")),
+        (Country.Netherlands, K("#FF7A00", "#1A1A1A", "#1A1A1A", "#FF7A00")),
+        (Country.Chile, K("#D52B1E", "#FFFFFF", "#0039A6", "#FFFFFF")),
+        (Country.Australia, K("#FFCD00", "#00843D", "#00843D", "#FFCD00", sleeves: "#00843D")),
+        (Country.Colombia, K("#FCD116", "#003893", "#003893", "#CE1126", KitPattern.HemBand, ["#003893", "#CE1126"])),
+        (Country.Greece, K("#FFFFFF", "#0D5EAF", "#0D5EAF", "#FFFFFF", KitPattern.Hoops, ["#0D5EAF"])),
+        (Country.CoteDivoire, K("#F77F00", "#009E60", "#FFFFFF", "#009E60")),
+        (Country.Japan, K("#1B3C8F", "#BC002D", "#FFFFFF", "#1B3C8F", emblemColour: "#FFFFFF")),
+        (Country.Uruguay, K("#7BB2DD", "#111111", "#111111", "#111111")),
+        (Country.CostaRica, K("#CE1126", "#FFFFFF", "#002B7F", "#FFFFFF", KitPattern.ChestBand, ["#FFFFFF", "#002B7F", "#FFFFFF"])),
+        (Country.England, K("#FFFFFF", "#1D2B53", "#1D2B53", "#FFFFFF", emblemColour: "#CF142B")),
+        (Country.Italy, K("#1F5FAF", "#FFFFFF", "#FFFFFF", "#1F5FAF", emblemColour: "#E8C547")),
+        (Country.Switzerland, K("#D52B1E", "#FFFFFF", "#FFFFFF", "#D52B1E", emblem: KitEmblem.Cross, emblemColour: "#FFFFFF")),
+        (Country.Ecuador, K("#FFD100", "#034EA2", "#034EA2", "#FFD100", sleeves: "#034EA2", emblemColour: "#ED1C24")),
+        (Country.France, K("#21304D", "#FFFFFF", "#FFFFFF", "#ED2939", emblemColour: "#E8C547")),
+        (Country.Honduras, K("#FFFFFF", "#0073CF", "#0073CF", "#FFFFFF", KitPattern.SidePanels, ["#0073CF"])),
+        (Country.Argentina, K("#FFFFFF", "#1A1A1A", "#1A1A1A", "#FFFFFF", KitPattern.VerticalStripes, ["#75AADB"], emblemColour: "#E8C547")),
+        (Country.BosniaAndHerzegovina, K("#002395", "#FECB00", "#002395", "#002395", KitPattern.Sash, ["#FECB00"], emblem: KitEmblem.None)),
+        (Country.Iran, K("#FFFFFF", "#DA0000", "#FFFFFF", "#FFFFFF", KitPattern.ChestBand, ["#239F40", "#FFFFFF", "#DA0000"], emblemColour: "#239F40")),
+        (Country.Nigeria, K("#008751", "#FFFFFF", "#008751", "#008751", sleeves: "#FFFFFF")),
+        (Country.Germany, K("#FFFFFF", "#111111", "#111111", "#FFFFFF", KitPattern.ChestBand, ["#111111", "#DD0000", "#FFCE00"])),
+        (Country.Portugal, K("#A6192E", "#046A38", "#046A38", "#A6192E", emblemColour: "#FFCC29")),
+        (Country.Ghana, K("#FFFFFF", "#111111", "#FFFFFF", "#FFFFFF", KitPattern.ChestBand, ["#CE1126", "#FCD116", "#006B3F"], emblem: KitEmblem.Star, emblemColour: "#111111")),
+        (Country.USA, K("#FFFFFF", "#0A3161", "#0A3161", "#FFFFFF", KitPattern.ChestBand, ["#B31942", "#FFFFFF", "#B31942", "#FFFFFF", "#B31942"], sleeves: "#0A3161")),
+        (Country.Belgium, K("#E30613", "#FDDA24", "#111111", "#E30613")),
+        (Country.Algeria, K("#FFFFFF", "#006233", "#006233", "#FFFFFF", sleeves: "#006233", emblem: KitEmblem.Crescent, emblemColour: "#D21034")),
+        (Country.Russia, K("#C8102E", "#0039A6", "#FFFFFF", "#C8102E", sleeves: "#FFFFFF")),
+        (Country.Korea, K("#C60C30", "#111111", "#003478", "#C60C30")),
     ];
 
     static readonly Color Skin = Hex("#C98E66");
 
     public static KitDesign? Find(string country)
     {
-        foreach (var (name, kit) in Teams) if (name == country) return kit;
+        foreach (var (team, kit) in Teams) if (team.ToString() == country) return kit;
         return null;
     }
 
