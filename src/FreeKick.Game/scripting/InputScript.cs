@@ -83,6 +83,7 @@ public sealed class ScriptInputSource : IInputSource
     bool _down;
     Vector2 _pos;
     readonly Queue<Action<InputState>> _pending = new();
+    readonly List<Action<InputState>> _later = new();
 
     public ScriptInputSource(InputScript script, float frameTime, int width, int height)
     {
@@ -101,7 +102,8 @@ public sealed class ScriptInputSource : IInputSource
         float now = _frame * _frameTime;
         _frame++;
         // the swipe finger comes first in the frame's touches; button presses use a second finger after it
-        var later = new List<Action<InputState>>();
+        var later = _later;
+        later.Clear();
         while (_pending.Count > 0) later.Add(_pending.Dequeue());
         bool touched = false;
         while (_next < _script.Steps.Count && _script.Steps[_next].Time <= now + _frameTime * 0.5f)

@@ -37,14 +37,25 @@ public sealed class Camera : Component
             return any;
         }
     }
-    /// <summary>The enabled cameras of the current engine, in drawing order.</summary>
-    public static List<Camera> AllCameras
+    static readonly List<Camera> Ordered = new();
+
+    /// <summary>The enabled cameras of the current engine, in drawing order (ties keep their enabling order).
+    /// The list is reused by the next call, so read it before asking again.</summary>
+    public static IReadOnlyList<Camera> AllCameras
     {
         get
         {
-            var r = All.Where(c => !c.IsDestroyed && c.IsActiveAndEnabled && c.GameObject.Engine == Engine.Current).ToList();
-            r.Sort((a, b) => a.Depth.CompareTo(b.Depth));
-            return r;
+            // filled and sorted in place: the window asks for it every frame
+            Ordered.Clear();
+            var engine = Engine.Current;
+            foreach (var c in All)
+            {
+                if (c.IsDestroyed || !c.IsActiveAndEnabled || c.GameObject.Engine != engine) continue;
+                int i = Ordered.Count;
+                while (i > 0 && Ordered[i - 1].Depth > c.Depth) i--;
+                Ordered.Insert(i, c);
+            }
+            return Ordered;
         }
     }
 
