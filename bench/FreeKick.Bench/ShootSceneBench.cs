@@ -45,9 +45,7 @@ public class ShootSceneBench
         Shoot.EventDidPrepareNewTurn -= OnTurn;
         Shoot.EventShoot -= OnKick;
         GoalDetermine.EventFinishShoot -= OnVerdict;
-        foreach (var o in _host.Engine.Objects.Where(o => o.Transform.Parent == null).ToArray()) GameObject.Destroy(o);
-        _host.Step();
-        _host.Dispose();
+        _host.Dispose();   // destroys every object, so no handler outlives the run
     }
 
     /// <summary>Plays the turns; returns the number of goals (so the work cannot be skipped).</summary>

@@ -113,9 +113,7 @@ sealed class KeeperField : IDisposable
     public void Dispose()
     {
         GoalKeeper.EventBallHitGK -= OnHit;
-        foreach (var o in Host.Engine.Objects.Where(o => o.Transform.Parent == null).ToArray()) GameObject.Destroy(o);
-        Host.Step();
-        Host.Dispose();
+        Host.Dispose();   // destroys every object, so no handler outlives the run
         Time.TimeScale = 1f;
         Data_Utility.careerMode = _career;
         Data_Utility.currentMission = _mission;

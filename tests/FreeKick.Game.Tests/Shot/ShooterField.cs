@@ -48,9 +48,7 @@ sealed class ShooterField : IDisposable
         GoalDetermine.EventFinishShoot -= OnVerdict;
         Shoot.EventShoot -= OnKick;
         Shoot.EventDidPrepareNewTurn -= OnTurn;
-        foreach (var o in Host.Engine.Objects.Where(o => o.Transform.Parent == null).ToArray()) GameObject.Destroy(o);
-        Host.Step();
-        Host.Dispose();
+        Host.Dispose();   // destroys every object, so no handler outlives the run
         Game_manager.isSwingControl = false;
         Data_Utility.SetStartValues();
         Time.TimeScale = 1f;
