@@ -18,6 +18,10 @@ public sealed record Options
     public int MaxFps { get; init; } = 60;
     /// <summary>Draws an empty window only (to measure the driver's own frame rate).</summary>
     public bool EmptyWindow { get; init; }
+    /// <summary>Draws the fill reference only: one screen-filling textured quad a frame (the least a frame can cost).</summary>
+    public bool FillReference { get; init; }
+    /// <summary>4x multisampling: on, off, or null to choose by the renderer (off on a software renderer).</summary>
+    public bool? Msaa { get; init; }
     public bool Help { get; init; }
     /// <summary>An input script of timed touches and presses to play instead of the mouse.</summary>
     public string? Input { get; init; }
@@ -32,7 +36,7 @@ public static class CommandLine
 {
     public const string Usage =
         "options: --scene NAME|NUMBER  --screenshot FILE  --frames N  --headless  --data-dir DIR  --portrait  " +
-        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --seed N  --help";
+        "--size WxH  --max-fps N  --empty-window  --fill-reference  --msaa auto|on|off  --input FILE  --events  --seed N  --help";
 
     public static Options Parse(IReadOnlyList<string> args, List<string> errors)
     {
@@ -65,6 +69,20 @@ public static class CommandLine
                 case "--portrait": o = o with { Portrait = true }; break;
                 case "--max-fps": o = o with { MaxFps = Number(0) ?? o.MaxFps }; break;
                 case "--empty-window": o = o with { EmptyWindow = true }; break;
+                case "--fill-reference": o = o with { FillReference = true }; break;
+                case "--msaa":
+                {
+                    string? v = Value();
+                    if (v == null) break;
+                    switch (v.ToLowerInvariant())
+                    {
+                        case "on": o = o with { Msaa = true }; break;
+                        case "off": o = o with { Msaa = false }; break;
+                        case "auto": o = o with { Msaa = null }; break;
+                        default: errors.Add($"option --msaa: '{v}' is not auto, on or off"); break;
+                    }
+                    break;
+                }
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--input": o = o with { Input = Value() ?? o.Input }; break;
                 case "--events": o = o with { Events = true }; break;

@@ -13,10 +13,9 @@ static class DesktopApp
     public static int Run(Options o)
     {
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (o.MaxFps == 60) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
-        InitWindow(o.Width, o.Height, GameInfo.Title);
+        bool msaa = Multisampling.Open(o, flags);
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?); --headless runs the game without one");
@@ -25,19 +24,20 @@ static class DesktopApp
         SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not a way out
         SetWindowMinSize(1, 1);
         SetTargetFPS(o.MaxFps);
-        Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
+        Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}, {Gl.RendererName()}, {(msaa ? "4x MSAA" : "no MSAA")}");
 
         var stats = new FrameStats();
         try
         {
             if (o.EmptyWindow) RunEmpty(o, stats);
-            else RunGame(o, stats);
+            else if (o.FillReference) FillReference.Run(o, stats);
+            else RunGame(o, stats, msaa);
         }
         finally
         {
             CloseWindow();
         }
-        Log.Info(stats.Summary(o.EmptyWindow ? "empty window" : "game"));
+        Log.Info(stats.Summary(o.EmptyWindow ? "empty window" : o.FillReference ? "fill reference" : "game"));
         return 0;
     }
 
@@ -54,7 +54,7 @@ static class DesktopApp
         }
     }
 
-    static void RunGame(Options o, FrameStats stats)
+    static void RunGame(Options o, FrameStats stats, bool msaa)
     {
         Application.UrlOpener = OpenInBrowser;
         IInputSource input = new RaylibInput();
@@ -70,7 +70,7 @@ static class DesktopApp
         _ = FreeKick.Game.Content.GameContent.WarmUp();   // the sounds, made on worker threads while the game starts
         using var audio = new AudioDevice(engine);
         using var gpu = new GpuCache();
-        using var scene = new SceneRenderer(engine, gpu);
+        using var scene = new SceneRenderer(engine, gpu) { CacheBackground = !msaa };
         using var ui = new UIRenderer(gpu);
 
         int frame = 0;
@@ -149,25 +149,5 @@ static class DesktopApp
             Log.Error($"Screenshot '{path}': {e.Message}");
             return false;
         }
-    }
-}
-
-/// <summary>Frame times of a run: the whole frame, the engine's update, and the drawing code.</summary>
-sealed class FrameStats
-{
-    readonly List<(double frame, double update, double draw, double library)> _frames = new();
-    public void Add(double frameSeconds, double updateMicros, double drawMicros, double libraryMicros) => _frames.Add((frameSeconds, updateMicros, drawMicros, libraryMicros));
-
-    public string Summary(string what)
-    {
-        // the first frames load shaders and upload meshes: leave them out
-        var f = _frames.Skip(Math.Min(10, _frames.Count / 4)).ToList();
-        if (f.Count == 0) return $"{what}: no frames";
-        double meanFrame = f.Average(x => x.frame);
-        var game = f.Select(x => (x.update + x.draw) / 1000.0).OrderBy(x => x).ToList();
-        double p95 = game[(int)Math.Min(game.Count - 1, Math.Round(game.Count * 0.95))];
-        return $"{what}: {f.Count} frames, {1.0 / Math.Max(1e-9, meanFrame):0.0} fps (mean frame {meanFrame * 1000:0.00} ms); " +
-               $"game code {game.Average():0.000} ms a frame (p95 {p95:0.000}): update {f.Average(x => x.update) / 1000:0.000} ms, draw {f.Average(x => x.draw) / 1000:0.000} ms; " +
-               $"in the graphics library and driver {f.Average(x => x.library) / 1000:0.000} ms";
     }
 }

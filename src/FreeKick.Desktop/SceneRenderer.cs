@@ -20,6 +20,9 @@ namespace FreeKick.Desktop;
 /// </summary>
 sealed unsafe class SceneRenderer : IDisposable
 {
+    // The light is worked out at the corners and blended across each face: the game's surfaces are flat or gently
+    // curved and lit by one far sun, so this looks the same as lighting every pixel and leaves the pixel stage a
+    // texture read and a multiply, which is what a software renderer pays for most.
     const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -27,16 +30,22 @@ sealed unsafe class SceneRenderer : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float lit;
+        uniform vec4 uvTransform;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float sun = max(dot(n, -sunDir), 0.0);
+            float sky = 0.8 + 0.2 * n.y;
+            vec3 light = mix(vec3(1.0), ambient * sky + sunColor * sun, lit);
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -44,25 +53,12 @@ sealed unsafe class SceneRenderer : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform float lit;
-        uniform vec4 uvTransform;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * uvTransform.xy + uvTransform.zw) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            // the game's front faces wind clockwise on screen, the library's counter-clockwise
-            if (gl_FrontFacing) n = -n;
-            float sun = max(dot(n, -sunDir), 0.0);
-            float sky = 0.8 + 0.2 * n.y;
-            vec3 light = ambient * sky + sunColor * sun;
-            finalColor = vec4(mix(base.rgb, base.rgb * light, lit), base.a);
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         }
         """;
 
@@ -81,6 +77,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<(float dist, int order, Renderer r, int part)> _transparent = new();
     readonly int _notRendered = LayerMask.NameToLayer("notRendered");
     bool _warnedNoCamera;
+    StillBackground? _still;
 
     public SceneRenderer(Engine engine, GpuCache gpu)
     {
@@ -101,6 +98,18 @@ sealed unsafe class SceneRenderer : IDisposable
     }
 
     public int DrawCalls { get; private set; }
+    /// <summary>Keep the still parts of the view in a picture while the camera holds still (only without multisampling).</summary>
+    public bool CacheBackground
+    {
+        get => _still != null;
+        init
+        {
+            if (value && Gl.CanBlit) _still = new StillBackground();
+            else if (value) Log.Info("The driver cannot copy framebuffers: every frame draws the whole view");
+        }
+    }
+    /// <summary>Pictures of the still background made so far.</summary>
+    public int BackgroundRebuilds => _still?.Rebuilds ?? 0;
 
     static RlTexture MakeShadowTexture()
     {
@@ -133,16 +142,35 @@ sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         _warnedNoCamera = false;
-        SetLights();
+        int lightKey = SetLights();
+        if (_still != null)
+        {
+            var only = cameras.Count == 1 ? cameras[0] : null;
+            if (_still.BeginFrame(_renderers, only, cameras.Count, lightKey, width, height))
+            {
+                // the camera has come to rest: draw what holds still once, into the picture
+                _still.DrawInto();
+                Gfx.ClearBackground(ToRl(only!.BackgroundColor, opaque: true));
+                DrawCamera(only, width, height, Pass.Still);
+            }
+            if (_still.InUse && _still.CopyToWindow(width, height))
+            {
+                DrawCamera(only!, width, height, Pass.Moving);
+                return;
+            }
+        }
         bool first = true;
         foreach (var cam in cameras)
         {
             if (cam.ClearsScreen || first) Gfx.ClearBackground(ToRl(cam.BackgroundColor, opaque: true));
             else Gfx.ClearDepth();
             first = false;
-            DrawCamera(cam, width, height);
+            DrawCamera(cam, width, height, Pass.All);
         }
     }
+
+    /// <summary>What a camera's pass draws: everything, only the still background's picture, or what moves over it.</summary>
+    enum Pass { All, Still, Moving }
 
     void Gather()
     {
@@ -160,7 +188,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
     Vector3 _sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
 
-    void SetLights()
+    /// <returns>A number that moves whenever the light does.</returns>
+    int SetLights()
     {
         var sun = Light.Sun;
         Vector3 sunColor;
@@ -175,13 +204,15 @@ sealed unsafe class SceneRenderer : IDisposable
             sunColor = new Vector3(0.55f);
         }
         var amb = Light.AmbientColor;
-        if (!_customShader) return;
+        int key = HashCode.Combine(_sunDir, sunColor, amb);
+        if (!_customShader) return key;
         Gfx.SetShaderValue(_shader, _locSunDir, M(_sunDir), ShaderUniformDataType.Vec3);
         Gfx.SetShaderValue(_shader, _locSunColor, sunColor, ShaderUniformDataType.Vec3);
         Gfx.SetShaderValue(_shader, _locAmbient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+        return key;
     }
 
-    void DrawCamera(PCamera cam, int width, int height)
+    void DrawCamera(PCamera cam, int width, int height, Pass pass)
     {
         var t = cam.Transform;
         Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
@@ -212,11 +243,14 @@ sealed unsafe class SceneRenderer : IDisposable
         // which the library calls back faces: cull its front faces instead
         Rlgl.SetCullFace(CullFront);
 
-        // opaque first; see-through parts are kept for later
+        // opaque first, without blending; see-through parts are kept for later
         _transparent.Clear();
+        Rlgl.DisableColorBlend();
         int order = 0;
         foreach (var r in _renderers)
         {
+            bool inPicture = _still != null && _still.IsInPicture(r);
+            if (pass == Pass.Still && !inPicture) continue;
             if (r is TrailRenderer trail)
             {
                 if (trail.Points.Count > 0) _transparent.Add((Vector3.DistanceSquared(trail.WorldBounds.Center, pos), trail.Material.RenderQueue, r, -1));
@@ -235,14 +269,19 @@ sealed unsafe class SceneRenderer : IDisposable
                 var mat = mats[Math.Min(i, mats.Length - 1)];
                 if (mat.IsTransparent)
                 {
+                    if (pass == Pass.Still) continue;
                     if (dist < 0) dist = Vector3.DistanceSquared(mr.WorldBounds.Center, pos);
                     _transparent.Add((dist, mat.RenderQueue, r, i));
                     order++;
                     continue;
                 }
+                if (pass == Pass.Moving && inPicture) { if (mat.MainTexture is { } kept) _gpu.Texture(kept); continue; }   // in the picture: kept uploaded, not drawn
                 DrawPart(parts[i], mat, model, opaque: true);
             }
         }
+        Gfx.Flush();
+        Rlgl.EnableColorBlend();
+        if (pass == Pass.Still) { EndCamera(); return; }
 
         DrawShadows();
 
@@ -262,6 +301,11 @@ sealed unsafe class SceneRenderer : IDisposable
             DrawPart(parts[part], mat, model, opaque: false);
             if (mat.Shader.IsAdditive) Gfx.EndBlendMode();
         }
+        EndCamera();
+    }
+
+    void EndCamera()
+    {
         Gfx.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -383,32 +427,9 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_still != null) Log.Info($"Still background: {_still.Rebuilds} pictures made, {_still.FramesOver} frames drawn over one");
+        _still?.Dispose();
         UnloadTexture(_shadow);
         if (_customShader) UnloadShader(_shader);
-    }
-}
-
-/// <summary>Clears only the depth buffer, for a camera that draws over the one before it.</summary>
-static class GlClear
-{
-    const uint DepthBufferBit = 0x00000100;
-    static bool _tried;
-    static unsafe delegate* unmanaged<uint, void> _clear;
-
-    public static unsafe void Depth()
-    {
-        Rlgl.DrawRenderBatchActive();
-        if (!_tried)
-        {
-            _tried = true;
-            string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-                : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-                : new[] { "libGL.so.1", "libGL.so" };
-            foreach (var n in names)
-                if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var f))
-                { _clear = (delegate* unmanaged<uint, void>)f; break; }
-            if (_clear == null) Log.Info("Cannot clear the depth buffer alone: later cameras draw into the earlier ones' depth");
-        }
-        if (_clear != null) _clear(DepthBufferBit);
     }
 }

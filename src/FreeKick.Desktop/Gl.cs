@@ -1,0 +1,98 @@
+using System.Runtime.InteropServices;
+using FreeKick.Platform;
+using Raylib_cs;
+
+namespace FreeKick.Desktop;
+
+/// <summary>The few OpenGL calls the library does not wrap: which renderer draws, clearing depth alone, and
+/// copying between framebuffers. Each is looked up once in the system's OpenGL library; a missing one is a no-op.</summary>
+static unsafe class Gl
+{
+    const uint DepthBufferBit = 0x00000100, ColorBufferBit = 0x00004000;
+    const uint Renderer = 0x1F01, Vendor = 0x1F00, NoError = 0;
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Nearest = 0x2600;
+
+    static bool _loaded;
+    static delegate* unmanaged<uint, void> _clear;
+    static delegate* unmanaged<uint, byte*> _getString;
+    static delegate* unmanaged<uint> _getError;
+    static delegate* unmanaged<uint, uint, void> _bindFramebuffer;
+    static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
+
+    static void Load()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+            : new[] { "libGL.so.1", "libGL.so" };
+        foreach (var n in names)
+        {
+            if (!NativeLibrary.TryLoad(n, out var lib)) continue;
+            // newer entry points come from the context's own loader on some systems
+            delegate* unmanaged<byte*, nint> loader = null;
+            foreach (var l in new[] { "wglGetProcAddress", "glXGetProcAddressARB", "glXGetProcAddress" })
+                if (NativeLibrary.TryGetExport(lib, l, out var f)) { loader = (delegate* unmanaged<byte*, nint>)f; break; }
+            nint Find(string name)
+            {
+                if (NativeLibrary.TryGetExport(lib, name, out var f) && f != 0) return f;
+                if (loader == null) return 0;
+                var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+                fixed (byte* b = bytes) { nint p = loader(b); return p is 0 or 1 or 2 or 3 or -1 ? 0 : p; }
+            }
+            _clear = (delegate* unmanaged<uint, void>)Find("glClear");
+            _getString = (delegate* unmanaged<uint, byte*>)Find("glGetString");
+            _getError = (delegate* unmanaged<uint>)Find("glGetError");
+            _bindFramebuffer = (delegate* unmanaged<uint, uint, void>)Find("glBindFramebuffer");
+            _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer");
+            if (_clear != null) break;
+        }
+        if (_clear == null) Log.Info("The OpenGL library could not be opened: later cameras draw into the earlier ones' depth");
+    }
+
+    /// <summary>The renderer's name as the driver gives it ("llvmpipe (LLVM 15.0.7, 256 bits)"), or "" when unknown.</summary>
+    public static string RendererName()
+    {
+        Load();
+        if (_getString == null) return "";
+        string Str(uint what) { var p = _getString(what); return p == null ? "" : Marshal.PtrToStringAnsi((nint)p) ?? ""; }
+        string r = Str(Renderer), v = Str(Vendor);
+        return v.Length > 0 && r.Length > 0 ? $"{r} ({v})" : r;
+    }
+
+    /// <summary>Clears only the depth buffer, for a camera that draws over the one before it.</summary>
+    public static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Load();
+        if (_clear != null) _clear(DepthBufferBit);
+    }
+
+    /// <summary>Whether framebuffers can be copied (colour and depth) on this system.</summary>
+    public static bool CanBlit { get { Load(); return _blit != null && _bindFramebuffer != null && _getError != null; } }
+
+    /// <summary>Copies the colour and depth of framebuffer <paramref name="from"/> to <paramref name="to"/> (0 is the
+    /// window), both <paramref name="width"/> by <paramref name="height"/>, and leaves <paramref name="to"/> bound.
+    /// False when the driver refused (the depth formats differ, say).</summary>
+    public static bool Copy(uint from, uint to, int width, int height)
+    {
+        Load();
+        if (!CanBlit) return false;
+        while (_getError() != NoError) { }
+        _bindFramebuffer(ReadFramebuffer, from);
+        _bindFramebuffer(DrawFramebuffer, to);
+        _blit(0, 0, width, height, 0, 0, width, height, ColorBufferBit | DepthBufferBit, Nearest);
+        bool ok = _getError() == NoError;
+        _bindFramebuffer(ReadFramebuffer, to);
+        return ok;
+    }
+
+    /// <summary>Whether a renderer's name is one of the software rasterisers (no graphics card draws).</summary>
+    public static bool IsSoftware(string renderer)
+    {
+        foreach (var s in SoftwareNames)
+            if (renderer.Contains(s, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+    static readonly string[] SoftwareNames = { "llvmpipe", "softpipe", "swrast", "Software Rasterizer", "SwiftShader", "GDI Generic", "Microsoft Basic Render" };
+}
