@@ -5,7 +5,7 @@ namespace FreeKick.Desktop;
 
 /// <summary>
 /// Frame times of a run (the whole frame, the engine's update, the drawing code, the graphics library), with the
-/// process's processor time and the memory allocated per frame. It holds running sums and a histogram only, so a run
+/// process's processor time and the memory the game's thread allocates per frame. It holds running sums and a histogram only, so a run
 /// of any length keeps the same few bytes; once a minute of frames the log gets a line with the process's memory.
 /// </summary>
 sealed class FrameStats
@@ -23,7 +23,7 @@ sealed class FrameStats
     readonly Func<TimeSpan> _cpu;
     readonly Func<long> _allocated;
 
-    public FrameStats() : this(() => Process.GetCurrentProcess().TotalProcessorTime, () => GC.GetTotalAllocatedBytes(false)) { }
+    public FrameStats() : this(() => Process.GetCurrentProcess().TotalProcessorTime, GC.GetAllocatedBytesForCurrentThread) { }
     internal FrameStats(Func<TimeSpan> cpu, Func<long> allocated) { _cpu = cpu; _allocated = allocated; }
 
     public int Frames => _frames;

@@ -154,17 +154,24 @@ sealed unsafe class GpuCache : IDisposable
         foreach (var p in parts) if (p.VertexCount > 0) UnloadMesh(p);
     }
 
+    readonly List<PTexture> _oldTextures = new();
+    readonly List<PMesh> _oldMeshes = new();
+
     void Sweep()
     {
-        foreach (var kv in _textures.Where(kv => _frame - kv.Value.LastUsed > KeepFrames).ToList())
+        _oldTextures.Clear();
+        foreach (var (t, e) in _textures) if (_frame - e.LastUsed > KeepFrames) _oldTextures.Add(t);
+        foreach (var t in _oldTextures)
         {
-            UnloadTexture(kv.Value.Tex);
-            _textures.Remove(kv.Key);
+            UnloadTexture(_textures[t].Tex);
+            _textures.Remove(t);
         }
-        foreach (var kv in _meshes.Where(kv => _frame - kv.Value.LastUsed > KeepFrames).ToList())
+        _oldMeshes.Clear();
+        foreach (var (m, e) in _meshes) if (_frame - e.LastUsed > KeepFrames) _oldMeshes.Add(m);
+        foreach (var m in _oldMeshes)
         {
-            Unload(kv.Value.Parts);
-            _meshes.Remove(kv.Key);
+            Unload(_meshes[m].Parts);
+            _meshes.Remove(m);
         }
     }
 
