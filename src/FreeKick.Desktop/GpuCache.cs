@@ -42,7 +42,7 @@ sealed unsafe class GpuCache : IDisposable
             if (e.Tex.Width == t.Width && e.Tex.Height == t.Height && e.Smooth == t.Smooth)
             {
                 UpdateTexture(e.Tex, t.Pixels);
-                if (t.Smooth) GenTextureMipmaps(ref e.Tex);
+                if (t.Smooth && t.Mipmaps) GenTextureMipmaps(ref e.Tex);
                 SetTextureWrap(e.Tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             }
             else
@@ -64,11 +64,12 @@ sealed unsafe class GpuCache : IDisposable
             var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = LoadTextureFromImage(img);
         }
-        if (t.Smooth)
+        if (t.Smooth && t.Mipmaps)
         {
             GenTextureMipmaps(ref tex);
             SetTextureFilter(tex, TextureFilter.Trilinear);
         }
+        else if (t.Smooth) SetTextureFilter(tex, TextureFilter.Bilinear);
         else SetTextureFilter(tex, TextureFilter.Point);
         SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using FreeKick.Game.Content;
 using FreeKick.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -20,58 +21,13 @@ namespace FreeKick.Desktop;
 /// </summary>
 sealed unsafe class SceneRenderer : IDisposable
 {
-    // The light is worked out at the corners and blended across each face: the game's surfaces are flat or gently
-    // curved and lit by one far sun, so this looks the same as lighting every pixel and leaves the pixel stage a
-    // texture read and a multiply, which is what a software renderer pays for most.
-    const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform float lit;
-        uniform vec4 uvTransform;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            float sun = max(dot(n, -sunDir), 0.0);
-            float sky = 0.8 + 0.2 * n.y;
-            vec3 light = mix(vec3(1.0), ambient * sky + sunColor * sun, lit);
-            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-    const string FragmentShader = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-        }
-        """;
-
     const int CullFront = 0, CullBack = 1;
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
     static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     readonly Engine _engine;
     readonly GpuCache _gpu;
-    readonly RlShader _shader;
-    readonly bool _customShader;
-    RlMaterial _material;
-    readonly int _locSunDir, _locSunColor, _locAmbient, _locLit, _locUv;
+    readonly SurfaceProgram _surface, _pitch;
     readonly RlTexture _white, _shadow;
     readonly List<Renderer> _renderers = new();
     readonly List<(float dist, int order, Renderer r, int part)> _transparent = new();
@@ -83,16 +39,10 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         _engine = engine;
         _gpu = gpu;
-        _shader = LoadShaderFromMemory(VertexShader, FragmentShader);
-        _customShader = IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
-        if (!_customShader) Log.Error("The lighting shader did not compile; objects are drawn unlit");
-        _material = LoadMaterialDefault();
-        if (_customShader) _material.Shader = _shader;
-        _locSunDir = GetShaderLocation(_shader, "sunDir");
-        _locSunColor = GetShaderLocation(_shader, "sunColor");
-        _locAmbient = GetShaderLocation(_shader, "ambient");
-        _locLit = GetShaderLocation(_shader, "lit");
-        _locUv = GetShaderLocation(_shader, "uvTransform");
+        _surface = new SurfaceProgram(lines: false);
+        if (!_surface.Valid) Log.Error("The lighting shader did not compile; objects are drawn unlit");
+        _pitch = new SurfaceProgram(lines: true);
+        if (!_pitch.Valid) Log.Error("The pitch shader did not compile; the pitch is drawn without its markings");
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _shadow = MakeShadowTexture();
     }
@@ -205,10 +155,8 @@ sealed unsafe class SceneRenderer : IDisposable
         }
         var amb = Light.AmbientColor;
         int key = HashCode.Combine(_sunDir, sunColor, amb);
-        if (!_customShader) return key;
-        Gfx.SetShaderValue(_shader, _locSunDir, M(_sunDir), ShaderUniformDataType.Vec3);
-        Gfx.SetShaderValue(_shader, _locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Gfx.SetShaderValue(_shader, _locAmbient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+        _surface.SetLights(M(_sunDir), sunColor, new Vector3(amb.r, amb.g, amb.b));
+        _pitch.SetLights(M(_sunDir), sunColor, new Vector3(amb.r, amb.g, amb.b));
         return key;
     }
 
@@ -317,15 +265,18 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         PColor c = mat.EffectiveColor;
         var tex = mat.MainTexture;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex != null ? _gpu.Texture(tex) : _white;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c, opaque);
-        if (_customShader)
+        var lines = _pitch.Valid ? mat.GetTexture(PitchMarkings.FieldProperty) : null;
+        var program = lines != null ? _pitch : _surface;
+        ref var m = ref program.Material;
+        m.Maps[(int)MaterialMapIndex.Albedo].Texture = tex != null ? _gpu.Texture(tex) : _white;
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c, opaque);
+        if (lines != null)
         {
-            Gfx.SetShaderValue(_shader, _locLit, mat.Shader.IsLit ? 1f : 0f, ShaderUniformDataType.Float);
-            var s = mat.MainTextureScale; var o = mat.MainTextureOffset;
-            Gfx.SetShaderValue(_shader, _locUv, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
+            m.Maps[(int)MaterialMapIndex.Metalness].Texture = _gpu.Texture(lines);
+            program.SetLines(mat);
         }
-        Gfx.DrawMesh(part, _material, model);
+        program.SetSurface(mat.Shader.IsLit, mat.MainTextureScale, mat.MainTextureOffset);
+        Gfx.DrawMesh(part, m, model);
         DrawCalls++;
     }
 
@@ -430,6 +381,7 @@ sealed unsafe class SceneRenderer : IDisposable
         if (_still != null) Log.Info($"Still background: {_still.Rebuilds} pictures made, {_still.FramesOver} frames drawn over one");
         _still?.Dispose();
         UnloadTexture(_shadow);
-        if (_customShader) UnloadShader(_shader);
+        _surface.Dispose();
+        _pitch.Dispose();
     }
 }

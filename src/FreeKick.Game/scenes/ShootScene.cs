@@ -184,6 +184,7 @@ public static class ShootScene
         spot.GetComponent<MeshRenderer>()!.Material = white;
         Arc("CornerLeft", new Vector2(-halfPitch, 0f), 1f, 90f, 180f, 4);
         Arc("CornerRight", new Vector2(halfPitch, 0f), 1f, 180f, 270f, 4);
+        Content.PitchMarkings.Paint(pitch, lines.Transform);
     }
 
     // ---------------------------------------------------------------------------------------------------------
