@@ -28,7 +28,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Engine _engine;
     readonly GpuCache _gpu;
     readonly SurfaceProgram _surface, _pitch;
-    readonly RlTexture _white, _shadow;
+    readonly RlTexture _white, _shadow, _softEdge;
     readonly List<Renderer> _renderers = new();
     readonly List<(float dist, int order, Renderer r, int part)> _transparent = new();
     readonly int _notRendered = LayerMask.NameToLayer("notRendered");
@@ -45,6 +45,7 @@ sealed unsafe class SceneRenderer : IDisposable
         if (!_pitch.Valid) Log.Error("The pitch shader did not compile; the pitch is drawn without its markings");
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _shadow = MakeShadowTexture();
+        _softEdge = MakeSoftEdgeTexture();
     }
 
     public int DrawCalls { get; private set; }
@@ -330,34 +331,67 @@ sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>A ribbon through the trail's points that faces the camera.</summary>
+    readonly List<(Vector3 p, float age)> _trailSamples = new();
+
+    /// <summary>
+    /// A ribbon that faces the camera along a smooth curve through the trail's points (a Catmull-Rom spline, a few
+    /// samples for each stretch between points, as the ball moves far in one frame), each sample's sides shared by
+    /// the quads on either side so that the ribbon has no notches at its joints, and its edges faded across its
+    /// width so that they stay smooth without multisampling.
+    /// </summary>
     void DrawTrail(TrailRenderer trail, Vector3 eye)
     {
         var pts = trail.Points;
         int n = pts.Count + 1;
         if (n < 2) return;
         double now = _engine.GameTime;
-        Vector3 P(int i) => i < pts.Count ? pts[i].Position : trail.Transform.Position;
+        Vector3 P(int i) { i = Math.Clamp(i, 0, n - 1); return i < pts.Count ? pts[i].Position : trail.Transform.Position; }
         float Age(int i) => i < pts.Count ? (float)Math.Clamp((now - pts[i].Time) / Math.Max(1e-4, trail.Time), 0, 1) : 0f;
-        var tex = trail.Material.MainTexture;
-        Gfx.BeginBlendMode(trail.Material.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
-        Rlgl.SetTexture(tex != null ? _gpu.Texture(tex).Id : _white.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        PColor tint = trail.Material.EffectiveColor;
+        _trailSamples.Clear();
         for (int i = 0; i + 1 < n; i++)
         {
-            Vector3 a = P(i), b = P(i + 1);
-            Vector3 along = b - a;
-            if (along.LengthSquared() < 1e-10f) continue;
-            Vector3 side = Vector3.Cross(along, eye - (a + b) * 0.5f);
-            if (side.LengthSquared() < 1e-10f) continue;
+            Vector3 p0 = P(i - 1), p1 = P(i), p2 = P(i + 1), p3 = P(i + 2);
+            float len = Vector3.Distance(p1, p2);
+            if (len < 1e-5f) continue;
+            int steps = Math.Clamp((int)MathF.Ceiling(len / 0.12f), 1, 8);
+            float a1 = Age(i), a2 = Age(i + 1);
+            for (int k = 0; k < steps; k++)
+            {
+                float t = k / (float)steps;
+                _trailSamples.Add((CatmullRom(p0, p1, p2, p3, t), a1 + (a2 - a1) * t));
+            }
+        }
+        _trailSamples.Add((P(n - 1), Age(n - 1)));
+        if (_trailSamples.Count < 2) return;
+
+        var tex = trail.Material.MainTexture;
+        Gfx.BeginBlendMode(trail.Material.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.SetTexture(tex != null ? _gpu.Texture(tex).Id : _softEdge.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        PColor tint = trail.Material.EffectiveColor;
+        Vector3 prevL = default, prevR = default;
+        PColor prevC = default;
+        float prevU = 0f, u = 0f;
+        bool have = false;
+        for (int j = 0; j < _trailSamples.Count; j++)
+        {
+            var (p, age) = _trailSamples[j];
+            Vector3 along = _trailSamples[Math.Min(j + 1, _trailSamples.Count - 1)].p - _trailSamples[Math.Max(j - 1, 0)].p;
+            Vector3 side = Vector3.Cross(along, eye - p);
+            if (side.LengthSquared() < 1e-12f) continue;
             side = Vector3.Normalize(side);
-            var (wa, ca) = trail.At(Age(i));
-            var (wb, cb) = trail.At(Age(i + 1));
-            Vertex(a - side * wa * 0.5f, ca, tint, 0, 0);
-            Vertex(a + side * wa * 0.5f, ca, tint, 0, 1);
-            Vertex(b + side * wb * 0.5f, cb, tint, 1, 1);
-            Vertex(b - side * wb * 0.5f, cb, tint, 1, 0);
+            var (w, c) = trail.At(age);
+            // the faded edges take a little of the width: draw it a little wider
+            Vector3 l = p - side * w * 0.6f, r = p + side * w * 0.6f;
+            if (have)
+            {
+                u += 1f;
+                Vertex(prevL, prevC, tint, prevU, 0);
+                Vertex(prevR, prevC, tint, prevU, 1);
+                Vertex(r, c, tint, u, 1);
+                Vertex(l, c, tint, u, 0);
+            }
+            prevL = l; prevR = r; prevC = c; prevU = u; have = true;
         }
         Gfx.End();
         Rlgl.SetTexture(0);
@@ -373,6 +407,31 @@ sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    {
+        float t2 = t * t, t3 = t2 * t;
+        return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
+    }
+
+    /// <summary>White, fading to clear at the two long edges (across v).</summary>
+    static RlTexture MakeSoftEdgeTexture()
+    {
+        const int w = 4, h = 32;
+        var img = GenImageColor(w, h, new RlColor(255, 255, 255, 0));
+        for (int y = 0; y < h; y++)
+        {
+            float v = (y + 0.5f) / h, edge = MathF.Min(v, 1f - v) / 0.2f;   // the outer fifth on each side fades
+            float a = Math.Clamp(edge, 0f, 1f);
+            a = a * a * (3f - 2f * a);
+            for (int x = 0; x < w; x++) ImageDrawPixel(ref img, x, y, new RlColor(255, 255, 255, (int)(a * 255f + 0.5f)));
+        }
+        var tex = LoadTextureFromImage(img);
+        UnloadImage(img);
+        SetTextureFilter(tex, TextureFilter.Bilinear);
+        SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
     public static RlColor ToRl(PColor c, bool opaque = false) => new(B(c.r), B(c.g), B(c.b), opaque ? (byte)255 : B(c.a));
 
@@ -381,6 +440,7 @@ sealed unsafe class SceneRenderer : IDisposable
         if (_still != null) Log.Info($"Still background: {_still.Rebuilds} pictures made, {_still.FramesOver} frames drawn over one");
         _still?.Dispose();
         UnloadTexture(_shadow);
+        UnloadTexture(_softEdge);
         _surface.Dispose();
         _pitch.Dispose();
     }
