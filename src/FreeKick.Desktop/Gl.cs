@@ -4,20 +4,15 @@ using Raylib_cs;
 
 namespace FreeKick.Desktop;
 
-/// <summary>The few OpenGL calls the library does not wrap: which renderer draws, clearing depth alone, and
-/// copying between framebuffers. Each is looked up once in the system's OpenGL library; a missing one is a no-op.</summary>
+/// <summary>The few OpenGL calls the library does not wrap: which renderer draws and clearing depth alone. Each is looked up once in the system's OpenGL library; a missing one is a no-op.</summary>
 static unsafe class Gl
 {
-    const uint DepthBufferBit = 0x00000100, ColorBufferBit = 0x00004000;
-    const uint Renderer = 0x1F01, Vendor = 0x1F00, NoError = 0;
-    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Nearest = 0x2600;
+    const uint DepthBufferBit = 0x00000100;
+    const uint Renderer = 0x1F01, Vendor = 0x1F00;
 
     static bool _loaded;
     static delegate* unmanaged<uint, void> _clear;
     static delegate* unmanaged<uint, byte*> _getString;
-    static delegate* unmanaged<uint> _getError;
-    static delegate* unmanaged<uint, uint, void> _bindFramebuffer;
-    static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
 
     static void Load()
     {
@@ -42,9 +37,6 @@ static unsafe class Gl
             }
             _clear = (delegate* unmanaged<uint, void>)Find("glClear");
             _getString = (delegate* unmanaged<uint, byte*>)Find("glGetString");
-            _getError = (delegate* unmanaged<uint>)Find("glGetError");
-            _bindFramebuffer = (delegate* unmanaged<uint, uint, void>)Find("glBindFramebuffer");
-            _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer");
             if (_clear != null) break;
         }
         if (_clear == null) Log.Info("The OpenGL library could not be opened: later cameras draw into the earlier ones' depth");
@@ -66,25 +58,6 @@ static unsafe class Gl
         Rlgl.DrawRenderBatchActive();
         Load();
         if (_clear != null) _clear(DepthBufferBit);
-    }
-
-    /// <summary>Whether framebuffers can be copied (colour and depth) on this system.</summary>
-    public static bool CanBlit { get { Load(); return _blit != null && _bindFramebuffer != null && _getError != null; } }
-
-    /// <summary>Copies the colour and depth of framebuffer <paramref name="from"/> to <paramref name="to"/> (0 is the
-    /// window), both <paramref name="width"/> by <paramref name="height"/>, and leaves <paramref name="to"/> bound.
-    /// False when the driver refused (the depth formats differ, say).</summary>
-    public static bool Copy(uint from, uint to, int width, int height)
-    {
-        Load();
-        if (!CanBlit) return false;
-        while (_getError() != NoError) { }
-        _bindFramebuffer(ReadFramebuffer, from);
-        _bindFramebuffer(DrawFramebuffer, to);
-        _blit(0, 0, width, height, 0, 0, width, height, ColorBufferBit | DepthBufferBit, Nearest);
-        bool ok = _getError() == NoError;
-        _bindFramebuffer(ReadFramebuffer, to);
-        return ok;
     }
 
     /// <summary>Whether a renderer's name is one of the software rasterisers (no graphics card draws).</summary>

@@ -55,8 +55,7 @@ sealed unsafe class SceneRenderer : IDisposable
         get => _still != null;
         init
         {
-            if (value && Gl.CanBlit) _still = new StillBackground();
-            else if (value) Log.Info("The driver cannot copy framebuffers: every frame draws the whole view");
+            if (value) _still = new StillBackground();
         }
     }
     /// <summary>Pictures of the still background made so far.</summary>
@@ -104,8 +103,9 @@ sealed unsafe class SceneRenderer : IDisposable
                 Gfx.ClearBackground(ToRl(only!.BackgroundColor, opaque: true));
                 DrawCamera(only, width, height, Pass.Still);
             }
-            if (_still.InUse && _still.CopyToWindow(width, height))
+            if (_still.InUse)
             {
+                _still.DrawToWindow(ToRl(only!.BackgroundColor, opaque: true));
                 DrawCamera(only!, width, height, Pass.Moving);
                 return;
             }

@@ -4,6 +4,8 @@ using FreeKick.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using PCamera = FreeKick.Platform.Camera;
+using Color = Raylib_cs.Color;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace FreeKick.Desktop;
 
@@ -20,10 +22,28 @@ sealed class StillBackground : IDisposable
     /// <summary>Frames the camera must hold still before the picture is made.</summary>
     const int CameraSettleFrames = 2;
 
+    // The window starts each frame from the picture by one screen-filling draw that writes its colour and depth, so
+    // the copy goes down the renderer's pipeline like any other draw and never waits for the frame before.
+    const string RestoreShader = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform sampler2D depth;
+        out vec4 finalColor;
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            finalColor = vec4(texelFetch(texture0, p, 0).rgb, 1.0);
+            gl_FragDepth = texelFetch(depth, p, 0).r;
+        }
+        """;
+
     sealed class Track { public int Hash, Still, Seen, PictureHash; public bool InPicture; }
     readonly Dictionary<Renderer, Track> _tracks = new(ReferenceEqualityComparer.Instance);
     readonly List<Renderer> _gone = new();
-    RenderTexture2D _target;
+    readonly Raylib_cs.Shader _restore;
+    readonly int _locDepth;
+    uint _fbo;
+    Texture2D _colour, _depth;
     int _frame, _cameraKey, _cameraStill, _pictureAge, _members;
     bool _valid, _broken;
 
@@ -33,6 +53,13 @@ sealed class StillBackground : IDisposable
     public int Rebuilds { get; private set; }
     /// <summary>Frames drawn over a picture.</summary>
     public int FramesOver { get; private set; }
+
+    public StillBackground()
+    {
+        _restore = LoadShaderFromMemory(null, RestoreShader);
+        _locDepth = GetShaderLocation(_restore, "depth");
+        if (!IsShaderValid(_restore) || _restore.Id == Rlgl.GetShaderIdDefault() || _locDepth < 0) Broken("its program did not compile");
+    }
 
     public bool IsInPicture(Renderer r) => InUse && _tracks.TryGetValue(r, out var t) && t.InPicture;
     /// <summary>Whether a renderer has held still long enough to join the picture.</summary>
@@ -78,11 +105,10 @@ sealed class StillBackground : IDisposable
         if (!_valid && _cameraStill < CameraSettleFrames) return false;
         if (_valid) { InUse = true; return false; }
 
-        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
+        if (_fbo == 0 || _colour.Width != width || _colour.Height != height)
         {
-            if (_target.Id != 0) UnloadRenderTexture(_target);
-            _target = LoadRenderTexture(width, height);
-            if (_target.Id == 0) { Broken("the picture's framebuffer could not be made"); return false; }
+            Unload();
+            if (!Load(width, height)) { Broken("the picture's framebuffer could not be made"); return false; }
         }
         _members = 0;
         Rebuilds++;
@@ -96,23 +122,48 @@ sealed class StillBackground : IDisposable
     }
 
     /// <summary>Makes the picture's framebuffer the target of the drawing that follows.</summary>
-    public void DrawInto() { Rlgl.DrawRenderBatchActive(); Rlgl.EnableFramebuffer(_target.Id); InUse = true; }
+    public void DrawInto() { Rlgl.DrawRenderBatchActive(); Rlgl.EnableFramebuffer(_fbo); InUse = true; }
 
-    /// <summary>Back to the window, which starts from a copy of the picture.</summary>
-    public bool CopyToWindow(int width, int height)
+    /// <summary>Back to the window, which is cleared and then given the picture's colour and depth.</summary>
+    public void DrawToWindow(Color clear)
     {
         Rlgl.DrawRenderBatchActive();
-        if (!Gl.Copy(_target.Id, 0, width, height))
-        {
-            Rlgl.DisableFramebuffer();
-            Broken("the driver cannot copy the picture's depth to the window");
-            return false;
-        }
         Rlgl.DisableFramebuffer();
-        if (!_valid) _pictureAge = 0;
+        ClearBackground(clear);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        BeginShaderMode(_restore);
+        SetShaderValueTexture(_restore, _locDepth, _depth);
+        DrawTexturePro(_colour, new Rectangle(0, 0, _colour.Width, _colour.Height), new Rectangle(0, 0, _colour.Width, _colour.Height), System.Numerics.Vector2.Zero, 0f, Color.White);
+        EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         _valid = true;
         FramesOver++;
-        return true;
+    }
+
+    bool Load(int width, int height)
+    {
+        _fbo = Rlgl.LoadFramebuffer();
+        if (_fbo == 0) return false;
+        unsafe { _colour = new Texture2D { Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }; }
+        _depth = new Texture2D { Id = Rlgl.LoadTextureDepth(width, height, false), Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)19 };
+        Rlgl.FramebufferAttach(_fbo, _colour.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(_fbo, _depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool ok = _colour.Id != 0 && _depth.Id != 0 && Rlgl.FramebufferComplete(_fbo);
+        Rlgl.DisableFramebuffer();
+        // the picture is read texel by texel
+        SetTextureFilter(_colour, TextureFilter.Point);
+        return ok;
+    }
+
+    void Unload()
+    {
+        if (_fbo == 0) return;
+        if (_colour.Id != 0) Rlgl.UnloadTexture(_colour.Id);
+        Rlgl.UnloadFramebuffer(_fbo);   // and its depth
+        _fbo = 0;
+        _colour = _depth = default;
     }
 
     void Broken(string why)
@@ -162,6 +213,7 @@ sealed class StillBackground : IDisposable
 
     public void Dispose()
     {
-        if (_target.Id != 0) UnloadRenderTexture(_target);
+        Unload();
+        if (_restore.Id != 0 && _restore.Id != Rlgl.GetShaderIdDefault()) UnloadShader(_restore);
     }
 }
