@@ -212,18 +212,14 @@ sealed class UIRenderer : IDisposable
             var p = new Vector2(MathF.Round(x), MathF.Round(y0 + i * lineH + (lineH - size) * 0.5f));
             if (outline is { } oc)
             {
-                // eight ways round, so that a white text keeps a whole dark edge over the crowd
+                // four ways round (each way is another full pass over the text's pixels)
                 for (int k = 0; k < Around.Length; k++) Gfx.DrawTextEx(font, l, p + Around[k] * o, size, spacing, oc);
             }
             Gfx.DrawTextEx(font, l, p, size, spacing, color);
         }
     }
 
-    static readonly Vector2[] Around =
-    {
-        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
-        new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
-    };
+    static readonly Vector2[] Around = { new(-1, 0), new(1, 0), new(0, -1), new(0, 1) };
 
     void DrawSlider(UISlider s, int height)
     {

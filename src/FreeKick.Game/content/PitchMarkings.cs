@@ -170,30 +170,36 @@ public static class PitchMarkings
     static Texture2D Field(List<Feature> features, Vector2 min, Vector2 max)
     {
         const int n = FieldSize;
-        var best = new float[4][];
-        for (int ch = 0; ch < 4; ch++) { best[ch] = new float[n * n]; Array.Fill(best[ch], Range); }
         Vector2 texel = (max - min) / n;
-        Parallel.ForEach(Enumerable.Range(0, 4), ch =>
+        // no mipmaps: a mipmap level would average distances across the ± range's cut-off
+        var t = new Texture2D(n, n, "PitchMarkings") { Smooth = true, Mipmaps = false };
+        var px = t.Pixels;
+        var best = new float[n * n];
+        for (int ch = 0; ch < 4; ch++)
         {
-            var b = best[ch];
+            Array.Fill(best, Range);
             foreach (var f in features.Where(f => f.Channel == ch))
             {
                 var (lo, hi) = f.Box;
                 int i0 = Math.Max(0, (int)((lo.X - Range - min.X) / texel.X)), i1 = Math.Min(n - 1, (int)((hi.X + Range - min.X) / texel.X) + 1);
                 int j0 = Math.Max(0, (int)((lo.Y - Range - min.Y) / texel.Y)), j1 = Math.Min(n - 1, (int)((hi.Y + Range - min.Y) / texel.Y) + 1);
-                for (int j = j0; j <= j1; j++)
+                Parallel.For(j0, j1 + 1, j =>
+                {
                     for (int i = i0; i <= i1; i++)
                     {
                         float d = f.Distance(min + new Vector2(i + 0.5f, j + 0.5f) * texel);
-                        if (MathF.Abs(d) < MathF.Abs(b[j * n + i])) b[j * n + i] = d;
+                        if (MathF.Abs(d) < MathF.Abs(best[j * n + i])) best[j * n + i] = d;
                     }
+                });
             }
-        });
-        // no mipmaps: a mipmap level would average distances across the ± range's cut-off
-        var t = new Texture2D(n, n, "PitchMarkings") { Smooth = true, Mipmaps = false };
-        var px = t.Pixels;
+            for (int k = 0; k < px.Length; k++)
+            {
+                byte e = Enc(best[k]);
+                ref var c = ref px[k];
+                c = ch switch { 0 => c with { r = e }, 1 => c with { g = e }, 2 => c with { b = e }, _ => c with { a = e } };
+            }
+        }
         static byte Enc(float d) => (byte)Math.Clamp((int)MathF.Round(127.5f + d / Range * 127.5f), 0, 255);
-        for (int k = 0; k < px.Length; k++) px[k] = new Color32(Enc(best[0][k]), Enc(best[1][k]), Enc(best[2][k]), Enc(best[3][k]));
         t.Apply();
         return t;
     }
