@@ -13,7 +13,7 @@ sealed class FrameStats
     /// <summary>The first frames load shaders and upload meshes: they are left out.</summary>
     public const int WarmUpFrames = 10;
     public const int MemoryLogFrames = 3600;
-    const double BucketMs = 0.01;
+    const double BucketMicros = 10, BucketMs = BucketMicros / 1000;
     readonly int[] _gameMs = new int[5000];   // game code per frame, in 0.01 ms steps up to 50 ms
 
     int _frames, _all;
@@ -38,7 +38,7 @@ sealed class FrameStats
         _update += updateMicros;
         _draw += drawMicros;
         _library += libraryMicros;
-        int bucket = (int)Math.Min(_gameMs.Length - 1, (updateMicros + drawMicros) / 1000.0 / BucketMs);
+        int bucket = (int)Math.Min(_gameMs.Length - 1, (updateMicros + drawMicros) / BucketMicros);
         _gameMs[Math.Max(0, bucket)]++;
         if (_all % MemoryLogFrames == 0) Log.Info(Memory($"frame {_all}"));
     }
@@ -48,7 +48,7 @@ sealed class FrameStats
     {
         long want = (long)Math.Ceiling(_frames * share), seen = 0;
         for (int i = 0; i < _gameMs.Length; i++)
-            if ((seen += _gameMs[i]) >= want) return (i + 1) * BucketMs;
+            if ((seen += _gameMs[i]) >= want) return i * BucketMs;
         return _gameMs.Length * BucketMs;
     }
 
