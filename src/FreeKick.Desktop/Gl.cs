@@ -4,14 +4,14 @@ using Raylib_cs;
 
 namespace FreeKick.Desktop;
 
-/// <summary>The few OpenGL calls the library does not wrap: which renderer draws and clearing depth alone. Each is looked up once in the system's OpenGL library; a missing one is a no-op.</summary>
+/// <summary>The few OpenGL calls the library does not wrap: which renderer draws, clearing depth alone and the depth test's function. Each is looked up once in the system's OpenGL library; a missing one is a no-op.</summary>
 static unsafe class Gl
 {
     const uint DepthBufferBit = 0x00000100;
     const uint Renderer = 0x1F01, Vendor = 0x1F00;
 
     static bool _loaded;
-    static delegate* unmanaged<uint, void> _clear;
+    static delegate* unmanaged<uint, void> _clear, _depthFunc;
     static delegate* unmanaged<uint, byte*> _getString;
 
     static void Load()
@@ -37,6 +37,7 @@ static unsafe class Gl
             }
             _clear = (delegate* unmanaged<uint, void>)Find("glClear");
             _getString = (delegate* unmanaged<uint, byte*>)Find("glGetString");
+            _depthFunc = (delegate* unmanaged<uint, void>)Find("glDepthFunc");
             if (_clear != null) break;
         }
         if (_clear == null) Log.Info("The OpenGL library could not be opened: later cameras draw into the earlier ones' depth");
@@ -58,6 +59,17 @@ static unsafe class Gl
         Rlgl.DrawRenderBatchActive();
         Load();
         if (_clear != null) _clear(DepthBufferBit);
+    }
+
+    /// <summary>Whether depth can be written whatever is there already (<see cref="DepthAlways"/>).</summary>
+    public static bool CanWriteDepthAlways { get { Load(); return _depthFunc != null; } }
+
+    /// <summary>Lets every fragment pass the depth test (true), or only those at or in front of what is there (false,
+    /// the library's own setting).</summary>
+    public static void DepthAlways(bool always)
+    {
+        Load();
+        if (_depthFunc != null) _depthFunc(always ? 0x0207u : 0x0203u);   // GL_ALWAYS, GL_LEQUAL
     }
 
     /// <summary>Whether a renderer's name is one of the software rasterisers (no graphics card draws).</summary>

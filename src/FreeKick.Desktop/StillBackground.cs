@@ -129,14 +129,18 @@ sealed class StillBackground : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
-        ClearBackground(clear);
+        // every pixel's colour and depth is written, so nothing needs clearing first
+        bool always = Gl.CanWriteDepthAlways;
+        if (!always) ClearBackground(clear);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        if (always) Gl.DepthAlways(true);
         BeginShaderMode(_restore);
         SetShaderValueTexture(_restore, _locDepth, _depth);
         DrawTexturePro(_colour, new Rectangle(0, 0, _colour.Width, _colour.Height), new Rectangle(0, 0, _colour.Width, _colour.Height), System.Numerics.Vector2.Zero, 0f, Color.White);
         EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        if (always) Gl.DepthAlways(false);
         Rlgl.DisableDepthTest();
         _valid = true;
         FramesOver++;
