@@ -55,7 +55,8 @@ sealed class FrameStats
     static string Memory(string when)
     {
         using var p = Process.GetCurrentProcess();
-        return $"{when}: memory {p.WorkingSet64 / 1048576.0:0.0} MB resident, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB";
+        return $"{when}: memory {p.WorkingSet64 / 1048576.0:0.0} MB resident, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB " +
+               $"({GC.CollectionCount(0)} collections so far)";
     }
 
     public string Summary(string what)
