@@ -67,7 +67,7 @@ static class DesktopApp
         }
         EventLog? events = null;
         var engine = Program.StartEngine(o, input, _ => { if (o.Events) events = new EventLog(Console.Out); });
-        _ = FreeKick.Game.Content.GameContent.WarmUp();   // the sounds, made on worker threads while the game starts
+        FreeKick.Game.Content.GameContent.StartWarmUp();   // the content, made on worker threads while the game starts
         using var audio = new AudioDevice(engine);
         using var gpu = new GpuCache();
         using var scene = new SceneRenderer(engine, gpu);
