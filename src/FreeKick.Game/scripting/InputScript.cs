@@ -12,6 +12,7 @@ public readonly record struct ScriptStep(float Time, string Command, Vector2 Pos
 /// One step a line: <c>TIME COMMAND ARGS</c>, TIME in seconds from the start; <c>#</c> starts a comment.
 /// Commands: <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (the one finger, pixels from the bottom-left),
 /// <c>press OPERATION</c> (clicks the interface button wired to that operation), <c>key NAME</c> (a key such as Escape),
+/// <c>type TEXT</c> (types the rest of the line into the focused text field),
 /// <c>end</c> (stop here). Without <c>end</c> the run stops two seconds after the last step.
 /// </summary>
 public sealed class InputScript
@@ -55,6 +56,14 @@ public sealed class InputScript
                         throw new FormatException($"{source}:{i + 1}: 'key' takes a key name such as Escape");
                     steps.Add(new ScriptStep(t, cmd, default, parts[2], i + 1));
                     break;
+                case "type":
+                {
+                    string typed = line.TrimStart();
+                    typed = typed[typed.IndexOf(parts[1], StringComparison.Ordinal)..][parts[1].Length..].Trim();
+                    if (typed.Length == 0) throw new FormatException($"{source}:{i + 1}: 'type' takes the text to type");
+                    steps.Add(new ScriptStep(t, cmd, default, typed, i + 1));
+                    break;
+                }
                 case "end":
                     end = t;
                     break;
@@ -129,6 +138,9 @@ public sealed class ScriptInputSource : IInputSource
                     var k = Enum.Parse<KeyCode>(s.Argument, true);
                     state.KeyDown(k);
                     _pending.Enqueue(st => st.KeyUp(k));
+                    break;
+                case "type":
+                    state.TypedText += s.Argument;
                     break;
                 case "press":
                     var step = s;
