@@ -145,6 +145,19 @@ public static class UI
         if (label.Length > 0) Text("Label", r.Transform, Place.Left(w - h - 10, h).By(h + 10, 0), label, look.Label.Aligned(TextAnchor.MiddleLeft));
         return r.GameObject.AddComponent<UIToggle>(tg => { tg.TargetGraphic = box; tg.Checkmark = mark; tg.SetIsOnWithoutNotify(isOn); });
     }
+    /// <summary>
+    /// A scrolling list: a window at <paramref name="place"/> (its empty parts take drags too) and inside it a content
+    /// container of type <typeparamref name="TContent"/> (a <see cref="UIColumn"/> of rows, a <see cref="UIGrid"/> of
+    /// cards). Put the rows under <c>list.Content.Transform</c>.
+    /// </summary>
+    public static UIScrollList ScrollList<TContent>(string name, Transform parent, Place place, float spacing, Padding padding = default)
+        where TContent : UILayoutGroup, new()
+    {
+        var window = Image(name, parent, place, Color.clear);
+        var content = Element("Content", window.Transform, Place.Top(0f, 0f)).GameObject.AddComponent<TContent>(c => { c.Spacing = spacing; c.Padding = padding; });
+        if (content is UIColumn col) col.StretchAcross = true;
+        return window.GameObject.AddComponent<UIScrollList>(l => l.Content = content);
+    }
     public static UISlider Slider(string name, Transform parent, Place place, float min, float max, float value)
         => Element(name, parent, place).GameObject.AddComponent<UISlider>(sl => { sl.MinValue = min; sl.MaxValue = max; sl.SetValueWithoutNotify(value); });
     public static UIInputField InputField(string name, Transform parent, Place place, string text, int fontSize = 28)
