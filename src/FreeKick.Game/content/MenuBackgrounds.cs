@@ -15,7 +15,7 @@ internal static class MenuBackgrounds
         float top = p.Top;
         Color skyHigh = Hex("#0B1E3F"), skyLow = Hex("#2F5E8C"), stand = Hex("#2A2F3A"), grassA = Hex("#2E8B3E"), grassB = Hex("#277A36");
         var rnd = new ContentRandom(311);
-        var seats = new float[64];
+        var seats = new float[4096];
         for (int i = 0; i < seats.Length; i++) seats[i] = rnd.Value();
         p.Shade(q =>
         {
@@ -24,8 +24,8 @@ internal static class MenuBackgrounds
             if (y > 0.36f)
             {
                 // the stands: rows of seats with the crowd as specks of colour
-                int col = (int)(q.X * 64) & 63, row = (int)((y - 0.36f) * 60);
-                float speck = seats[(col + row * 7) & 63];
+                int col = (int)(q.X * 200), row = (int)((y - 0.36f) * 110);
+                float speck = seats[(col * 31 + row * 977) & 4095];
                 var c = Scale(stand, 0.8f + 0.4f * ((row & 1) == 0 ? 1f : 0.7f));
                 return speck > 0.8f ? Lerp(c, Hex("#D8D0B0"), 0.5f) : speck > 0.65f ? Lerp(c, Hex("#C0392B"), 0.4f) : c;
             }

@@ -35,6 +35,7 @@ public static class MenuScene
         var t = canvas.Transform;
         var stack = canvas.GameObject.AddComponent<UIPanelStack>(s => { s.HandlesEscape = false; s.DimColor = Style.Colors.Dim; });
         var background = UI.Image("Background", t, Place.Filling(), Color.white);
+        background.GameObject.AddComponent<BackgroundCover>();
 
         var main = MainMenuPanel.Build(t, coin);
         var modes = ModesPanelBuilder.Build(t);

@@ -224,8 +224,8 @@ public class MenuJourneyTests : GameHostTestBase
         Play("0.1 end");
         Assert.True(Shown(panel));
         Assert.Equal(panel == "MainMenu", Shown("MainMenu"));
-        var background = Panel("Background").GetComponent<UIImage>()!.Sprite;
-        Assert.Same(Resources.Load<Sprite>(pattern ? FreeKick.Game.Content.ContentPaths.Menu.Pattern : FreeKick.Game.Content.ContentPaths.Menu.Stadium), background);
+        var background = Panel("Background").GetComponent<UIImage>()!.Sprite!;
+        Assert.Same(Resources.Load<Sprite>(pattern ? FreeKick.Game.Content.ContentPaths.Menu.Pattern : FreeKick.Game.Content.ContentPaths.Menu.Stadium)!.Texture, background.Texture);
     }
 
     [Fact]

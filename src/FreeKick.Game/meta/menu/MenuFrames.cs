@@ -20,6 +20,9 @@ public static class MenuFrames
     {
         var root = UI.Panel(name, parent, Color.clear).GameObject;
         root.SetActive(false);
+        // a shade under the panel's contents keeps them readable over the stadium
+        var body = UI.Panel("Body", root.Transform, Style.Colors.Shade, Place.Filling(new Padding(Style.Margin, Style.Margin, Style.Margin, 2 * Style.Margin + 60)));
+        body.CornerRadius = 16f;
         UI.Text("Title", root.Transform, Place.Top(420, 64).By(0, -Style.Margin), title, Style.Text.Title);
         var back = UI.Button("Button_Back", root.Transform, Place.TopLeft(130, 60).By(Style.Margin, -Style.Margin), "Back", Style.Buttons.Menu);
         return new Full(root, back);
@@ -35,8 +38,8 @@ public static class MenuFrames
         return box.GameObject;
     }
 
-    /// <summary>A row of buttons along the bottom of a dialog.</summary>
-    public static Transform ButtonRow(Transform dialog, float width = DialogWidth - 48)
+    /// <summary>A row of buttons along the bottom of a dialog, centred; <paramref name="width"/> is the buttons' widths and gaps.</summary>
+    public static Transform ButtonRow(Transform dialog, float width)
     {
         var row = UI.Element("Buttons", dialog, Place.Bottom(width, ButtonHeight).By(0, 24))
             .GameObject.AddComponent<UIRow>(r => { r.Spacing = Style.Spacing; r.ChildAlignment = TextAnchor.MiddleCenter; });

@@ -401,7 +401,14 @@ public sealed class Menu_Manager : Component
         var worn = (uint)Data_Utility.uniformNo < (uint)PlayerTexture.Length ? PlayerTexture[Data_Utility.uniformNo] : null;
         if (PlayerMaterial != null) PlayerMaterial.MainTexture = worn;
         if (OpponentMaterial != null && r < PlayerTexture.Length) OpponentMaterial.MainTexture = PlayerTexture[r];
-        if (kitImage != null && worn != null) kitImage.Sprite = new Sprite(worn);
+        if (kitImage != null && worn != null) kitImage.Sprite = new Sprite(worn, KitFront(worn));
+    }
+
+    /// <summary>The front of the shirt and shorts in a kit texture, as the main menu shows the worn kit.</summary>
+    static Rect KitFront(Texture2D kit)
+    {
+        float u0 = Content.KitLayout.ChestCentreU - 0.2f, v0 = Content.KitLayout.ShortsBottom, v1 = Content.KitLayout.CollarTop;
+        return new Rect(u0 * kit.Width, v0 * kit.Height, 0.4f * kit.Width, (v1 - v0) * kit.Height);
     }
 
     /// <summary>Writes the balance into the main menu's coin display.</summary>
