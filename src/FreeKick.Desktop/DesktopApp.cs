@@ -104,6 +104,7 @@ static class DesktopApp
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
             engine.RunFrame(dt, Draw);
             events?.AfterFrame();
+            if (frame == 0) Program.LogFirstFrame();
             audio.Update();
             stats.Add(GetFrameTime(), engine.LastFrameMicroseconds, drawMicros, libraryMicros);
             dt = GetFrameTime();

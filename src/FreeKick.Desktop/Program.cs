@@ -14,10 +14,15 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{GameInfo.Title} {GameInfo.Version}");
+            return 0;
+        }
         Application.SetDataDirectory(Application.ResolveDataDirectory(options.DataDir));
         Log.OpenFile(Application.PersistentDataPath);
         foreach (var e in errors) Log.Error(e);
-        Log.Info($"{GameInfo.Title}: data in '{Application.PersistentDataPath}'");
+        Log.Info($"{GameInfo.Title} {GameInfo.Version}: data in '{Application.PersistentDataPath}'");
         try
         {
             return options.Headless ? HeadlessRun.Run(options) : DesktopApp.Run(options);
@@ -28,6 +33,14 @@ public static class Program
             return 1;
         }
         finally { Log.CloseFile(); }
+    }
+
+    /// <summary>Logs, once the first frame has run, how long after the process started it came (the start-up time a
+    /// player waits, runtime start included).</summary>
+    internal static void LogFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"first frame {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started");
     }
 
     /// <summary>Makes the engine, registers the scenes and opens the first one (the asked one, else the default).</summary>
@@ -70,6 +83,7 @@ static class HeadlessRun
         {
             engine.RunFrame(dt);
             log?.AfterFrame();
+            if (frames == 0) Program.LogFirstFrame();
             total += engine.LastFrameMicroseconds;
             frames++;
             if (o.Frames == null)
