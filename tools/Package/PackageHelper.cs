@@ -239,12 +239,14 @@ static class Licences
         File.WriteAllText(Path.Combine(dir, "README.txt"), index.ToString());
     }
 
+    static readonly string[] CodeAssets = ["runtime", "native"];
+
     static bool IsLicenceFile(string path) =>
         Path.GetFileNameWithoutExtension(path).ToUpperInvariant() is "LICENSE" or "LICENCE";
 
     /// <summary>Whether a package puts code into the build (not only build-time tools or reference assemblies).</summary>
     static bool Ships(JsonElement lib) =>
-        new[] { "runtime", "native" }.Any(kind => lib.TryGetProperty(kind, out var files) &&
+        CodeAssets.Any(kind => lib.TryGetProperty(kind, out var files) &&
             files.EnumerateObject().Any(f => !f.Name.EndsWith("/_._", StringComparison.Ordinal)));
 
     static string WriteOne(string folder, string dir)
