@@ -55,7 +55,6 @@ internal static class SaveFileValues
         var kitStart = new int[Math.Max(0, kits)];
         if (kitStart.Length > 0) kitStart[0] = 2;
         d.purchaseRecord = Fit("purchaseRecord", d.purchaseRecord, kitStart, 0, 2, corrected);
-        FixWornKit(d, corrected);
         return corrected;
     }
 
@@ -80,24 +79,6 @@ internal static class SaveFileValues
         if (table.Length != fitted.Length) corrected.Add($"{member} ({table.Length} entries, not {fitted.Length})");
         else if (changed) corrected.Add(member);
         return fitted;
-    }
-
-    /// <summary>Exactly one kit is worn and it is the one the worn-kit number names, as the shop keeps them.</summary>
-    static void FixWornKit(Data_Utility.GameData d, List<string> corrected)
-    {
-        var kits = d.purchaseRecord!;
-        int worn = Array.IndexOf(kits, 2);
-        if (worn < 0) return;   // no kit worn: nothing tells which one, so the file's word stands
-        if (kits[d.uniNo] == 2) worn = d.uniNo;
-        else
-        {
-            d.uniNo = worn;
-            if (!corrected.Contains("uniNo")) corrected.Add("uniNo");
-        }
-        bool changed = false;
-        for (int i = 0; i < kits.Length; i++)
-            if (i != worn && kits[i] == 2) { kits[i] = 1; changed = true; }
-        if (changed && !corrected.Exists(c => c.StartsWith("purchaseRecord", StringComparison.Ordinal))) corrected.Add("purchaseRecord");
     }
 
     /// <summary>The name without control characters, cut to <see cref="MaxNameLength"/> units.</summary>
