@@ -34,6 +34,9 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return ExitBadStart;
         }
+        // a bad script stops the run before anything starts or is written
+        InputScript? script = null;
+        if (options.Input != null && (script = ScriptedRun.Load(options.Input)) == null) return ExitBadStart;
         if (!Application.TryUseDataDirectory(Application.ResolveDataDirectory(options.DataDir), out string? dirError))
         {
             Log.Error(dirError);
@@ -43,8 +46,6 @@ public static class Program
         Log.Info($"{GameInfo.Title}: data in '{Application.PersistentDataPath}'");
         try
         {
-            InputScript? script = null;
-            if (options.Input != null && (script = ScriptedRun.Load(options.Input)) == null) return ExitBadStart;
             int code = options.Headless ? HeadlessRun.Run(options, script) : DesktopApp.Run(options, script);
             if (code == 0 && Application.WriteFailure is string failure)
             {
