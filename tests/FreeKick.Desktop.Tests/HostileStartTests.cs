@@ -130,6 +130,15 @@ public class HostileStartTests : IDisposable
             s.Start();
         }, 0, "not kept", s => Assert.Equal(new byte[300], File.ReadAllBytes(s.SaveFile))),
 
+        ["a save file that cannot be written"] = new(s =>
+        {
+            // a directory whose path leaves room for the save file's name but not for a temporary file's beside it
+            string dir = s.Root;
+            while (dir.Length < 4060) dir = Path.Combine(dir, new string('d', Math.Min(200, 4060 - dir.Length - 1)));
+            Directory.CreateDirectory(dir);
+            s.Start("--data-dir", dir);
+        }, 3, "The run ends with code 3: the save file"),
+
         // ---- the command line and the input script ----
         ["--frames -1"] = new(s => s.Start("--frames", "-1"), 2, "'-1' is not a whole number from 1 to"),
         ["--frames 0"] = new(s => s.Start("--frames", "0"), 2, "'0' is not a whole number from 1 to"),

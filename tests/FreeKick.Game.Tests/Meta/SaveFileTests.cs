@@ -346,6 +346,7 @@ public class SaveFileTests : GameStateTestBase
         holder.SaveData_IntoFile();
         Assert.Contains(Errors, e => e.Contains("cannot be written"));
         Assert.Equal(old, File.ReadAllBytes(SaveFile));
+        Assert.Contains("save file", Application.WriteFailure);   // the run then ends with a code that says so
     }
 
     // ---- helpers ----
