@@ -65,7 +65,7 @@ public class SafeFileTests : IDisposable
 
         var read = Assert.Throws<FileRefusedException>(() => SafeFile.ReadAllBytes(path, 1024));
         var write = Assert.Throws<FileRefusedException>(() => SafeFile.WriteAllBytes(path, new byte[] { 1, 2, 3 }));
-        Assert.Throws<FileRefusedException>(() => SafeFile.OpenForWriting(path, append: true).Dispose());
+        Assert.Throws<FileRefusedException>(() => SafeFile.AppendAllText(path, "{}\n"));
         Assert.Throws<FileRefusedException>(() => SafeFile.KeepCopy(good, path, 1024));
 
         Assert.Equal(kind, SafeFile.Inspect(path));
@@ -73,6 +73,16 @@ public class SafeFileTests : IDisposable
         if (what == "a link to a file outside") Assert.Equal("keep me", File.ReadAllText(Path.Combine(_outside, "victim.txt")));
         Assert.Empty(Directory.GetFiles(Dir, "*.tmp"));
         Assert.Equal(read.Reason, write.Reason);
+    }
+
+    [Fact]
+    public void Appended_lines_go_to_the_end_of_a_file_made_for_the_user_only()
+    {
+        string path = Path.Combine(Dir, "lines.jsonl");
+        SafeFile.AppendAllText(path, "{\"a\":1}\n");
+        SafeFile.AppendAllText(path, "{\"b\":2}\n");
+        Assert.Equal("{\"a\":1}\n{\"b\":2}\n", File.ReadAllText(path));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
     }
 
     [Fact]

@@ -166,6 +166,16 @@ public static partial class SafeFile
     }
 
     /// <summary>
+    /// Adds <paramref name="text"/> (UTF-8) to the end of a regular file, made for the user only when missing,
+    /// for logs of lines such as the analytics file. A link or a non-regular file is refused and left as it is.
+    /// </summary>
+    public static void AppendAllText(string path, string text)
+    {
+        using var fs = OpenForWriting(path, append: true);
+        fs.Write(System.Text.Encoding.UTF8.GetBytes(text));
+    }
+
+    /// <summary>
     /// Why <paramref name="directory"/> cannot hold the game's files (made when missing), or null when it can:
     /// it is a file, lies below a file, is a dangling link, or cannot be made or written.
     /// </summary>
