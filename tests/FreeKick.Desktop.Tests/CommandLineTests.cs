@@ -37,12 +37,16 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--frames", "needs a value")]
-    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames 0", "from 1 to 1000000")]
+    [InlineData("--frames -1", "from 1 to 1000000")]
+    [InlineData("--frames 99999999999", "from 1 to 1000000")]
     [InlineData("--frames ten", "not a whole number")]
+    [InlineData("--seed abc", "not a whole number")]
+    [InlineData("--max-fps 5000", "from 0 to 1000")]
     [InlineData("--scene --headless", "needs a value")]
     [InlineData("--fullscreen", "unknown option")]
     [InlineData("--headless --screenshot a.png", "needs a window")]
-    public void Bad_options_are_reported_and_skipped(string line, string message)
+    public void Bad_options_are_reported(string line, string message)
     {
         var (o, errors) = Parse(line);
         Assert.Contains(errors, e => e.Contains(message));
