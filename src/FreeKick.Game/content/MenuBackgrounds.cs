@@ -34,12 +34,9 @@ internal static class MenuBackgrounds
             float stripe = MathF.Floor((q.X - 0.5f) / (0.06f + depth * 0.5f) + 100f);
             return ((int)stripe & 1) == 0 ? grassA : grassB;
         });
-        // floodlights over the stands
+        // the floodlights' glow over the stands
         foreach (float x in new[] { 0.12f, 0.88f })
-        {
-            p.Fill(Shape.Box(x, top * 0.83f, 0.05f, 0.012f, 0.004f), Hex("#FFF6D0"));
             p.Fill(Shape.Circle(x, top * 0.83f, 0.09f), new Color(1f, 0.97f, 0.8f, 0.12f), 30f);
-        }
         p.Fill(Shape.Box(0.5f, top * 0.36f, 0.6f, 0.004f), new Color(1f, 1f, 1f, 0.8f));
         return Finish(p, "menu_stadium");
     }

@@ -57,6 +57,7 @@ public class MenuJourneyTests : GameHostTestBase
         Assert.Equal([SplashScene.SceneName, WelcomeScene.SceneName, MenuScene.SceneName], loads.Select(e => e.GetProperty("name").GetString()));
         Assert.Equal(3, loads[2].GetProperty("number").GetInt32());
         Assert.True(Shown("MainMenu"));
+        Assert.Equal("Version " + GameInfo.Version, Panel("MainMenu").GetComponentsInChildren<UIText>().Single(t => t.Name == "Version").Text);
 
         Play("""
             0.1 press play
