@@ -9,11 +9,8 @@ public static class QuitDialog
 
     public static Parts Build(Transform parent)
     {
-        var root = MenuFrames.Dialog(parent, "QuitDialog", "Quit", 300);
-        MenuFrames.Message(root.Transform, "Question", "Do you really want to quit?", 90);
-        var row = MenuFrames.ButtonRow(root.Transform, 2 * 240 + Style.Spacing);
-        var yes = UI.Button("Button_Yes", row, Place.Center(240, MenuFrames.ButtonHeight), "Yes", Style.Buttons.Accent);
-        var no = UI.Button("Button_No", row, Place.Center(240, MenuFrames.ButtonHeight), "No", Style.Buttons.Menu);
+        var (root, yes, no) = MenuFrames.TwoButtonDialog(parent, "QuitDialog", "Quit", "Do you really want to quit?", 310,
+            ("Button_Yes", "Yes"), ("Button_No", "No"));
         return new Parts(root, yes, no);
     }
 }
@@ -25,11 +22,8 @@ public static class RateDialog
 
     public static Parts Build(Transform parent)
     {
-        var root = MenuFrames.Dialog(parent, "RateDialog", "Enjoying the game?", 330);
-        MenuFrames.Message(root.Transform, "Message", $"Rate it on its store page and get {Menu_Manager.RateReward} coins!", 110);
-        var row = MenuFrames.ButtonRow(root.Transform, 2 * 240 + Style.Spacing);
-        var rate = UI.Button("Button_RateNow", row, Place.Center(240, MenuFrames.ButtonHeight), "Rate", Style.Buttons.Accent);
-        var later = UI.Button("Button_Later", row, Place.Center(240, MenuFrames.ButtonHeight), "Later", Style.Buttons.Menu);
+        var (root, rate, later) = MenuFrames.TwoButtonDialog(parent, "RateDialog", "Enjoying the game?",
+            $"Rate it on its store page and get {Menu_Manager.RateReward} coins!", 330, ("Button_RateNow", "Rate"), ("Button_Later", "Later"));
         return new Parts(root, rate, later);
     }
 }

@@ -50,6 +50,18 @@ public static class MenuFrames
     public static UIText Message(Transform dialog, string name, string text, float height) =>
         UI.Text(name, dialog, Place.Top(DialogWidth - 64, height).By(0, -88), text, Style.Text.Body);
 
+    /// <summary>A dialog with a message and two buttons side by side (the first the main action).</summary>
+    public static (GameObject Root, UIButton First, UIButton Second) TwoButtonDialog(Transform parent, string name, string title,
+        string message, float height, (string id, string label) first, (string id, string label) second)
+    {
+        var root = Dialog(parent, name, title, height);
+        Message(root.Transform, "Message", message, height - 220);
+        var row = ButtonRow(root.Transform, 2 * 240 + Style.Spacing);
+        var a = UI.Button(first.id, row, Place.Center(240, ButtonHeight), first.label, Style.Buttons.Accent);
+        var b = UI.Button(second.id, row, Place.Center(240, ButtonHeight), second.label, Style.Buttons.Menu);
+        return (root, a, b);
+    }
+
     /// <summary>The "to come" note of a panel whose contents are not built yet.</summary>
     public static UIText ComingSoon(Transform parent) =>
         UI.Text("ComingSoon", parent, Place.Center(600, 80), "Coming Soon...!", Style.Text.Title with { Color = Style.Colors.Muted });

@@ -271,29 +271,17 @@ public sealed class Menu_Manager : Component
         if ((uint)index < (uint)imageSelect.Length) SceneObject(imageSelect[index], shown);
     }
 
-    public void sound(bool status)
-    {
-        Data_Utility.soundStatus = status;
-        SaveAndLoad();
-        PlaySound.instance?.soundCheck();
-        ShowSwitch(soundOff, soundOn, status);
-        Click();
-    }
+    public void sound(bool status) => Switch(ref Data_Utility.soundStatus, status, soundOff, soundOn, () => PlaySound.instance?.soundCheck());
+    public void music(bool status) => Switch(ref Data_Utility.musicStatus, status, musicOff, musicOn, () => PlaySound.instance?.BgMusicCheck());
+    public void Replay(bool status) => Switch(ref Data_Utility.replayStatus, status, replayoff, replayOn, null);
 
-    public void music(bool status)
+    /// <summary>Sets a switch, saves and loads, lets the audio follow it, and shows the button that turns it the other way.</summary>
+    void Switch(ref bool flag, bool status, GameObject? off, GameObject? on, Action? follow)
     {
-        Data_Utility.musicStatus = status;
+        flag = status;
         SaveAndLoad();
-        PlaySound.instance?.BgMusicCheck();
-        ShowSwitch(musicOff, musicOn, status);
-        Click();
-    }
-
-    public void Replay(bool status)
-    {
-        Data_Utility.replayStatus = status;
-        SaveAndLoad();
-        ShowSwitch(replayoff, replayOn, status);
+        follow?.Invoke();
+        ShowSwitch(off, on, status);
         Click();
     }
 
