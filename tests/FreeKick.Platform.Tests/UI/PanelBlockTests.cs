@@ -57,6 +57,10 @@ public class PanelBlockTests : IDisposable
         _host.Step();                                                 // containers also arrange themselves each frame
         Assert.Equal(new Rect(20, 30, 50, 40), r1.ScreenRect);        // centred across the row
         Assert.Equal(new Rect(80, 10, 60, 80), r2.ScreenRect);
+        row.ChildAlignment = TextAnchor.LowerCenter;                  // gathered in the middle, along the bottom
+        row.Arrange();
+        Assert.Equal(new Rect(190, 0, 50, 40), r1.ScreenRect);        // 120 wide of 460 inside: 170 spare each side
+        Assert.Equal(new Rect(250, 0, 60, 80), r2.ScreenRect);
 
         var grid = UI.Element("grid", canvas, Place.TopLeft(330, 400)).GameObject.AddComponent<UIGrid>(g => { g.CellSize = new Vector2(100, 50); g.Columns = 3; g.Spacing = 15; });
         var cells = Enumerable.Range(0, 4).Select(i => UI.Element("c" + i, grid.Transform, Place.Center(1, 1))).ToList();
