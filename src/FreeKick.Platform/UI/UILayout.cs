@@ -153,7 +153,9 @@ public sealed class UIScrollList : UIBehaviour
     /// <summary>The container that holds the rows; scrolling moves it.</summary>
     public UILayoutGroup? Content { get; set; }
     /// <summary>How far the content is scrolled, in reference pixels from its top (0 shows the first row).</summary>
-    public float ScrollOffset { get => field; set => field = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, MaxScroll); }
+    public float ScrollOffset { get => field; set => field = Clamped(value); }
+
+    float Clamped(float offset) => Math.Clamp(float.IsFinite(offset) ? offset : 0f, 0f, MaxScroll);
     /// <summary>Reference pixels one notch of the mouse wheel scrolls.</summary>
     public float WheelStep { get; set; } = 60f;
     /// <summary>Screen pixels a press may move before it becomes a scroll.</summary>
@@ -198,7 +200,7 @@ public sealed class UIScrollList : UIBehaviour
         rt.Pivot = new Vector2(0.5f, 1f);
         Content.Arrange();
         rt.SizeDelta = new Vector2(0f, Content.Extent.Y);
-        ScrollOffset = ScrollOffset;  // clamps to a list that shrank
+        ScrollOffset = Clamped(ScrollOffset);  // a list that shrank
         var p = new Vector2(0f, ScrollOffset);
         if (rt.AnchoredPosition != p) rt.AnchoredPosition = p;
         Content.Arrange();

@@ -31,8 +31,8 @@ public class SceneGuardTests
 
     sealed class HalfWired : Component
     {
-        public GameObject? _panel, _button;
-        [OptionalReference] public GameObject? _extra;
+        public GameObject? _panel, _button = null;
+        [OptionalReference] public GameObject? _extra = null;
         public List<UIText> _labels = new();
         public void Chosen(int which) { }
     }
@@ -156,7 +156,7 @@ public class SceneGuardTests
         public void Later() => Invoke("Arive", 1f);
         public IEnumerator Routine() { yield return null; InvokeRepeating(nameof(DemoShoot.OnClick_NewTurnRandomPosition), 1f, 1f); }
         public void Fine() => CancelInvoke(nameof(Arrive));
-        public static Misnamed? share;
+        public static Misnamed? share = null;
         public static void Elsewhere() => share?.StartCoroutine(nameof(DemoShoot.OnClick_NewTurnSamePosition));
         public void Tween(GameObject go) => FreeKick.Platform.Tween.MoveTo(go, System.Numerics.Vector3.One, 1f).OnComplete("NoSuchOperationAnywhere", go);
     }
