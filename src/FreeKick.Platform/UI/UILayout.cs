@@ -152,8 +152,9 @@ public sealed class UIScrollList : UIBehaviour
 {
     /// <summary>The container that holds the rows; scrolling moves it.</summary>
     public UILayoutGroup? Content { get; set; }
-    /// <summary>How far the content is scrolled, in reference pixels from its top (0 shows the first row).</summary>
-    public float ScrollOffset { get => field; set => field = Clamped(value); }
+    /// <summary>How far the content is scrolled, in reference pixels from its top (0 shows the first row); kept
+    /// between 0 and <see cref="MaxScroll"/>. A value set before the rows are laid out holds once they are.</summary>
+    public float ScrollOffset { get => Clamped(field); set => field = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; }
 
     float Clamped(float offset) => Math.Clamp(float.IsFinite(offset) ? offset : 0f, 0f, MaxScroll);
     /// <summary>Reference pixels one notch of the mouse wheel scrolls.</summary>
@@ -200,7 +201,6 @@ public sealed class UIScrollList : UIBehaviour
         rt.Pivot = new Vector2(0.5f, 1f);
         Content.Arrange();
         rt.SizeDelta = new Vector2(0f, Content.Extent.Y);
-        ScrollOffset = Clamped(ScrollOffset);  // a list that shrank
         var p = new Vector2(0f, ScrollOffset);
         if (rt.AnchoredPosition != p) rt.AnchoredPosition = p;
         Content.Arrange();

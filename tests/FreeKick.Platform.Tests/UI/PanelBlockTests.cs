@@ -84,7 +84,10 @@ public class PanelBlockTests : IDisposable
         var list = UI.ScrollList<UIColumn>("list", UI.Canvas().Transform, Place.Center(400, 200), 10);
         for (int i = 0; i < 14; i++)
             UI.Button("Row" + i, list.Content!.Transform, Place.Center(0, 50), "Row " + i, Look).Bind(rows, nameof(Rows.Choose), i);
+        list.ScrollOffset = 60;                           // set while it is built: holds once the rows are laid out
         _host.Step();
+        Assert.Equal(60f, list.ScrollOffset, 2f);
+        list.ScrollOffset = 0;
         Assert.Equal(14 * 50 + 13 * 10 - 200, list.MaxScroll, 2f);
 
         Press(640, 435);                                  // a tap on the first row clicks it
