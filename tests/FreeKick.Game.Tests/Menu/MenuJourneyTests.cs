@@ -59,6 +59,7 @@ public class MenuJourneyTests : GameHostTestBase
         Assert.True(Shown("MainMenu"));
         Assert.Equal("Version " + GameInfo.Version, Panel("MainMenu").GetComponentsInChildren<UIText>().Single(t => t.Name == "Version").Text);
 
+        Errors.Expect("no live button");
         Play("""
             0.1 press play
             0.3 press ShootingPractice

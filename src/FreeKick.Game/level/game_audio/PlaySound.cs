@@ -24,8 +24,8 @@ public sealed class PlaySound : Component
     public AudioClip? coinClip;
     /// <summary>Where the jingles are played.</summary>
     public GameObject? main_camera;
-    /// <summary>The shooter scene's end-stage camera, with an audio listener.</summary>
-    public GameObject? camera2d;
+    /// <summary>The shooter scene's end-stage camera, with an audio listener; the other scenes have none.</summary>
+    [OptionalReference] public GameObject? camera2d;
 
     public const float WhistleVolume = 0.2f;
 

@@ -51,7 +51,8 @@ public sealed class Menu_Manager : Component
     public UIText? totalCashText;
     public UIText? leftCardTimeText, midCardTimeText, rightCardCountText;
     public UIText? playerName, playerWins;
-    public UIText? LoadingText_Temp;
+    /// <summary>The message text of the video dialog that is open (chosen at run time, not by the scene).</summary>
+    [OptionalReference] public UIText? LoadingText_Temp;
     public GameObject? achievePanel;
 
     /// <summary>The scene's panel stack: panels show on it, dialogs open on it as modals over the panel below.</summary>
