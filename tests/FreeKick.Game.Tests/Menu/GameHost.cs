@@ -32,8 +32,9 @@ public abstract class GameHostTestBase : IDisposable
         Host = NewHost();
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
+        GC.SuppressFinalize(this);
         Host.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         Errors.Dispose();
