@@ -241,3 +241,25 @@ public class MenuJourneyTests : GameHostTestBase
         Assert.Equal(MenuScene.SceneName, SceneManager.GetActiveScene().Name);
     }
 }
+
+public class CoinFlightTests : GameHostTestBase
+{
+    [Fact]
+    public void The_entry_fee_flies_in_from_both_sides_into_the_pot_and_the_coins_go_afterwards()
+    {
+        Assert.True(Host.LoadScene(MenuScene.SceneName));
+        Host.Step();
+        var menu = Menu_Manager.instance!;
+        menu.amount = 3; menu.rate = 0.1f; menu.time = 0.5f;
+        menu.destination!.SetActive(true);
+        var target = menu.destination.Transform.Position + menu.offset;
+        menu.FromTo();
+        Host.RunSeconds(0.25f);
+        var coins = GameObject.FindObjectsOfType<UIImage>().Where(i => i.Name == "CoinVfx(Clone)").ToList();
+        Assert.Equal(6, coins.Count);
+        Host.RunSeconds(0.6f);
+        Assert.All(coins.Take(2), c => Assert.True(System.Numerics.Vector3.Distance(c.Transform.Position, target) < 1f));
+        Host.RunSeconds(1.5f);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<UIImage>(), i => i.Name == "CoinVfx(Clone)");
+    }
+}
