@@ -173,10 +173,12 @@ public class KeeperMovementTests
         float moved = f.KeeperX - x0;
         Assert.True(moved > 0.3f, $"the keeper moved {moved}");   // the left button goes towards +x
 
+        // the step stops in the frame the button is released: no further travel from that frame on
+        float released = f.KeeperX;
         f.Host.Input.NextTouch(at.X, at.Y, TouchPhase.Ended);
         f.Host.Step();
-        f.Host.Run(2);
         Assert.Equal(0, f.Animator.GetInteger("move"));
+        Assert.Equal(released, f.KeeperX, 4);
         float stopped = f.KeeperX;
         f.Host.Run(10);
         Assert.Equal(stopped, f.KeeperX, 3);

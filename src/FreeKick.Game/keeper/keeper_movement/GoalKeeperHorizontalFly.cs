@@ -151,11 +151,15 @@ public class GoalKeeperHorizontalFly : Component
             _animator.SetInteger(GoalKeeper.ParamMove, 0);
     }
 
+    /// <summary>A finger is down: a touch of the game's or of the interface's that has not ended this frame
+    /// (the frame a side button is released, its click must not keep the step going).</summary>
     static bool FingerOnScreen()
     {
-        if (Input.TouchCount > 0) return true;
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) return true;
         var ui = Engine.Current.FindService<UIEventSystem>();
-        return ui != null && ui.PointerOverUI;
+        return ui != null && ui.HoldsTouch;
     }
 
     /// <summary>Plans the dive's sideways travel and, for a computer keeper, whether to step.</summary>
