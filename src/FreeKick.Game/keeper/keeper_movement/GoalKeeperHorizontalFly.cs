@@ -105,6 +105,8 @@ public class GoalKeeperHorizontalFly : Component
     {
         Log.Info("GoalKeeperHorizontal Reset invoked");
         justFinishSaving = false;
+        // a verdict that came during a dive left the save flags set: the next kick would see that save end
+        previousIsSaving = isSaving = false;
         _postSaveMoveDurationDeltaTime = 0f;
         _isShoot = false;
     }
