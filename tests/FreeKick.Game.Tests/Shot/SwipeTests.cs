@@ -248,3 +248,34 @@ public class SwipeTests : IDisposable
         Assert.Equal(1, _f.Kicks);
     }
 }
+
+/// <summary>The aim on a portrait screen, where low swipes look down past the ball.</summary>
+public class TallScreenAimTests
+{
+    [Theory]
+    // spots of the ball; on a tall screen a low swipe's ray passes through the ball or meets the grass by it
+    [InlineData(7.54f, -18f)]
+    [InlineData(-8.13f, -21.96f)]
+    [InlineData(6.19f, -25.92f)]
+    [InlineData(0f, -22f)]
+    public void On_a_tall_screen_an_aim_point_on_or_by_the_ball_launches_nothing(float x, float z)
+    {
+        using var tall = new ShooterField(720, 1280);
+        tall.PutBall(x, z);
+        tall.Swipe(new Vector2(360f, 100f), new Vector2(400f, 330f), 3);
+        Assert.Equal(0, tall.Kicks);
+        Assert.False(tall.Shooter._isShoot);
+        Assert.True(tall.Ball.Velocity.Length() < 0.1f, $"the ball moves at {tall.Ball.Velocity}");
+
+        // the ball itself under the finger: the ray goes on through it, to grass too close to aim at
+        var cam = tall.Shooter._mainCam!;
+        var onBall = cam.WorldToScreenPoint(tall.Ball.Position);
+        tall.Swipe(new Vector2(onBall.X, onBall.Y - 230f), new Vector2(onBall.X, onBall.Y), 3);
+        Assert.Equal(0, tall.Kicks);
+
+        // an ordinary swipe up the tall screen still kicks at a sane speed
+        tall.Swipe(new Vector2(360f, 300f), new Vector2(360f, 700f), 3);
+        Assert.Equal(1, tall.Kicks);
+        Assert.True(tall.Ball.Velocity.Length() < 40f, $"launched at {tall.Ball.Velocity.Length()} m/s");
+    }
+}

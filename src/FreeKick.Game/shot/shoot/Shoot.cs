@@ -75,6 +75,8 @@ public class Shoot : Component
     const float ShadowHeight = 0.015f;
     const float AimRayLength = 500f;
     const float LaunchHalfAngle = 55f;
+    /// <summary>How far ahead of the ball (along the shot) the aim point must lie for a launch, in metres.</summary>
+    const float MinAimAhead = 1f;
 
     public float BallPositionX { get => _ballPostitionX; set => _ballPostitionX = value; }
     public float BallPositionZ { get => _ballPostitionZ; set => _ballPostitionZ = value; }
@@ -261,10 +263,30 @@ public class Shoot : Component
         bool passes = d.Y > 0f && angle > -LaunchHalfAngle && angle < LaunchHalfAngle && d.Length() >= minDistance;
         if (!passes || _mainCam == null) return;
 
-        Ray ray = _mainCam.ScreenPointToRay(_curPos);
-        if (!Physics.Raycast(ray, out RaycastHit hit, AimRayLength)) return;
+        if (!AimRay(_mainCam.ScreenPointToRay(_curPos), out RaycastHit hit)) return;
         if (hit.GameObject.Tag == "Box") return;
+        // an aim point on or just before the ball gives no direction: the sideways ratio would run away
+        Vector3 ahead = ToShotFrame((hit.Point with { Y = 0f }) - _ball.Position);
+        if (!(ahead.Z >= MinAimAhead)) return;
         Launch(hit.Point, d);
+    }
+
+    /// <summary>The first thing the aiming ray meets, the ball itself left out (a low swipe on a tall screen
+    /// passes through it).</summary>
+    bool AimRay(Ray ray, out RaycastHit hit)
+    {
+        float left = AimRayLength;
+        while (Physics.Raycast(ray, out hit, left))
+        {
+            if (hit.Rigidbody != _ball && hit.GameObject != GameObject) return true;
+            // a ray starting inside a collider does not meet it: go on from just inside the ball
+            const float step = 1e-3f;
+            left -= hit.Distance + step;
+            if (left <= 0f) break;
+            ray = new Ray(hit.Point + ray.direction * step, ray.direction);
+        }
+        hit = default;
+        return false;
     }
 
     void Launch(Vector3 hitPoint, Vector3 swipe)
