@@ -225,6 +225,29 @@ public class SwipeTests : IDisposable
         Assert.Equal(1, _f.Kicks);
     }
 
+    [Theory]
+    [InlineData(500, 900)]
+    [InlineData(2560, 1400)]
+    public void After_the_window_is_resized_the_excluded_areas_and_factors_follow_it_and_a_swipe_from_the_ball_kicks(int w, int h)
+    {
+        _f.Host.Input.Width = w;
+        _f.Host.Input.Height = h;
+        _f.Host.Step();
+        var s = _f.Shooter;
+        Assert.Equal((0f, 0.87f * h, (float)w, 0.13f * h), (s.shoot_rect2.x, s.shoot_rect2.y, s.shoot_rect2.width, s.shoot_rect2.height));
+        Assert.Equal((0.79f * w, 0.21f * w, 0.27f * h), (s.right_rect.x, s.right_rect.width, s.right_rect.height));
+        Assert.Equal((0.21f * w, 0.27f * h), (s.left_rect.width, s.left_rect.height));
+        Assert.Equal(0.05f * h, s.shoot_rect.height);
+        Assert.Equal(15.04f / w, s.factorLeftRight, 6);
+
+        Centre();
+        // the finger goes down just left of the ball's centre and swipes up
+        var ball = s._mainCam!.WorldToScreenPoint(_f.Ball.Position);
+        var from = new Vector2(ball.X - 3f, ball.Y);
+        _f.Swipe(from, from + new Vector2(0f, 0.35f * h), 3);
+        Assert.Equal(1, _f.Kicks);
+    }
+
     [Fact]
     public void An_aiming_ray_that_meets_nothing_launches_nothing()
     {

@@ -92,12 +92,21 @@ public class Shoot : Component
         _distanceMaxZ = 30f;
         _distanceMinX = -15f;
         _distanceMaxX = 15f;
+        calculateScreenAreas();
+    }
+
+    /// <summary>The screen areas where a touch is not a swipe, for the screen's present size.</summary>
+    void calculateScreenAreas()
+    {
         float w = Screen.Width, h = Screen.Height;
+        _areasWidth = w;
+        _areasHeight = h;
         shoot_rect = new Rect(0f, 0.0006f * h, w, 0.05f * h);
         shoot_rect2 = new Rect(0f, 0.87f * h, w, 0.13f * h);
         right_rect = new Rect(0.79f * w, 0f, 0.21f * w, 0.27f * h);
         left_rect = new Rect(0f, 0f, 0.21f * w, 0.27f * h);
     }
+    float _areasWidth, _areasHeight;
 
     protected override void Start()
     {
@@ -141,6 +150,12 @@ public class Shoot : Component
         {
             calculateFactors();
             CameraManager.share?.reset();
+        }
+        // a desktop window can be resized at any time: the areas follow it, or they end up over the ball
+        if (Screen.Width != _areasWidth || Screen.Height != _areasHeight)
+        {
+            calculateScreenAreas();
+            calculateFactors();
         }
     }
 
