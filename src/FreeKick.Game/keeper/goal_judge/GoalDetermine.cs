@@ -49,14 +49,14 @@ public class GoalDetermine : Component
     protected override void Awake()
     {
         share = this;
-        if (_goalSuccessIcon != null) _goalSuccessIcon.SetActive(false);
+        if (this.Has(_goalSuccessIcon, "success icon", SceneReference.GameObjectMissing)) _goalSuccessIcon.SetActive(false);
     }
 
     protected override void Start()
     {
         _ballBody = Shoot.share?._ball ?? _ball?.GameObject.GetComponent<Rigidbody>();
         if (_ballBody != null) _ball = _ballBody.Transform;
-        if (_ball == null) Log.Error("GoalDetermine: there is no ball to watch");
+        this.Required(_ball, "the ball to watch");
         Shoot.EventShoot += eventShoot;
     }
 
@@ -171,12 +171,12 @@ public class GoalDetermine : Component
     /// <summary>Shows the success icon at <paramref name="position"/> and lights up the high-score areas.</summary>
     public void setGoalSuccesIcon(Area area, Vector3 position)
     {
-        var icon = _goalSuccessIcon;
-        if (icon == null) { Log.Error("GameObject Refrence Missing...!"); return; }
+        var icon = this.Required(_goalSuccessIcon, "success icon", SceneReference.GameObjectMissing);
+        if (icon == null) return;
         Tween.Stop(icon);
         icon.SetActive(true);
         icon.Transform.Position = position;
-        if (_matCenter != null)
+        if (this.Has(_matCenter, "success icon's centre material"))
             _matCenter.SetTexture("_MainTex", area == Area.None || area == Area.Normal ? _centerNormal : _centerCritical);
 
         icon.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
@@ -224,8 +224,16 @@ public class GoalDetermine : Component
 
     void ShowEffects(bool on)
     {
-        foreach (var r in new[] { _effectTop, _effectLeft, _effectRight, _effectCornerLeft, _effectCornerRight })
-            if (r != null) r.Enabled = on;
+        Show(_effectTop, nameof(_effectTop), on);
+        Show(_effectLeft, nameof(_effectLeft), on);
+        Show(_effectRight, nameof(_effectRight), on);
+        Show(_effectCornerLeft, nameof(_effectCornerLeft), on);
+        Show(_effectCornerRight, nameof(_effectCornerRight), on);
+    }
+
+    void Show(Renderer? effect, string what, bool on)
+    {
+        if (this.Has(effect, what, SceneReference.GameObjectNotFound)) effect.Enabled = on;
     }
 
     static void SetTintAlpha(Material? m, float alpha)

@@ -42,7 +42,7 @@ public class GoalKeeperHorizontalFly : Component
         {
             _isAIControl = value;
             var levels = GoalKeeperLevel.share;
-            if (levels == null) Log.Error("GoalKeeperHorizontalFly: Reference Not Found! (keeper levels)");
+            if (levels == null) SceneReference.Report(this, "keeper levels");
             else if (value) levels.setLevel(levels._previousLevel);
             else levels.setGKControlByHuman();
             EventChangeIsAIControl(value);
@@ -93,7 +93,7 @@ public class GoalKeeperHorizontalFly : Component
     static void SetMove(int move)
     {
         var animator = share?._animator;
-        if (animator == null) { Log.Error("GoalKeeperHorizontalFly: Reference Not Found! (keeper controller)"); return; }
+        if (animator == null) { SceneReference.Report(typeof(GoalKeeperHorizontalFly), "keeper controller"); return; }
         animator.SetInteger(GoalKeeper.ParamMove, move);
     }
 
@@ -116,7 +116,7 @@ public class GoalKeeperHorizontalFly : Component
 
     protected override void Update()
     {
-        if (_animator == null || _goalKeeper == null) return;
+        if (!this.Has(_animator, "keeper controller") || !this.Has(_goalKeeper, "goalkeeper")) return;
         var info = _animator.GetCurrentAnimatorStateInfo(0);
         if (!_isShoot)
         {
@@ -169,7 +169,7 @@ public class GoalKeeperHorizontalFly : Component
     {
         var target = _goalKeeper._ballTarget;
         var twin = GoalKeeperClone.share;
-        if (target == null || twin == null) return;
+        if (!this.Has(target, "the keeper's ball target") || !this.Has(twin, "keeper twin")) return;
         float x = _cachedTrans.Position.X;
         float dx = target.Position.X - x;
         _sign = dx >= 0f ? 1f : -1f;

@@ -78,6 +78,9 @@ public class Shoot : Component
     /// <summary>How far ahead of the ball (along the shot) the aim point must lie for a launch, in metres.</summary>
     const float MinAimAhead = 1f;
 
+    /// <summary>The level controller, which every play scene holds (a missing one is logged once).</summary>
+    protected Game_manager? LevelController => this.Required(Game_manager.shared, "level controller");
+
     public float BallPositionX { get => _ballPostitionX; set => _ballPostitionX = value; }
     public float BallPositionZ { get => _ballPostitionZ; set => _ballPostitionZ = value; }
 
@@ -88,7 +91,7 @@ public class Shoot : Component
         _cachedTrans = Transform;
         _isShooting = true;
         if (_ball != null) _ballParent = _ball.Transform.Parent!;
-        if (_ballParent == null) Log.Error($"Shoot on '{Name}': the ball needs a parent at the aiming origin");
+        if (_ballParent == null) this.Required(_ballParent, "the ball's parent at the aiming origin");
         _distanceMaxZ = 30f;
         _distanceMinX = -15f;
         _distanceMaxX = 15f;
@@ -110,16 +113,15 @@ public class Shoot : Component
 
     protected override void Start()
     {
-        _mainCam = CameraManager.share?._cameraMainComponent;
-        if (_mainCam == null) Log.Error("Shoot: the camera rig has no main camera; swipes cannot aim");
+        _mainCam = this.Required(this.Required(CameraManager.share, "camera rig")?._cameraMainComponent, "main camera; swipes cannot aim");
         if (_isInTutorial) Invoke(nameof(disable_tutorial), 1f);
         Time.MaximumDeltaTime = 0.2f;
         Time.FixedDeltaTime = 0.008f;
         calculateFactors();
         EventChangeBallLimit(_ballControlLimit);
         reset();
-        CameraManager.share?.reset();
-        GoalKeeper.share?.reset();
+        this.Required(CameraManager.share, "camera rig")?.reset();
+        this.Required(GoalKeeper.share, "goalkeeper")?.reset();
         _isShoot_Ball = false;
         GoalDetermine.EventFinishShoot += goalEvent;
     }
@@ -139,7 +141,7 @@ public class Shoot : Component
 
     protected override void FixedUpdate()
     {
-        if (_ballShadow == null || _ball == null) return;
+        if (!this.Has(_ballShadow, "ball shadow") || !this.Has(_ball, "ball")) return;
         Vector3 p = _ball.Position;
         _ballShadow.Transform.Position = new Vector3(p.X, ShadowHeight, p.Z);
     }
@@ -149,7 +151,7 @@ public class Shoot : Component
         if (Screen.Height != screenHeight)
         {
             calculateFactors();
-            CameraManager.share?.reset();
+            this.Required(CameraManager.share, "camera rig")?.reset();
         }
         // a desktop window can be resized at any time: the areas follow it, or they end up over the ball
         if (Screen.Width != _areasWidth || Screen.Height != _areasHeight)
@@ -202,7 +204,7 @@ public class Shoot : Component
 
     public void enableEffect()
     {
-        if (_effect != null) _effect.Time = 1f;
+        if (this.Has(_effect, "ball trail")) _effect.Time = 1f;
     }
 
     /// <summary>Reads this frame's first touch and drives the swipe.</summary>
@@ -213,7 +215,7 @@ public class Shoot : Component
         var pos = new Vector3(touch.Position, 0f);
         if (shoot_rect.Contains(pos))
         {
-            var gm = Game_manager.shared;
+            var gm = LevelController;
             if (gm != null && gm.isTutorial && !is_touchCount)
             {
                 is_touchCount = true;
@@ -324,7 +326,7 @@ public class Shoot : Component
 
         EventShoot();
 
-        var gm = Game_manager.shared;
+        var gm = LevelController;
         if (gm != null && gm.isTutorial)
         {
             gm.Count_Down_Flicks();
@@ -382,7 +384,7 @@ public class Shoot : Component
             z = BallPositionZ;
         }
         isbegan_touch = false;
-        if (_effect != null)
+        if (this.Has(_effect, "ball trail"))
         {
             _effect.Time = 0f;
             _effect.Clear();
@@ -416,7 +418,7 @@ public class Shoot : Component
         _ball.Position = spot;
         _ball.Rotation = _cachedTrans.Rotation;
 
-        if (_ballTarget != null)
+        if (this.Has(_ballTarget, "ball target marker"))
         {
             Vector3 tp = _ballTarget.Transform.Position;
             _ballTarget.Transform.Position = new Vector3(0f, tp.Y, tp.Z);
@@ -428,7 +430,7 @@ public class Shoot : Component
         EventChangeSpeedZ(_zVelocity);
         EventDidPrepareNewTurn();
 
-        Game_manager.shared?.StartCoroutine(nameof(Game_manager.ResetTarget_Position));
+        LevelController?.StartCoroutine(nameof(Game_manager.ResetTarget_Position));
         LevelManager.shared?.CheckLevelTasks();
     }
 
@@ -453,7 +455,7 @@ public class Shoot : Component
             normal = collision.Contacts[0].Normal;
         }
         Quaternion r = normal.LengthSquared() > 0f ? Mathf.FromToRotation(Vector3.UnitY, normal) : Quaternion.Identity;
-        var gm = Game_manager.shared;
+        var gm = LevelController;
         var lm = LevelManager.shared;
 
         switch (tag)
