@@ -12,6 +12,11 @@ static class DesktopApp
 {
     public static int Run(Options o)
     {
+        if (DisplayCheck.WhyNoDisplay() is { } why)
+        {
+            Log.Error($"The window cannot be opened: {why}. Run with --headless to play without a window, or under xvfb-run for a virtual screen");
+            return 1;
+        }
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (o.MaxFps == 60) flags |= ConfigFlags.VSyncHint;
@@ -20,7 +25,7 @@ static class DesktopApp
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?); --headless runs the game without one");
-            return 2;
+            return 1;
         }
         SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not a way out
         SetWindowMinSize(1, 1);
