@@ -22,7 +22,9 @@ sealed class KeeperField : IDisposable
     readonly int _mission;
 
     /// <param name="level">the level set once the keeper has started; none when negative</param>
+    /// <param name="withPhysicsBall">whether the ball has a collider, so that it meets the keeper's hands and body</param>
     /// <param name="career">the game state's career mode and mission, read by the keeper at start-up</param>
+    /// <param name="mission">the career mission, with <paramref name="career"/></param>
     public KeeperField(int level = 6, bool withPhysicsBall = true, bool career = false, int mission = 0)
     {
         Log.ToConsole = false;
