@@ -27,11 +27,11 @@ public static class SceneReference
         return null;
     }
 
-    /// <summary>Whether the reference is there; when not, logs once as <see cref="Required{T}"/> does.</summary>
+    /// <summary>Whether the reference is there; when not, logs once as <see cref="Required{T}(Component, T, string, string)"/> does.</summary>
     public static bool Has<T>(this Component owner, [NotNullWhen(true)] T? reference, string what, string line = ReferenceNotFound) where T : class
         => owner.Required(reference, what, line) != null;
 
-    /// <summary>As <see cref="Required{T}"/>, for code that runs without a component of its own (keyed by its type).</summary>
+    /// <summary>As <see cref="Required{T}(Component, T, string, string)"/>, for code that runs without a component of its own (keyed by its type).</summary>
     public static T? Required<T>(Type owner, T? reference, string what, string line = ReferenceNotFound) where T : class
     {
         if (IsThere(reference)) return reference;
