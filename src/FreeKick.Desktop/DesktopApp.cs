@@ -107,6 +107,8 @@ static class DesktopApp
         while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !(script?.Finished ?? false))
         {
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
+            // a minimised or unfocused window is an application in the background
+            engine.SetApplicationPaused(IsWindowMinimized() || !IsWindowFocused());
             engine.RunFrame(dt, Draw);
             events?.AfterFrame();
             audio.Update();
