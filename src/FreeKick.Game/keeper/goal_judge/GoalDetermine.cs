@@ -31,6 +31,10 @@ public class GoalDetermine : Component
     public Transform? _poleLeft, _poleRight;
     public Material _matCenter = null!;
     public Texture2D? _centerNormal, _centerCritical;
+    /// <summary>A sign shown where the ball was when a miss is called; optional.</summary>
+    public GameObject? _missSign;
+    /// <summary>Share of the screen's height the success icon and the miss sign span at full size.</summary>
+    public float _signScreenShare = 0.16f;
 
     // ---- state ----
     public bool _goalCheck;
@@ -50,6 +54,7 @@ public class GoalDetermine : Component
     {
         share = this;
         if (this.Has(_goalSuccessIcon, "success icon", SceneReference.GameObjectMissing)) _goalSuccessIcon.SetActive(false);
+        _missSign?.SetActive(false);
     }
 
     protected override void Start()
@@ -151,7 +156,26 @@ public class GoalDetermine : Component
     void Miss()
     {
         _goalCheck = false;
+        showMissSign(_ball.Position);
         EventFinishShoot?.Invoke(false, Area.None);
+    }
+
+    /// <summary>Shows the miss sign where the ball is, growing for a second, then hides it.</summary>
+    public void showMissSign(Vector3 position)
+    {
+        var sign = _missSign;
+        if (sign == null || sign.IsDestroyed) return;
+        Tween.Stop(sign);
+        sign.SetActive(true);
+        sign.Transform.Position = position;
+        float k = VerdictSign.Fit(sign.Transform, 0.9f, _signScreenShare);
+        sign.Transform.LocalScale = new Vector3(0.6f * k, 0.6f * k, 1f);
+        Tween.ScaleTo(sign, new Vector3(0.9f * k, 0.9f * k, 1f), 1f).SetEase(EaseType.linear).OnComplete(missSignFinished);
+    }
+
+    public void missSignFinished()
+    {
+        if (_missSign != null && !_missSign.IsDestroyed) _missSign.SetActive(false);
     }
 
     /// <summary>The named area whose box holds <paramref name="p"/>, tested top, sides, then corners; else Normal.</summary>
@@ -179,8 +203,10 @@ public class GoalDetermine : Component
         if (this.Has(_matCenter, "success icon's centre material"))
             _matCenter.SetTexture("_MainTex", area == Area.None || area == Area.Normal ? _centerNormal : _centerCritical);
 
-        icon.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        Tween.ScaleTo(icon, new Vector3(0.9f, 0.9f, 1f), 1f).SetEase(EaseType.linear).OnComplete(animationFinished);
+        // the icon grows from 0.6 to 0.9 of its size, scaled to read at a glance from the kicker's view
+        float k = VerdictSign.Fit(icon.Transform, 0.9f, _signScreenShare);
+        icon.Transform.LocalScale = new Vector3(0.6f * k, 0.6f * k, 1f);
+        Tween.ScaleTo(icon, new Vector3(0.9f * k, 0.9f * k, 1f), 1f).SetEase(EaseType.linear).OnComplete(animationFinished);
 
         SetTintAlpha(IconMaterial(), 0.5f);
         Tween.ValueTo(icon, 0.5f, 1f, 0.5f, onUpdateColor).SetEase(EaseType.easeInCubic).OnComplete(complete1);
