@@ -107,12 +107,12 @@ static class DesktopApp
         while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !(script?.Finished ?? false))
         {
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
-            // a minimised or unfocused window is an application in the background
-            engine.SetApplicationPaused(IsWindowMinimized() || !IsWindowFocused());
             engine.RunFrame(dt, Draw);
             events?.AfterFrame();
             audio.Update();
             stats.Add(GetFrameTime(), engine.LastFrameMicroseconds, drawMicros, libraryMicros);
+            // a minimised or unfocused window is an application in the background
+            engine.SetApplicationPaused(IsWindowMinimized() || !IsWindowFocused());
             dt = GetFrameTime();
             if (IsWindowMinimized() && o.MaxFps == 0) Thread.Sleep(16);
             frame++;
