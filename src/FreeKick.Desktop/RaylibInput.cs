@@ -10,7 +10,8 @@ namespace FreeKick.Desktop;
 
 /// <summary>
 /// The mouse and keyboard as the engine's input: the left button is the one touch (Began on press, Moved while it
-/// moves, Stationary while still, Ended on release), positions in pixels from the bottom-left corner; Escape is the back key; typed characters go to <see cref="InputState.TypedText"/>. Presses and
+/// moves, Stationary while still, Ended on release), positions in pixels from the bottom-left corner, kept inside
+/// the window; Escape is the back key; typed characters go to <see cref="InputState.TypedText"/>. Presses and
 /// releases are read as events, so a click or a key tap quicker than a frame is never lost.
 /// </summary>
 sealed class RaylibInput : IInputSource
@@ -90,7 +91,8 @@ sealed class RaylibInput : IInputSource
 /// <summary>
 /// The left mouse button as the one finger. Presses and releases come in as events, each with the pointer's
 /// place at that moment; every frame hands out the next one as the frame's touch (one a frame, so a click within
-/// one frame still reaches the game as Began, then Ended), else the held finger's move.
+/// one frame still reaches the game as Began, then Ended), else the held finger's move. Places are kept inside
+/// the window: a release outside it is taken at its edge.
 /// </summary>
 sealed class MouseTouch
 {
@@ -105,8 +107,9 @@ sealed class MouseTouch
     /// <summary>Presses and releases not yet handed out.</summary>
     public int Pending => _events.Count;
 
-    /// <summary>A window position (from the top-left) as a screen position from the bottom-left.</summary>
-    public static Vector2 FromWindow(Vector2 window, int width, int height) => new(window.X, height - window.Y);
+    /// <summary>A window position (from the top-left) as a screen position from the bottom-left, inside the window.</summary>
+    public static Vector2 FromWindow(Vector2 window, int width, int height)
+        => new(Math.Clamp(window.X, 0f, Math.Max(0, width - 1)), Math.Clamp(height - window.Y, 0f, Math.Max(0, height - 1)));
 
     /// <param name="buttonDown">whether the button is down now</param>
     /// <param name="pointer">the pointer now, in pixels from the window's top-left corner</param>

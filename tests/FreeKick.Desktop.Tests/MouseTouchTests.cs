@@ -52,4 +52,16 @@ public class MouseTouchTests
         var r = Run(("+", true, 1, 1), ("", false, 2, 2));
         Assert.Equal(TouchPhase.Ended, r[1]!.Value.phase);
     }
+
+    [Theory]
+    // where the finger lifts, in window pixels from the top-left -> where the game sees it
+    [InlineData(640f, -300f, 640f, 719f)]    // above the window: its top edge
+    [InlineData(1500f, 300f, 1279f, 420f)]   // beyond its right edge
+    [InlineData(-20f, 900f, 0f, 0f)]         // off its bottom-left corner
+    public void A_drag_that_leaves_the_window_is_taken_at_its_edge(float x, float y, float ex, float ey)
+    {
+        var r = Run(("+", true, 640, 600), ("", true, x, y), ("-", false, x, y));
+        Assert.Equal((TouchPhase.Moved, new Vector2(ex, ey)), (r[1]!.Value.phase, r[1]!.Value.pos));
+        Assert.Equal((TouchPhase.Ended, new Vector2(ex, ey)), (r[2]!.Value.phase, r[2]!.Value.pos));
+    }
 }
