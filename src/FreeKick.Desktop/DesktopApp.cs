@@ -111,8 +111,7 @@ static class DesktopApp
             events?.AfterFrame();
             audio.Update();
             stats.Add(GetFrameTime(), engine.LastFrameMicroseconds, drawMicros, libraryMicros);
-            // a minimised or unfocused window is an application in the background
-            engine.SetApplicationPaused(IsWindowMinimized() || !IsWindowFocused());
+            ReportApplicationPause(engine);
             dt = GetFrameTime();
             if (IsWindowMinimized() && o.MaxFps == 0) Thread.Sleep(16);
             frame++;
@@ -120,6 +119,9 @@ static class DesktopApp
         events?.Dispose();
         if (o.Screenshot != null && !screenshotDone) Log.Error($"No screenshot saved to '{o.Screenshot}' (the window closed first)");
     }
+
+    /// <summary>A minimised or unfocused window is an application in the background: the engine hears of each change.</summary>
+    internal static void ReportApplicationPause(Engine engine) => engine.SetApplicationPaused(IsWindowMinimized() || !IsWindowFocused());
 
     /// <summary>Hands a web address to the system's browser; anything but http and https is refused.</summary>
     internal static void OpenInBrowser(string url)

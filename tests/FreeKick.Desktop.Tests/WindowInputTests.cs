@@ -84,6 +84,55 @@ public class WindowInputTests
         }
     }
 
+    /// <summary>Records the pause and resume calls that reach a component.</summary>
+    sealed class PauseSpy : Component
+    {
+        public readonly List<bool> Heard = new();
+        public void OnApplicationPause(bool paused) => Heard.Add(paused);
+    }
+
+    [VirtualScreenFact]
+    public void A_window_that_loses_the_focus_pauses_the_application_and_getting_it_back_resumes_it()
+    {
+        using var x = XTest.Open() ?? throw new InvalidOperationException("no X display");
+        RaylibLog.Install();
+        InitWindow(320, 240, "focus");
+        var previous = Engine.Current;
+        var engine = new Engine().MakeCurrent();
+        try
+        {
+            var spy = new GameObject("Spy").AddComponent<PauseSpy>();
+            void Frames(int n)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    engine.RunFrame(1f / 60f, () => { BeginDrawing(); EndDrawing(); });
+                    DesktopApp.ReportApplicationPause(engine);
+                    Thread.Sleep(10);
+                }
+            }
+            Frames(10);
+            nint ours = x.Focused();
+            Assert.NotEqual(0, ours);
+            Assert.Empty(spy.Heard);
+
+            x.Focus(0);   // the focus goes nowhere, as when another window takes it
+            Frames(5);
+            Assert.Equal(new[] { true }, spy.Heard);
+            Assert.True(engine.ApplicationPaused);
+
+            x.Focus(ours);
+            Frames(5);
+            Assert.Equal(new[] { true, false }, spy.Heard);
+        }
+        finally
+        {
+            engine.Shutdown();
+            previous.MakeCurrent();
+            CloseWindow();
+        }
+    }
+
     /// <summary>Fakes pointer and keyboard input on the display through the X test extension.</summary>
     sealed class XTest : IDisposable
     {
@@ -96,7 +145,15 @@ public class WindowInputTests
         [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(nint display, uint button, bool press, nuint delay);
         [DllImport("libXtst.so.6")] static extern int XTestFakeKeyEvent(nint display, uint keycode, bool press, nuint delay);
 
+        [DllImport("libX11.so.6")] static extern int XGetInputFocus(nint display, out nint focus, out int revertTo);
+        [DllImport("libX11.so.6")] static extern int XSetInputFocus(nint display, nint focus, int revertTo, nuint time);
+
         readonly nint _display;
+
+        /// <summary>The window that has the keyboard focus.</summary>
+        public nint Focused() { XGetInputFocus(_display, out var w, out _); return w; }
+        /// <summary>Gives the focus to <paramref name="window"/> (0: to no window).</summary>
+        public void Focus(nint window) { XSetInputFocus(_display, window, 1, 0); XSync(_display, false); Thread.Sleep(20); }
         XTest(nint display) => _display = display;
 
         public static XTest? Open()
