@@ -31,5 +31,11 @@ static class GameEvents
             log.Write("EventFinishShoot", ("isGoal", EventLog.Bool(isGoal)), ("area", EventLog.Str(area.ToString())));
         GoalDetermine.EventFinishShoot += onFinish;
         detach.Add(() => GoalDetermine.EventFinishShoot -= onFinish);
+
+        var engine = FreeKick.Platform.Engine.Current;
+        Action<bool> onPause = paused => log.Write("applicationPause", ("paused", EventLog.Bool(paused)),
+            ("effectsOn", SoundManager.share is { } sound ? EventLog.Bool(sound.isSFXOn) : "null"));
+        engine.ApplicationPauseChanged += onPause;
+        detach.Add(() => engine.ApplicationPauseChanged -= onPause);
     }
 }

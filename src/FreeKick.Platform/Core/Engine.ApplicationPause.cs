@@ -5,6 +5,9 @@ public sealed partial class Engine
     const string PauseOperation = "OnApplicationPause";
     readonly List<Component> _pauseListeners = new();
 
+    /// <summary>Raised with the new state after the components have heard of a pause or a resume.</summary>
+    public event Action<bool>? ApplicationPauseChanged;
+
     /// <summary>Whether the application is paused: its window minimised or in the background.</summary>
     public bool ApplicationPaused { get; private set; }
 
@@ -31,5 +34,6 @@ public sealed partial class Engine
         foreach (var c in _pauseListeners)
             if (!c.IsDestroyed) c.CallByName(PauseOperation, paused, logMissing: false);
         _pauseListeners.Clear();
+        ApplicationPauseChanged?.Invoke(paused);
     }
 }
