@@ -17,6 +17,13 @@ public readonly record struct ScriptStep(float Time, string Command, Vector2 Pos
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>Largest script file read (a long session is a few kilobytes).</summary>
+    public const int MaxFileBytes = 1 << 20;
+    /// <summary>Latest time a step can have, in seconds (an hour of play).</summary>
+    public const float MaxTime = 3600f;
+    /// <summary>Largest distance of a touch from the screen's corner, in pixels, either way.</summary>
+    public const float MaxCoordinate = 100_000f;
+
     public IReadOnlyList<ScriptStep> Steps { get; }
     public float EndTime { get; }
 
@@ -36,6 +43,8 @@ public sealed class InputScript
             if (parts.Length == 0) continue;
             if (parts.Length < 2 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || !float.IsFinite(t) || t < 0)
                 throw new FormatException($"{source}:{i + 1}: expected 'TIME COMMAND ...'");
+            if (t > MaxTime)
+                throw new FormatException($"{source}:{i + 1}: the time {parts[0]} is after {MaxTime:0} s, the latest a step can have");
             string cmd = parts[1].ToLowerInvariant();
             switch (cmd)
             {
@@ -45,6 +54,8 @@ public sealed class InputScript
                         || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
                         || !float.IsFinite(x) || !float.IsFinite(y))
                         throw new FormatException($"{source}:{i + 1}: '{cmd}' takes X Y");
+                    if (MathF.Abs(x) > MaxCoordinate || MathF.Abs(y) > MaxCoordinate)
+                        throw new FormatException($"{source}:{i + 1}: '{cmd}' at ({parts[2]}, {parts[3]}) is more than {MaxCoordinate:0} pixels off the screen");
                     steps.Add(new ScriptStep(t, cmd, new Vector2(x, y), "", i + 1));
                     break;
                 case "press":
