@@ -162,7 +162,8 @@ static unsafe class MouseButtonEvents
     const int SlotPos = 0, SlotSize = 1, SlotClose = 2, SlotRefresh = 3, SlotFocus = 4, SlotIconify = 5, SlotMaximize = 6,
         SlotFramebuffer = 7, SlotScale = 8, SlotMouseButton = 9, SlotCursorPos = 10, SlotCursorEnter = 11, SlotScroll = 12,
         SlotKey = 13, SlotChar = 14, SlotCharMods = 15, SlotDrop = 16, Slots = 17;
-    const int SearchBytes = 4096;
+    // the table lies within the record's first kilobyte; the search never reads far past the record
+    const int SearchBytes = 2048;
     const int LeftButton = 0, ActionRelease = 0, ActionPress = 1;
 
     static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _chained;
