@@ -91,7 +91,7 @@ public class Shoot : Component
         _cachedTrans = Transform;
         _isShooting = true;
         if (_ball != null) _ballParent = _ball.Transform.Parent!;
-        if (_ballParent == null) this.Required(_ballParent, "the ball's parent at the aiming origin");
+        this.Required(_ballParent, "the ball's parent at the aiming origin");
         _distanceMaxZ = 30f;
         _distanceMinX = -15f;
         _distanceMaxX = 15f;
