@@ -48,6 +48,7 @@ sealed class RaylibInput : IInputSource
         Vector2 m = GetMousePosition();
         var p = MouseTouch.FromWindow(m, state.ScreenWidth, state.ScreenHeight);
         state.PointerPosition = p;
+        state.ScrollDelta = GetMouseWheelMove();
         if (_buttonEvents) MouseButtonEvents.DrainInto(_touch);
         else
         {

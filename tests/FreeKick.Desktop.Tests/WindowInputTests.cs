@@ -17,6 +17,8 @@ public class WindowInputTests
     {
         public int Presses;
         protected override void Update() { if (Input.GetKeyDown(KeyCode.C)) Presses++; }
+        public int Clicks;
+        public void Clicked() => Clicks++;
     }
 
     [VirtualScreenFact]
@@ -32,13 +34,12 @@ public class WindowInputTests
         {
             Assert.True(IsWindowReady());
             engine.InputSource = new RaylibInput();
-            int clicks = 0;
             var canvas = new GameObject("Canvas").AddComponent<Canvas>();
             var button = new GameObject("Button", canvas.Transform);
             button.AddComponent<RectTransform>().Anchor(0.25f, 0.5f).SizeDelta = new Vector2(120, 120);
             button.AddComponent<UIImage>();
-            button.AddComponent<UIButton>().OnClick.AddListener(() => clicks++);
             var keys = new GameObject("Keys").AddComponent<KeySpy>();
+            button.AddComponent<UIButton>().Bind(keys, nameof(KeySpy.Clicked));
             var touches = new List<Touch>();
             void Frame()
             {
@@ -62,7 +63,7 @@ public class WindowInputTests
                 Frame();
                 Frame();
             }
-            Assert.Equal(n, clicks);
+            Assert.Equal(n, keys.Clicks);
             Assert.Equal(n, keys.Presses);
 
             // a click outside any control reaches the game: Began, then Ended where it went down

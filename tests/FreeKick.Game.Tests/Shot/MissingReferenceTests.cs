@@ -16,6 +16,7 @@ public class MissingReferenceTests
     public void A_missing_reference_is_skipped_and_logged_once(string taken, string line, string what)
     {
         using var f = new ShooterField();
+        f.Errors.Expect(line);
         f.StandKeeperAside();
         switch (taken)
         {
