@@ -231,6 +231,21 @@ public class MenuJourneyTests : GameHostTestBase
     }
 
     [Fact]
+    public void The_music_rests_while_the_game_is_in_the_background_and_comes_back_under_its_switch()
+    {
+        StartToMenu();
+        var music = PlaySound.instance!.awakeAudioSources[0]!;
+        Assert.True(music.IsPlaying);
+        Play("0.1 pause\n0.2 end");
+        Assert.False(music.IsPlaying);
+        Play("0.1 resume\n0.2 end");
+        Assert.True(music.IsPlaying);
+        Play("0.1 press setting\n0.3 press MusicOff\n0.5 pause\n0.7 resume\n0.8 end");
+        Assert.False(music.IsPlaying);
+        Assert.Contains(Events("applicationPause"), e => e.GetProperty("paused").GetBoolean());
+    }
+
+    [Fact]
     public void The_keeper_scene_placeholder_leaves_for_the_menu_through_the_loading_screen()
     {
         StartToMenu();

@@ -68,8 +68,8 @@ public sealed class PlaySound : Component
     }
 
     /// <summary>
-    /// The application lost or regained the focus: the music and the crowd pause, and come back under their
-    /// switches. (To be called by the engine's application-pause notification.)
+    /// The engine's application pause (the window minimised or in the background): the music and the crowd pause,
+    /// and come back under their switches when the game is in front again.
     /// </summary>
     public void OnApplicationPause(bool paused)
     {
