@@ -10,35 +10,46 @@ namespace FreeKick.Desktop;
 /// interface, feeds the sound card, and on request saves a screenshot after a number of frames.</summary>
 static class DesktopApp
 {
-    public static int Run(Options o)
+    public static int Run(Options o, InputScript? script = null)
     {
+        if (DisplayCheck.WhyNoDisplay() is { } why)
+        {
+            Log.Error($"The window cannot be opened: {why}. Run with --headless to play without a window, or under xvfb-run for a virtual screen");
+            return Program.ExitFailed;
+        }
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (o.MaxFps == 60) flags |= ConfigFlags.VSyncHint;
-        bool msaa = Multisampling.Open(o, flags);
+        // a plain run opens the window as the player last left it; tools and scripts keep their own sizes
+        bool remember = !o.SizeGiven && o.Input == null && o.Frames == null && !o.EmptyWindow && !o.FillReference;
+        var (width, height, fullScreen) = remember ? WindowMemory.Remembered(o.Width, o.Height) : (o.Width, o.Height, false);
+        bool msaa = Multisampling.Open(o, flags, width, height);
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?); --headless runs the game without one");
-            return 2;
+            return Program.ExitFailed;
         }
         SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not a way out
         SetWindowMinSize(1, 1);
         SetTargetFPS(o.MaxFps);
         Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}, {Gl.RendererName()}, {(msaa ? "4x MSAA" : "no MSAA")}");
+        var window = new WindowMemory(remember);
+        if (fullScreen) window.Toggle();
 
         var stats = new FrameStats();
+        bool written = true;
         try
         {
             if (o.EmptyWindow) RunEmpty(o, stats);
             else if (o.FillReference) FillReference.Run(o, stats);
-            else RunGame(o, stats, msaa);
+            else written = RunGame(o, script, stats, window, msaa);
         }
         finally
         {
             CloseWindow();
         }
         Log.Info(stats.Summary(o.EmptyWindow ? "empty window" : o.FillReference ? "fill reference" : "game"));
-        return 0;
+        return written ? 0 : Program.ExitNotWritten;
     }
 
     static void RunEmpty(Options o, FrameStats stats)
@@ -54,7 +65,8 @@ static class DesktopApp
         }
     }
 
-    static void RunGame(Options o, FrameStats stats, bool msaa)
+    /// <summary>Runs the game until the window closes or the frames are done; false when an asked-for screenshot was not written.</summary>
+    static bool RunGame(Options o, InputScript? loaded, FrameStats stats, WindowMemory window, bool msaa)
     {
         Application.UrlOpener = OpenInBrowser;
         IInputSource input = new RaylibInput();
@@ -62,12 +74,12 @@ static class DesktopApp
         if (o.Input != null)
         {
             // a script plays instead of the mouse, at a fixed 1/60 s a frame
-            var loaded = ScriptedRun.Load(o.Input);
-            if (loaded != null) input = script = new ScriptInputSource(loaded, ScriptedRun.FrameTime, GetScreenWidth(), GetScreenHeight());
+            loaded ??= ScriptedRun.Load(o.Input);
+            if (loaded == null) return false;
+            input = script = new ScriptInputSource(loaded, ScriptedRun.FrameTime, GetScreenWidth(), GetScreenHeight());
         }
         EventLog? events = null;
         var engine = Program.StartEngine(o, input, _ => { if (o.Events) events = new EventLog(Console.Out); });
-        _ = FreeKick.Game.Content.GameContent.WarmUp();   // the sounds, made on worker threads while the game starts
         using var audio = new AudioDevice(engine);
         using var gpu = new GpuCache();
         using var scene = new SceneRenderer(engine, gpu) { CacheBackground = !msaa };
@@ -75,7 +87,7 @@ static class DesktopApp
 
         int frame = 0;
         double drawMicros = 0, libraryMicros = 0;
-        bool screenshotDone = false;
+        bool? screenshotDone = null;
         var sw = new Stopwatch();
         void Draw()
         {
@@ -102,30 +114,54 @@ static class DesktopApp
         while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !(script?.Finished ?? false))
         {
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
+            window.Update();
+            // the content is made on worker threads once the first frame is on screen
+            if (frame == 1) FreeKick.Game.Content.GameContent.StartWarmUp();
             engine.RunFrame(dt, Draw);
             events?.AfterFrame();
+            if (frame == 0) Program.LogFirstFrame();
             audio.Update();
             stats.Add(GetFrameTime(), engine.LastFrameMicroseconds, drawMicros, libraryMicros);
+            ReportApplicationPause(engine);
             dt = GetFrameTime();
             if (IsWindowMinimized() && o.MaxFps == 0) Thread.Sleep(16);
             frame++;
         }
         events?.Dispose();
-        if (o.Screenshot != null && !screenshotDone) Log.Error($"No screenshot saved to '{o.Screenshot}' (the window closed first)");
+        if (o.Screenshot == null) return true;
+        if (screenshotDone == null) Log.Error($"No screenshot saved to '{o.Screenshot}': the run ended after {frame} frames, before frame {o.Frames}");
+        return screenshotDone == true;
     }
 
-    /// <summary>Hands a web address to the system's browser; anything but http and https is refused.</summary>
+    /// <summary>A minimised or unfocused window is an application in the background: the engine hears of each change.</summary>
+    internal static void ReportApplicationPause(Engine engine) => engine.SetApplicationPaused(IsWindowMinimized() || !IsWindowFocused());
+
+    /// <summary>
+    /// Hands a web address to the desktop's own opener (xdg-open on Linux, open on macOS, the shell on Windows),
+    /// as one argument, never through a shell; anything but http and https is refused.
+    /// </summary>
     internal static void OpenInBrowser(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!StorePage.IsWebAddress(url))
         {
             Log.Error($"Not opening '{url}': only http and https addresses are opened");
             return;
         }
-        try { Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true })?.Dispose(); }
+        string address = new Uri(url).AbsoluteUri;
+        try
+        {
+            ProcessStartInfo start;
+            if (OperatingSystem.IsWindows()) start = new ProcessStartInfo(address) { UseShellExecute = true };
+            else
+            {
+                start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+                start.ArgumentList.Add(address);
+            }
+            using var p = Process.Start(start);
+        }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Error($"No browser could open '{uri.AbsoluteUri}': {e.Message}");
+            Log.Error($"No browser could open '{address}': {e.Message}");
         }
     }
 
@@ -136,17 +172,20 @@ static class DesktopApp
             string full = Path.GetFullPath(path);
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Directory.Exists(full)) throw new IOException("it is a directory");
+            // the image library only says yes or no: opening the file first gives the reason when it cannot be written
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
             Rlgl.DrawRenderBatchActive();   // the interface is still in the batch
             var img = LoadImageFromScreen();
             bool ok = ExportImage(img, full);
             UnloadImage(img);
             if (ok) Log.Info($"Screenshot saved to '{full}'");
-            else Log.Error($"Screenshot could not be written to '{full}'");
+            else Log.Error($"Screenshot could not be written to '{full}': the image library could not encode or write it");
             return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Screenshot '{path}': {e.Message}");
+            Log.Error($"Screenshot could not be written to '{path}': {e.Message}");
             return false;
         }
     }

@@ -17,7 +17,7 @@ sealed class FrameStats
     readonly int[] _gameMs = new int[5000];   // game code per frame, in 0.01 ms steps up to 50 ms
 
     int _frames, _all;
-    double _frame, _update, _draw, _library;
+    double _frame, _update, _draw, _library, _slowest;
     TimeSpan _cpuStart;
     long _allocStart;
     readonly Func<TimeSpan> _cpu;
@@ -38,6 +38,7 @@ sealed class FrameStats
         _update += updateMicros;
         _draw += drawMicros;
         _library += libraryMicros;
+        _slowest = Math.Max(_slowest, updateMicros + drawMicros);
         int bucket = (int)Math.Min(_gameMs.Length - 1, (updateMicros + drawMicros) / BucketMicros);
         _gameMs[Math.Max(0, bucket)]++;
         if (_all % MemoryLogFrames == 0) Log.Info(Memory($"frame {_all}"));
@@ -67,7 +68,7 @@ sealed class FrameStats
         double cpuMs = (_cpu() - _cpuStart).TotalMilliseconds / n;
         double allocB = (_allocated() - _allocStart) / n;
         return $"{what}: {_frames} frames, {1.0 / Math.Max(1e-9, meanFrame):0.0} fps (mean frame {meanFrame * 1000:0.00} ms); " +
-               $"game code {(_update + _draw) / n / 1000:0.000} ms a frame (p95 {GamePercentile(0.95):0.00}): update {_update / n / 1000:0.000} ms, draw {_draw / n / 1000:0.000} ms; " +
+               $"game code {(_update + _draw) / n / 1000:0.000} ms a frame (p95 {GamePercentile(0.95):0.00}, max {_slowest / 1000:0.000}): update {_update / n / 1000:0.000} ms, draw {_draw / n / 1000:0.000} ms; " +
                $"in the graphics library and driver {_library / n / 1000:0.000} ms; " +
                $"processor {cpuMs:0.00} ms a frame; allocated {allocB:0} B a frame; {Memory("at the end")}";
     }

@@ -15,19 +15,19 @@ static class Multisampling
     /// <summary>Opens the window and returns whether it multisamples. The choice has to be made before the window
     /// exists: it is guessed from the environment, and when the renderer then turns out to be a software one the
     /// window is opened once more without.</summary>
-    public static bool Open(Options o, ConfigFlags flags)
+    public static bool Open(Options o, ConfigFlags flags, int width, int height)
     {
         // the fill reference never multisamples: it is the least a frame can cost
         bool want = !o.FillReference && (o.Msaa ?? !SoftwareLikely());
         SetConfigFlags(want ? flags | ConfigFlags.Msaa4xHint : flags);
-        InitWindow(o.Width, o.Height, GameInfo.Title);
+        InitWindow(width, height, GameInfo.Title);
         if (!IsWindowReady() || !want || o.Msaa == true) return want && IsWindowReady();
         string renderer = Gl.RendererName();
         if (!Gl.IsSoftware(renderer)) return true;
         Log.Info($"The renderer is a software one ({renderer}): the window opens again without multisampling");
         CloseWindow();
         SetConfigFlags(flags);
-        InitWindow(o.Width, o.Height, GameInfo.Title);
+        InitWindow(width, height, GameInfo.Title);
         return false;
     }
 

@@ -46,7 +46,7 @@ public class FrameRateTests
         string s = stats.Summary("game");
         // the warm-up frames are left out of every figure
         Assert.Contains($"game: {frames} frames, 100.0 fps", s);
-        Assert.Contains("game code 0.500 ms a frame (p95 0.50)", s);
+        Assert.Contains("game code 0.500 ms a frame (p95 0.50, max 0.500)", s);
         Assert.Contains("processor 5.00 ms a frame", s);
         Assert.Contains("allocated 64 B a frame", s);
     }

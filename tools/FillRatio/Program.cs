@@ -65,7 +65,7 @@ public static partial class Program
                 switch (c)
                 {
                     case "aim":
-                        Pairs("aiming view, fps ratio", pairs, work, $"--scene {_scene} --seed {_seed} --frames {_frames} --max-fps 0", $"--frames {_frames} --max-fps 0", r => r.Fps, higherIsBetter: true);
+                        Pairs($"{View()}, fps ratio", pairs, work, $"--scene {_scene} --seed {_seed} --frames {_frames} --max-fps 0", $"--frames {_frames} --max-fps 0", r => r.Fps, higherIsBetter: true);
                         break;
                     case "kicks":
                     {
@@ -76,7 +76,7 @@ public static partial class Program
                         break;
                     }
                     case "cpu60":
-                        Pairs("aiming view at vsync 60, CPU per frame ratio", pairs, work, $"--scene {_scene} --seed {_seed} --frames {_frames}", $"--frames {_frames}", r => r.CpuMs, higherIsBetter: false);
+                        Pairs($"{View()} at vsync 60, CPU per frame ratio", pairs, work, $"--scene {_scene} --seed {_seed} --frames {_frames}", $"--frames {_frames}", r => r.CpuMs, higherIsBetter: false);
                         break;
                     default: Console.Error.WriteLine($"unknown case '{c}' (aim, kicks, cpu60)"); return 2;
                 }
@@ -87,6 +87,9 @@ public static partial class Program
         finally { try { Directory.Delete(work, true); } catch (IOException) { } }
         return 0;
     }
+
+    /// <summary>What the still case shows: the shooter scene's aiming view, or another scene as it opens.</summary>
+    static string View() => _scene is "1" or "1.Shoot" ? "aiming view" : $"scene {_scene} as it opens";
 
     const string Usage = "options: --pairs N  --frames N  --kicks N  --size WxH  --scene NAME|NUMBER  --cases aim,kicks,cpu60  --seed N  --game-args \"...\"  --game FreeKick.dll  --no-build";
 

@@ -31,5 +31,15 @@ static class GameEvents
             log.Write("EventFinishShoot", ("isGoal", EventLog.Bool(isGoal)), ("area", EventLog.Str(area.ToString())));
         GoalDetermine.EventFinishShoot += onFinish;
         detach.Add(() => GoalDetermine.EventFinishShoot -= onFinish);
+
+        Action<AnalyticsRecord> onAnalytics = r => log.Write("analytics", ("channel", EventLog.Str(r.Channel)),
+            ("name", EventLog.Str(r.Name)), ("parameters", AnalyticsJson.Object(r.Parameters)));
+        LocalAnalytics.Posted += onAnalytics;
+        detach.Add(() => LocalAnalytics.Posted -= onAnalytics);
+        var engine = FreeKick.Platform.Engine.Current;
+        Action<bool> onPause = paused => log.Write("applicationPause", ("paused", EventLog.Bool(paused)),
+            ("effectsOn", SoundManager.share is { } sound ? EventLog.Bool(sound.isSFXOn) : "null"));
+        engine.ApplicationPauseChanged += onPause;
+        detach.Add(() => engine.ApplicationPauseChanged -= onPause);
     }
 }

@@ -1,0 +1,31 @@
+namespace FreeKick.Platform;
+
+public sealed partial class Engine
+{
+    public float FixedDeltaTime { get; set; } = 0.008f;
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    float _timeScale = 1f;
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f) { Log.Error($"time scale {value} refused"); return; }
+            _timeScale = value;
+        }
+    }
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public double GameTime { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public double FixedTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public bool InFixedStep { get; private set; }
+    public int FixedStepsLastFrame { get; private set; }
+    /// <summary>Microseconds the last frame spent in the game's own code (draw callback excluded).</summary>
+    public double LastFrameMicroseconds { get; private set; }
+    public bool QuitRequested { get; internal set; }
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+    public bool IsLoading => _loadingDepth > 0;
+}
