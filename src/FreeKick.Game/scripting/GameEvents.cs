@@ -31,5 +31,18 @@ static class GameEvents
             log.Write("EventFinishShoot", ("isGoal", EventLog.Bool(isGoal)), ("area", EventLog.Str(area.ToString())));
         GoalDetermine.EventFinishShoot += onFinish;
         detach.Add(() => GoalDetermine.EventFinishShoot -= onFinish);
+
+        Action<System.Numerics.Vector3> onReplayStart = spot => log.Write("replayStart", ("spot", EventLog.Spot(spot.X, spot.Z)));
+        Action<string> onReplayEnd = reason => log.Write("replayEnd", ("reason", EventLog.Str(reason)));
+        Action<string> onReplayRefused = reason => log.Write("replayRefused", ("reason", EventLog.Str(reason)));
+        RecordDebug.EventReplayStart += onReplayStart;
+        RecordDebug.EventReplayEnd += onReplayEnd;
+        RecordDebug.EventReplayRefused += onReplayRefused;
+        detach.Add(() =>
+        {
+            RecordDebug.EventReplayStart -= onReplayStart;
+            RecordDebug.EventReplayEnd -= onReplayEnd;
+            RecordDebug.EventReplayRefused -= onReplayRefused;
+        });
     }
 }
