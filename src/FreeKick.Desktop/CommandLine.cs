@@ -19,6 +19,8 @@ public sealed record Options
     /// <summary>Draws an empty window only (to measure the driver's own frame rate).</summary>
     public bool EmptyWindow { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; init; }
     /// <summary>An input script of timed touches and presses to play instead of the mouse.</summary>
     public string? Input { get; init; }
     /// <summary>Print the game's notifications as JSON lines on standard output.</summary>
@@ -27,12 +29,16 @@ public sealed record Options
     public int? Seed { get; init; }
 }
 
-/// <summary>Reads the command line. Bad options are reported and skipped; the game still starts.</summary>
+/// <summary>Reads the command line. Bad options are reported; the game then does not start (exit code 2).</summary>
 public static class CommandLine
 {
+    /// <summary>Largest frame count (over four hours at 60 frames a second).</summary>
+    public const int MaxFrames = 1_000_000;
+    public const int MaxFps = 1000;
+
     public const string Usage =
         "options: --scene NAME|NUMBER  --screenshot FILE  --frames N  --headless  --data-dir DIR  --portrait  " +
-        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --seed N  --help";
+        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --seed N  --version  --help";
 
     public static Options Parse(IReadOnlyList<string> args, List<string> errors)
     {
@@ -47,28 +53,36 @@ public static class CommandLine
                 errors.Add($"option {a} needs a value");
                 return null;
             }
-            int? Number(int min)
+            int? Number(int min, int max)
             {
                 string? v = Value();
                 if (v == null) return null;
-                if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= min) return n;
-                errors.Add($"option {a}: '{v}' is not a whole number of at least {min}");
+                if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max) return n;
+                errors.Add(min == int.MinValue ? $"option {a}: '{v}' is not a whole number"
+                    : $"option {a}: '{v}' is not a whole number from {min} to {max}");
                 return null;
             }
             switch (a)
             {
                 case "--scene": o = o with { Scene = Value() ?? o.Scene }; break;
                 case "--screenshot": o = o with { Screenshot = Value() ?? o.Screenshot }; break;
-                case "--frames": o = o with { Frames = Number(1) ?? o.Frames }; break;
+                case "--frames": o = o with { Frames = Number(1, MaxFrames) ?? o.Frames }; break;
                 case "--headless": o = o with { Headless = true }; break;
-                case "--data-dir": o = o with { DataDir = Value() ?? o.DataDir }; break;
+                case "--data-dir":
+                {
+                    string? v = Value();
+                    if (v != null && v.Trim().Length == 0) errors.Add("option --data-dir: the directory name is empty");
+                    else o = o with { DataDir = v ?? o.DataDir };
+                    break;
+                }
                 case "--portrait": o = o with { Portrait = true }; break;
-                case "--max-fps": o = o with { MaxFps = Number(0) ?? o.MaxFps }; break;
+                case "--max-fps": o = o with { MaxFps = Number(0, MaxFps) ?? o.MaxFps }; break;
                 case "--empty-window": o = o with { EmptyWindow = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { ShowVersion = true }; break;
                 case "--input": o = o with { Input = Value() ?? o.Input }; break;
                 case "--events": o = o with { Events = true }; break;
-                case "--seed": o = o with { Seed = Number(0) ?? o.Seed }; break;
+                case "--seed": o = o with { Seed = Number(int.MinValue, int.MaxValue) ?? o.Seed }; break;
                 case "--size":
                 {
                     string? v = Value();
@@ -76,7 +90,7 @@ public static class CommandLine
                     var parts = v.Split('x', 'X');
                     if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out int w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out int h) && w >= 1 && h >= 1 && w <= 16384 && h <= 16384)
                     { o = o with { Width = w, Height = h }; sizeGiven = true; }
-                    else errors.Add($"option --size: '{v}' is not WIDTHxHEIGHT");
+                    else errors.Add($"option --size: '{v}' is not WIDTHxHEIGHT with each from 1 to 16384");
                     break;
                 }
                 default: errors.Add($"unknown option '{a}'"); break;

@@ -10,7 +10,7 @@ namespace FreeKick.Desktop;
 /// interface, feeds the sound card, and on request saves a screenshot after a number of frames.</summary>
 static class DesktopApp
 {
-    public static int Run(Options o)
+    public static int Run(Options o, InputScript? script = null)
     {
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -28,17 +28,18 @@ static class DesktopApp
         Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
 
         var stats = new FrameStats();
+        bool written = true;
         try
         {
             if (o.EmptyWindow) RunEmpty(o, stats);
-            else RunGame(o, stats);
+            else written = RunGame(o, script, stats);
         }
         finally
         {
             CloseWindow();
         }
         Log.Info(stats.Summary(o.EmptyWindow ? "empty window" : "game"));
-        return 0;
+        return written ? 0 : Program.ExitNotWritten;
     }
 
     static void RunEmpty(Options o, FrameStats stats)
@@ -54,7 +55,8 @@ static class DesktopApp
         }
     }
 
-    static void RunGame(Options o, FrameStats stats)
+    /// <summary>Runs the game until the window closes or the frames are done; false when an asked-for screenshot was not written.</summary>
+    static bool RunGame(Options o, InputScript? loaded, FrameStats stats)
     {
         Application.UrlOpener = OpenInBrowser;
         IInputSource input = new RaylibInput();
@@ -62,8 +64,9 @@ static class DesktopApp
         if (o.Input != null)
         {
             // a script plays instead of the mouse, at a fixed 1/60 s a frame
-            var loaded = ScriptedRun.Load(o.Input);
-            if (loaded != null) input = script = new ScriptInputSource(loaded, ScriptedRun.FrameTime, GetScreenWidth(), GetScreenHeight());
+            loaded ??= ScriptedRun.Load(o.Input);
+            if (loaded == null) return false;
+            input = script = new ScriptInputSource(loaded, ScriptedRun.FrameTime, GetScreenWidth(), GetScreenHeight());
         }
         EventLog? events = null;
         var engine = Program.StartEngine(o, input, _ => { if (o.Events) events = new EventLog(Console.Out); });
@@ -75,7 +78,7 @@ static class DesktopApp
 
         int frame = 0;
         double drawMicros = 0, libraryMicros = 0;
-        bool screenshotDone = false;
+        bool? screenshotDone = null;
         var sw = new Stopwatch();
         void Draw()
         {
@@ -104,6 +107,7 @@ static class DesktopApp
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
             engine.RunFrame(dt, Draw);
             events?.AfterFrame();
+            if (frame == 0) Program.LogFirstFrame();
             audio.Update();
             stats.Add(GetFrameTime(), engine.LastFrameMicroseconds, drawMicros, libraryMicros);
             dt = GetFrameTime();
@@ -111,7 +115,9 @@ static class DesktopApp
             frame++;
         }
         events?.Dispose();
-        if (o.Screenshot != null && !screenshotDone) Log.Error($"No screenshot saved to '{o.Screenshot}' (the window closed first)");
+        if (o.Screenshot == null) return true;
+        if (screenshotDone == null) Log.Error($"No screenshot saved to '{o.Screenshot}': the run ended after {frame} frames, before frame {o.Frames}");
+        return screenshotDone == true;
     }
 
     /// <summary>Hands a web address to the system's browser; anything but http and https is refused.</summary>
@@ -136,17 +142,20 @@ static class DesktopApp
             string full = Path.GetFullPath(path);
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Directory.Exists(full)) throw new IOException("it is a directory");
+            // the image library only says yes or no: opening the file first gives the reason when it cannot be written
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
             Rlgl.DrawRenderBatchActive();   // the interface is still in the batch
             var img = LoadImageFromScreen();
             bool ok = ExportImage(img, full);
             UnloadImage(img);
             if (ok) Log.Info($"Screenshot saved to '{full}'");
-            else Log.Error($"Screenshot could not be written to '{full}'");
+            else Log.Error($"Screenshot could not be written to '{full}': the image library could not encode or write it");
             return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Screenshot '{path}': {e.Message}");
+            Log.Error($"Screenshot could not be written to '{path}': {e.Message}");
             return false;
         }
     }

@@ -37,16 +37,37 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--frames", "needs a value")]
-    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames 0", "from 1 to 1000000")]
+    [InlineData("--frames -1", "from 1 to 1000000")]
+    [InlineData("--frames 99999999999", "from 1 to 1000000")]
     [InlineData("--frames ten", "not a whole number")]
+    [InlineData("--seed abc", "not a whole number")]
+    [InlineData("--max-fps 5000", "from 0 to 1000")]
     [InlineData("--scene --headless", "needs a value")]
     [InlineData("--fullscreen", "unknown option")]
     [InlineData("--headless --screenshot a.png", "needs a window")]
-    public void Bad_options_are_reported_and_skipped(string line, string message)
+    public void Bad_options_are_reported(string line, string message)
     {
         var (o, errors) = Parse(line);
         Assert.Contains(errors, e => e.Contains(message));
         if (o.Headless) Assert.Null(o.Screenshot);
+    }
+
+    [Fact]
+    public void Version_prints_the_stamped_version_and_quits_before_touching_the_data_directory()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "freekick-version-" + Guid.NewGuid().ToString("N"));
+        var output = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try { code = Program.Main(["--version", "--data-dir", dir]); }
+        finally { Console.SetOut(before); }
+        Assert.Equal(0, code);
+        Assert.Equal($"Free Kick {GameInfo.Version}", output.ToString().Trim());
+        // the release number from the build, with the commit when built from a checkout
+        Assert.Matches(@"^\d+\.\d+\.\d+(\+[0-9a-f]{7})?$", GameInfo.Version);
+        Assert.False(Directory.Exists(dir));
     }
 
     [Fact]

@@ -89,4 +89,15 @@ public class WindowSmokeTests : IDisposable
         Assert.False(log.Contains("[error]"), log);
         Assert.Contains("game: ", log);
     }
+
+    [DisplayFact]
+    public void A_screenshot_that_cannot_be_written_ends_the_run_with_code_3_and_says_why()
+    {
+        string shot = Path.Combine(_dir, "taken");
+        Directory.CreateDirectory(shot);   // a directory where the picture should go
+        var (exit, log) = RunGame("--scene", "TestScene", "--screenshot", shot, "--frames", "5");
+        Assert.Equal(3, exit);
+        Assert.Contains($"Screenshot could not be written to '{shot}': it is a directory", log);
+        Assert.DoesNotContain("No screenshot saved", log);
+    }
 }

@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
         _ownsDataDir = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "freekick-test-" + Guid.NewGuid().ToString("N"));
         Application.SetDataDirectory(DataDirectory);
+        Application.ClearWriteFailure();
         PlayerPrefs.Reload();
         if (seed.HasValue) Rng.InitState(seed.Value);
         Engine = new Engine().MakeCurrent();

@@ -10,7 +10,9 @@ public class GKHorizontalFlyDebug : Component
 {
     public static GKHorizontalFlyDebug? share;
 
-    public GameObject? _buttonGKLeft, _buttonGKRight, _buttonShoot;
+    public GameObject? _buttonGKLeft, _buttonGKRight;
+    /// <summary>The goalkeeper scene's shoot button; the shooter scene has none.</summary>
+    [OptionalReference] public GameObject? _buttonShoot;
 
     protected override void Awake()
     {
@@ -20,14 +22,14 @@ public class GKHorizontalFlyDebug : Component
 
     protected override void Start()
     {
-        Bind(_buttonGKLeft, OnClick_GKMoveLeft);
-        Bind(_buttonGKRight, OnClick_GKMoveRight);
+        Bind(_buttonGKLeft, nameof(OnClick_GKMoveLeft));
+        Bind(_buttonGKRight, nameof(OnClick_GKMoveRight));
     }
 
-    static void Bind(GameObject? button, Action click)
+    void Bind(GameObject? button, string operation)
     {
         var b = button?.GetComponent<UIButton>();
-        if (b != null && b.OnClick.ListenerCount == 0) b.OnClick.AddListener(click);
+        if (b != null && b.OnClick.ListenerCount == 0) b.Bind(this, operation);
     }
 
     protected override void OnDestroy()
