@@ -6,8 +6,8 @@ using FreeKick.Platform;
 namespace FreeKick.Game.Tests.Replay;
 
 /// <summary>
-/// The shooter scene with the replay recorders and control, a level controller that counts what would score, and a
-/// sampler that writes down, at the end of every frame, the ball and every bone of the keeper.
+/// The shooter scene (with its replay recorders, control and buttons), a level controller that counts what would
+/// score, and a sampler that writes down, at the end of every frame, the ball and every bone of the keeper.
 /// </summary>
 sealed class ReplayField : IDisposable
 {
@@ -24,10 +24,6 @@ sealed class ReplayField : IDisposable
         var oldManager = Game_manager.shared!.GameObject;
         GameObject.Destroy(oldManager);
         Score = new GameObject("CountingGameManager").AddComponent<ScoreCounter>();
-        var replay = new GameObject("ShotReplay");
-        replay.AddComponent<ShootRecord>();
-        replay.AddComponent<GoalKeeperRecord>();
-        replay.AddComponent<RecordDebug>();
         Samples = new GameObject("Sampler").AddComponent<Sampler>();
         RecordDebug.EventReplayStart += OnStart;
         RecordDebug.EventReplayEnd += OnEnd;

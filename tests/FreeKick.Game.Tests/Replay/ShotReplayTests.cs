@@ -118,10 +118,8 @@ public class ShotReplayTests
     {
         using var f = new ReplayField();
         Data_Utility.replayStatus = replaySwitch;
-        var canvas = new GameObject("ReplayCanvas");
-        var replay = new GameObject("Button_Replay", canvas.Transform);
-        var stop = new GameObject("Button_StopReplay", canvas.Transform);
-        canvas.AddComponent<ReplayButtons>(b => { b._buttonReplay = replay; b._buttonStopReplay = stop; });
+        var replay = GameObject.Find("Canvas/Button_Replay")!;
+        var stop = GameObject.Find("Canvas/Button_StopReplay")!;
         f.Host.Step();
         // nothing recorded yet
         Assert.False(replay.ActiveSelf);

@@ -142,7 +142,7 @@ public class RecordDebug : Component
         GoalKeeperRecord.share?.StopReplay();
         var s = Shooter;
         if (s != null) s._enableTouch = _touchBefore;
-        if (newTurn) DemoShoot.share?.Reset(true);
         EventReplayEnd(reason);
+        if (newTurn) DemoShoot.share?.Reset(true);
     }
 }
