@@ -44,5 +44,11 @@ static class GameEvents
             RecordDebug.EventReplayEnd -= onReplayEnd;
             RecordDebug.EventReplayRefused -= onReplayRefused;
         });
+
+        var engine = FreeKick.Platform.Engine.Current;
+        Action<bool> onPause = paused => log.Write("applicationPause", ("paused", EventLog.Bool(paused)),
+            ("effectsOn", SoundManager.share is { } sound ? EventLog.Bool(sound.isSFXOn) : "null"));
+        engine.ApplicationPauseChanged += onPause;
+        detach.Add(() => engine.ApplicationPauseChanged -= onPause);
     }
 }

@@ -13,6 +13,7 @@ public readonly record struct ScriptStep(float Time, string Command, Vector2 Pos
 /// Commands: <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (the one finger, pixels from the bottom-left),
 /// <c>press OPERATION [ARG]</c> (clicks the interface button bound to that operation, with that whole-number argument
 /// when given), <c>wheel X Y NOTCHES</c> (turns the mouse wheel with the pointer there), <c>key NAME</c> (a key such as Escape),
+/// <c>pause</c> and <c>resume</c> (the application sent to the background and back),
 /// <c>end</c> (stop here). Without <c>end</c> the run stops two seconds after the last step.
 /// </summary>
 public sealed class InputScript
@@ -76,6 +77,9 @@ public sealed class InputScript
                     if (parts.Length != 3 || !Enum.TryParse<KeyCode>(parts[2], true, out _))
                         throw new FormatException($"{source}:{i + 1}: 'key' takes a key name such as Escape");
                     steps.Add(new ScriptStep(t, cmd, default, parts[2], i + 1));
+                    break;
+                case "pause" or "resume":
+                    steps.Add(new ScriptStep(t, cmd, default, "", i + 1));
                     break;
                 case "end":
                     end = t;
@@ -155,6 +159,10 @@ public sealed class ScriptInputSource : IInputSource
                 case "press":
                     var step = s;
                     later.Add(st => Press(step, st));
+                    break;
+                case "pause" or "resume":
+                    // the application sent to the background and brought back, as a minimised window is
+                    Engine.Current.SetApplicationPaused(s.Command == "pause");
                     break;
                 case "wheel":
                     state.PointerPosition = s.Position;
