@@ -164,4 +164,34 @@ public class ShotReplayTests
         Assert.NotEmpty(shown);
         Assert.All(shown, s => Assert.True(MathF.Abs(s.Ball.X - spot.X) < 1e-4f && MathF.Abs(s.Ball.Z - spot.Z) < 1e-4f, $"the ball moved to {s.Ball}"));
     }
+
+    [Fact]
+    public void A_paused_game_holds_the_replay_and_a_new_turn_cuts_it_short()
+    {
+        using var f = new ReplayField();
+        f.KickAndWaitForNextTurn(12, 1.8f, 1.0f);
+        RecordDebug.share!.Replay();
+        f.Host.RunSeconds(1.4f);
+        Assert.True(GoalKeeperRecord.share!.IsReplaying);
+        Vector3 ball = f.Field.Ball.Position, keeper = GoalKeeper.share!.Transform.Position;
+        int frame = ShootRecord.share!.PlaybackFrame;
+
+        Time.TimeScale = 0f;
+        f.Host.Run(30);
+        Assert.Equal(ball, f.Field.Ball.Position);
+        Assert.Equal(keeper, GoalKeeper.share.Transform.Position);
+        Assert.Equal(frame, ShootRecord.share.PlaybackFrame);
+        Time.TimeScale = 1f;
+        f.Host.Run(5);
+        Assert.NotEqual(ball, f.Field.Ball.Position);
+
+        // the new-spot button in the middle of it
+        DemoShoot.share!.OnClick_NewTurnRandomPosition();
+        f.Host.Step();
+        Assert.Equal(new[] { "start", "end stopped" }, f.Events);
+        Assert.False(RecordDebug.share.IsReplaying);
+        Assert.False(GoalKeeperRecord.share.IsReplaying);
+        Assert.True(GoalKeeper.share.Enabled);
+        Assert.True(ShootAI.shareAI!._enableTouch);
+    }
 }

@@ -96,7 +96,8 @@ public class GoalKeeperRecord : Component
             boneRightRecord.Add(BoneData.Of(armRight));
             _deltaTimeRecord.Add(Time.DeltaTime);
         }
-        if (shouldReplay) DoReplay();
+        // a paused game holds the playback where it is
+        if (shouldReplay && Time.DeltaTime > 0f) DoReplay();
     }
 
     /// <summary>Shows the recording: the keeper's own behaviour, stepping and root motion wait meanwhile.</summary>

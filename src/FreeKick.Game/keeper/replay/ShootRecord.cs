@@ -123,7 +123,8 @@ public class ShootRecord : Component
 
     protected override void Update()
     {
-        if (_playFrame < 0) return;
+        // a paused game holds the playback where it is
+        if (_playFrame < 0 || Time.DeltaTime <= 0f) return;
         _playFrame++;
         if (shouldReplay) PlaybackStep();
         // the kick's flight ended with its verdict in this frame: so does the replayed one's
