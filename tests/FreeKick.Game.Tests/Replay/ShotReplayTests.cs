@@ -50,6 +50,11 @@ public class ShotReplayTests
             var (rx, ry) = GoalLineCrossing(replay);
             Assert.True(MathF.Abs(ox - rx) < 0.05f && MathF.Abs(oy - ry) < 0.05f, $"went in at ({rx:0.00}, {ry:0.00}), the kick at ({ox:0.00}, {oy:0.00})");
         }
+        // shown again, it is the same replay
+        f.Samples.Clear();
+        f.ReplayToTheEnd();
+        var again = f.Samples.Frames.Where(s => s.PlaybackFrame >= 0).Select(s => s.Ball).ToList();
+        Assert.Equal(replay.Select(s => s.Ball), again);
         var errors = f.Field.Errors.Where(e => !e.Contains("Free Kick.dat")).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
