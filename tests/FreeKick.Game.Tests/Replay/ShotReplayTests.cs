@@ -160,6 +160,8 @@ public class ShotReplayTests
     public void A_replay_before_any_kick_leaves_the_ball_on_its_spot()
     {
         using var f = new ReplayField();
+        // the first kick is recorded up to the same point as every later one
+        Assert.Equal(-0.5f * BallControlLimit, ShootRecord.share!.ballNearLimit);
         Vector3 spot = f.Field.Ball.Position;
         f.ReplayToTheEnd();
         Assert.Equal(new[] { "start", "end finished" }, f.Events);

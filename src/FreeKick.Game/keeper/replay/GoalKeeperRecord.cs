@@ -51,6 +51,7 @@ public class GoalKeeperRecord : Component
             armRight ??= keeper.armRight;
         }
         if (_animatorGK == null || _transGK == null) Log.Error("GoalKeeperRecord: Reference Not Found! (the keeper)");
+        if (Shoot.share is { } s) ballNearLimit = -0.5f * s._ballControlLimit;
         Shoot.EventShoot += OnShoot;
         Shoot.EventDidPrepareNewTurn += OnPreparedNextTurn;
     }

@@ -66,6 +66,8 @@ public class ShootRecord : Component
 
     protected override void Start()
     {
+        // the first turn may have been prepared before this recorder listened
+        if (Shooter is { } s) ballNearLimit = -0.5f * s._ballControlLimit;
         Shoot.EventShoot += OnShoot;
         Shoot.EventDidPrepareNewTurn += OnPreparedNextTurn;
         GoalDetermine.EventFinishShoot += OnShootFinished;
