@@ -13,6 +13,7 @@ public class ShotReplayTests
     [InlineData("goal", 0, 2.4f, 0.5f, true, "Net")]
     [InlineData("save", 12, 1.8f, 1.0f, false, "Player")]
     [InlineData("post", 0, -3.74f, 1.2f, false, "NetPole")]
+    [InlineData("low and wide", 0, 5.5f, 0.1f, false, "Obstacle")]
     public void A_replayed_kick_flies_its_path_ends_where_the_kick_did_and_gives_no_verdict_and_no_score(
         string what, int level, float x, float y, bool goal, string firstTag)
     {
@@ -21,7 +22,7 @@ public class ShotReplayTests
         Assert.Equal(goal, f.Field.Verdicts[^1].isGoal);
         int recorded = GoalKeeperRecord.share!.RecordedFrames;
         var kick = f.Samples.Frames.Where(s => s.KickFrame >= 0 && s.KickFrame < recorded).ToList();
-        Assert.Equal(firstTag, kick.SelectMany(s => s.BallTouches).First(t => t is "Net" or "Player" or "NetPole"));
+        Assert.Equal(firstTag, kick.SelectMany(s => s.BallTouches).First(t => t is "Net" or "Player" or "NetPole" or "Obstacle"));
         int verdicts = f.Field.Verdicts.Count, kicks = f.Field.Kicks, points = f.Score.Points, touches = f.KeeperTouches, coins = Data_Utility.totalPoints;
 
         f.Samples.Clear();
@@ -41,7 +42,7 @@ public class ShotReplayTests
         Assert.True(handOver > 0, $"{what}: the kick never reached the hand-over point");
         for (int i = 0; i <= handOver; i++) Assert.Equal(kick[i].Ball, replay[i].Ball);
         // under physics from there: the same first touch, and the ball ends where it ended
-        Assert.Equal(firstTag, replay.SelectMany(s => s.BallTouches).First(t => t is "Net" or "Player" or "NetPole"));
+        Assert.Equal(firstTag, replay.SelectMany(s => s.BallTouches).First(t => t is "Net" or "Player" or "NetPole" or "Obstacle"));
         float apart = Vector3.Distance(kick[^1].Ball, replay[^1].Ball);
         Assert.True(apart < 0.05f, $"{what}: the replay ended {apart:0.00} m from where the kick did ({kick[^1].Ball} against {replay[^1].Ball})");
         if (goal)

@@ -129,8 +129,9 @@ public class ShootRecord : Component
         if (_playFrame < 0 || Time.DeltaTime <= 0f) return;
         _playFrame++;
         if (shouldReplay) PlaybackStep();
-        // the kick's flight ended with its verdict in this frame: so does the replayed one's
-        if (_playFrame == _finishFrame && Shooter is { } s)
+        // the kick's verdict came in the next frame, before the shot controller's turn in it: the replayed flight is
+        // no longer held from that frame on either
+        if (_playFrame + 1 == _finishFrame && Shooter is { } s)
         {
             s._isShooting = false;
             s._canControlBall = false;
