@@ -120,6 +120,8 @@ public class ShootRecord : Component
         _index = 0;
         _playFrame = 0;
         shouldReplay = true;
+        // the physics steps fall among the frames where they fell in the kick, from the first frame on
+        if (ballRecordBacklog.Count > 0) Time.FixedTimeBacklog = ballRecordBacklog[0];
         PlaybackStep();
     }
 
