@@ -33,7 +33,7 @@ public sealed partial class Engine
         get => _accumulator;
         set
         {
-            if (!double.IsFinite(value) || value < 0 || value >= FixedDeltaTime) { Log.Error($"physics backlog {value} refused"); return; }
+            if (!double.IsFinite(value) || value < 0 || value >= FixedDeltaTime * (1 - 1e-4)) { Log.Error($"physics backlog {value} refused"); return; }
             _accumulator = value;
         }
     }
