@@ -38,7 +38,7 @@ public static class ShootScene
         var ball = BallBuilder.Build(look, new GameObject("BallParent").Transform);
         var marker = BallBuilder.BuildTarget(ball.Body);
         WallPoolBuilder.Build(goal);
-        CameraRigBuilder.Build();
+        var cameras = CameraRigBuilder.Build();
         GoalKeeperBuilder.Build(null);
 
         new GameObject("SlowMotion").AddComponent<SlowMotion>();
@@ -46,6 +46,8 @@ public static class ShootScene
         new GameObject("LevelManager").AddComponent<LevelManager>();
         new GameObject("SoundManager").AddComponent<SoundManager>();
         new GameObject("SimpleSoundLogic").AddComponent<SimpleSoundLogic>();
+        // the stadium's murmur and the tune under the switches, the jingles at the main camera
+        PlaySound.AddToScene(Content.ContentPaths.Sound.BgMenuFast, crowd: true, cameras._cameraMain);
 
         GoalBuilder.BuildJudge(look, goal, ball.Body.Transform);
 

@@ -30,6 +30,18 @@ public static class Style
         public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
         /// <summary>A translucent box that groups controls over the 3D view.</summary>
         public static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
+        /// <summary>The splash and loading screens' ground.</summary>
+        public static readonly Color Cover = new(0.06f, 0.22f, 0.12f, 1f);
+        /// <summary>The empty part of a progress bar.</summary>
+        public static readonly Color Track = new(1f, 1f, 1f, 0.18f);
+        /// <summary>A highlighted figure: the coin balance, the chosen picture's mark.</summary>
+        public static readonly Color Gold = new(1f, 0.86f, 0.35f, 1f);
+        /// <summary>A text that says something is not there yet.</summary>
+        public static readonly Color Muted = new(1f, 1f, 1f, 0.65f);
+        /// <summary>A picture shown in its own colours.</summary>
+        public static readonly Color Picture = Color.white;
+        /// <summary>A frame that only holds other elements and draws nothing itself.</summary>
+        public static readonly Color None = Color.clear;
     }
 
     /// <summary>Text looks.</summary>
@@ -47,6 +59,22 @@ public static class Style
         public static readonly TextLook HudSmall = Hud.Sized(24);
         /// <summary>A button's label.</summary>
         public static readonly TextLook ButtonLabel = new(28, Colors.Text);
+        /// <summary>The game's name on the splash screen and the welcome scene's greeting.</summary>
+        public static readonly TextLook Splash = new(96, Colors.TextLight) { Bold = true, Outline = Colors.Outline, ShrinkToFit = true, MinSize = 40 };
+        /// <summary>A line under a heading or a bar (loading captions, the game's version).</summary>
+        public static readonly TextLook Caption = new(24, Colors.Muted) { ShrinkToFit = true, MinSize = 12 };
+        /// <summary>A second line beside a heading or a picture (the wins under the name).</summary>
+        public static readonly TextLook Detail = new(22, Colors.Muted, TextAnchor.MiddleLeft);
+        /// <summary>A label on a small button (the main menu's corner, a gift card).</summary>
+        public static readonly TextLook SmallLabel = new(22, Colors.Text);
+        /// <summary>The smallest label: a gift card's countdown.</summary>
+        public static readonly TextLook TinyLabel = new(16, Colors.Text);
+        /// <summary>The game's version in the main menu's corner.</summary>
+        public static readonly TextLook Version = new(15, Colors.Muted, TextAnchor.LowerRight) { ShrinkToFit = true, MinSize = 10 };
+        /// <summary>A screen's own heading when it stands alone (the keeper placeholder).</summary>
+        public static readonly TextLook Heading = new(64, Colors.TextLight) { Bold = true, ShrinkToFit = true, MinSize = 24 };
+        /// <summary>The coin balance and other figures in a panel's top bar.</summary>
+        public static readonly TextLook Figure = new(30, Colors.Gold, TextAnchor.MiddleLeft) { Bold = true, ShrinkToFit = true, MinSize = 16 };
     }
 
     /// <summary>Button looks.</summary>
@@ -56,6 +84,10 @@ public static class Style
         public static readonly ButtonLook Menu = new(Colors.Button, Text.ButtonLabel);
         /// <summary>A panel's main action.</summary>
         public static readonly ButtonLook Accent = new(Colors.Accent, Text.ButtonLabel);
+        /// <summary>The small buttons of a corner (settings, rate, more).</summary>
+        public static readonly ButtonLook Small = new(Colors.Button, Text.SmallLabel);
+        /// <summary>A big card to choose from (the mode panel's modes).</summary>
+        public static readonly ButtonLook Card = new(Colors.Button, new TextLook(34, Colors.Text) { Bold = true });
         /// <summary>Buttons over the pitch (the keeper's side buttons).</summary>
         public static readonly ButtonLook OverPitch = new(Colors.ButtonOverPitch, Text.ButtonLabel.Sized(30));
     }
