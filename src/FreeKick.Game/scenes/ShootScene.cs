@@ -76,5 +76,6 @@ public static class ShootScene
         hud.NewSpot.Bind(demo, nameof(DemoShoot.OnClick_NewTurnRandomPosition));
         canvas.GameObject.AddComponent<ControlModeSwitch>(s => { s.Key = ControlModeKey; s._label = hud.ControlMode; });
         GoalKeeperControls.Build(canvas.Transform);
+        ReplayControls.Build(canvas.Transform);
     }
 }
