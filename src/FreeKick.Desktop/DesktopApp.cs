@@ -16,7 +16,10 @@ static class DesktopApp
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (o.MaxFps == 60) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        InitWindow(o.Width, o.Height, GameInfo.Title);
+        // a plain run opens the window as the player last left it; tools and scripts keep their own sizes
+        bool remember = !o.SizeGiven && o.Input == null && o.Frames == null && !o.EmptyWindow;
+        var (width, height, fullScreen) = remember ? WindowMemory.Remembered(o.Width, o.Height) : (o.Width, o.Height, false);
+        InitWindow(width, height, GameInfo.Title);
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?); --headless runs the game without one");
@@ -26,12 +29,14 @@ static class DesktopApp
         SetWindowMinSize(1, 1);
         SetTargetFPS(o.MaxFps);
         Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
+        var window = new WindowMemory(remember);
+        if (fullScreen) window.Toggle();
 
         var stats = new FrameStats();
         try
         {
             if (o.EmptyWindow) RunEmpty(o, stats);
-            else RunGame(o, stats);
+            else RunGame(o, stats, window);
         }
         finally
         {
@@ -54,7 +59,7 @@ static class DesktopApp
         }
     }
 
-    static void RunGame(Options o, FrameStats stats)
+    static void RunGame(Options o, FrameStats stats, WindowMemory window)
     {
         Application.UrlOpener = OpenInBrowser;
         IInputSource input = new RaylibInput();
@@ -67,7 +72,7 @@ static class DesktopApp
         }
         EventLog? events = null;
         var engine = Program.StartEngine(o, input, _ => { if (o.Events) events = new EventLog(Console.Out); });
-        _ = FreeKick.Game.Content.GameContent.WarmUp();   // the sounds, made on worker threads while the game starts
+        FreeKick.Game.Content.GameContent.StartWarmUp();   // the content, made on worker threads while the game starts
         using var audio = new AudioDevice(engine);
         using var gpu = new GpuCache();
         using var scene = new SceneRenderer(engine, gpu);
@@ -102,6 +107,7 @@ static class DesktopApp
         while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !(script?.Finished ?? false))
         {
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
+            window.Update();
             engine.RunFrame(dt, Draw);
             events?.AfterFrame();
             audio.Update();
@@ -114,18 +120,32 @@ static class DesktopApp
         if (o.Screenshot != null && !screenshotDone) Log.Error($"No screenshot saved to '{o.Screenshot}' (the window closed first)");
     }
 
-    /// <summary>Hands a web address to the system's browser; anything but http and https is refused.</summary>
+    /// <summary>
+    /// Hands a web address to the desktop's own opener (xdg-open on Linux, open on macOS, the shell on Windows),
+    /// as one argument, never through a shell; anything but http and https is refused.
+    /// </summary>
     internal static void OpenInBrowser(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!StorePage.IsWebAddress(url))
         {
             Log.Error($"Not opening '{url}': only http and https addresses are opened");
             return;
         }
-        try { Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true })?.Dispose(); }
+        string address = new Uri(url).AbsoluteUri;
+        try
+        {
+            ProcessStartInfo start;
+            if (OperatingSystem.IsWindows()) start = new ProcessStartInfo(address) { UseShellExecute = true };
+            else
+            {
+                start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+                start.ArgumentList.Add(address);
+            }
+            using var p = Process.Start(start);
+        }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Error($"No browser could open '{uri.AbsoluteUri}': {e.Message}");
+            Log.Error($"No browser could open '{address}': {e.Message}");
         }
     }
 
