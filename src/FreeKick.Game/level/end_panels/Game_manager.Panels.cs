@@ -102,7 +102,7 @@ public partial class Game_manager
     public void MissionCompletePanel()
     {
         int mission = Data_Utility.currentMission;
-        PostLevelEvent("level_complete_career", mission);
+        PostLevelEvent(AnalyticsController.LevelEvents.CompleteCareer, mission);
         int reward = 0;
         if (missionRewardDue)
         {
@@ -352,7 +352,7 @@ public partial class Game_manager
     }
 
     /// <summary>The menu scene's number in the build list.</summary>
-    public const int MenuSceneNumber = 3;
+    public const int MenuSceneNumber = MenuScene.BuildIndex;
 
     /// <summary>Hands scene <paramref name="number"/> to the loading screen and shows it.</summary>
     void LoadThroughLoading(int number)

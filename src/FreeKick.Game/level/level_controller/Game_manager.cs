@@ -158,7 +158,7 @@ public partial class Game_manager : Component
 
         if (Data_Utility.isRewardGamePlay)
         {
-            PostLevelEvent("level_start_reward", Data_Utility.isRewardGamePlay);
+            PostLevelEvent(AnalyticsController.LevelEvents.StartReward, Data_Utility.isRewardGamePlay);
             Disable_SceneObject(targets);
             Enable_SceneObject(rewardTarget);
             Disable_SceneObject(Toggle_WallKick);
@@ -171,7 +171,7 @@ public partial class Game_manager : Component
         }
         else if (Data_Utility.freeKicksMode)
         {
-            PostLevelEvent("level_start", Data_Utility.currentFreeKickMission);
+            PostLevelEvent(AnalyticsController.LevelEvents.Start, Data_Utility.currentFreeKickMission);
             nomalGoalPoints = 10;
             Enable_SceneObject(controlSwitchButton);
             Disable_SceneObject(LevelManager);
@@ -179,7 +179,7 @@ public partial class Game_manager : Component
 
         if (Data_Utility.careerMode)
         {
-            PostLevelEvent("level_start_career", mission);
+            PostLevelEvent(AnalyticsController.LevelEvents.StartCareer, mission);
             Enable_SceneObject(controlSwitchButton);
             nomalGoalPoints = 20;
             Enable_SceneObject(LevelManager);
@@ -219,11 +219,8 @@ public partial class Game_manager : Component
         if (shooter != null) shooter._isShooting = on;
     }
 
-    static void PostLevelEvent(string name, object levelIndex)
-    {
-        var data = new Dictionary<string, object> { ["level_index"] = levelIndex };
-        Analytics.CustomEvent(name, data);
-    }
+    static void PostLevelEvent(string name, int levelIndex) => AnalyticsController.PostLevelEvent(name, levelIndex);
+    static void PostLevelEvent(string name, bool levelIndex) => AnalyticsController.PostLevelEvent(name, levelIndex);
 
     // ---------------------------------------------------------------------------------------------------------
     // flicks and wrong touches
@@ -435,7 +432,7 @@ public partial class Game_manager : Component
         isMatchTie = tie;
         if (!Data_Utility.freeKicksMode) return;
         if (!Decide(isWin ? (tie ? LevelEnding.MatchDrawn : LevelEnding.MatchWon) : LevelEnding.MatchLost)) return;
-        if (isWin) PostLevelEvent("level_complete", Data_Utility.currentFreeKickMission);
+        if (isWin) PostLevelEvent(AnalyticsController.LevelEvents.Complete, Data_Utility.currentFreeKickMission);
         Disable_SceneObject(Button_GK_Right);
         Disable_SceneObject(Button_GK_Left);
         Invoke(nameof(level_EndAnimation), 3f);

@@ -67,7 +67,7 @@ public partial class Game_manager
     /// <summary>Leaves the reward game for the match (goalkeeper scene) or the mission (its own scene).</summary>
     public void RewardComplete()
     {
-        PostLevelEvent("level_complete_reward", Data_Utility.isRewardGamePlay);
+        PostLevelEvent(AnalyticsController.LevelEvents.CompleteReward, Data_Utility.isRewardGamePlay);
         Disable_SceneObject(tapbtn);
         Disable_SceneObject(taptoContinueText);
         if (Data_Utility.freeKicksMode)
