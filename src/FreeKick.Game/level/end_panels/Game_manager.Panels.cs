@@ -402,8 +402,8 @@ public partial class Game_manager
         var player = ImagePlayer?.GetComponent<UIImage>();
         if (player != null)
         {
-            var picture = Resources.Load<Texture2D>(Content.ContentPaths.Profile.For(Data_Utility.playerImageIndex));
-            if (picture != null) player.Sprite = new Sprite(picture);
+            var picture = Resources.Load<Sprite>(Content.ContentPaths.Profile.For(Data_Utility.playerImageIndex));
+            if (picture != null) player.Sprite = picture;
         }
         Invoke(nameof(playWhistle), 0.8f);
     }
