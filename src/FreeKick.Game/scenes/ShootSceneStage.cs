@@ -167,7 +167,7 @@ public static class ShootSceneStage
 
     static GameObject BuildCrowd()
     {
-        var root = new GameObject("Crowd");
+        var root = new GameObject("StadiumCrowd");
         var groups = new List<Animation?>();
         var clips = CrowdClipSet();
         float slope = MathF.Tan(36f * Mathf.Deg2Rad);
