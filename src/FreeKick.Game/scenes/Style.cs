@@ -30,6 +30,14 @@ public static class Style
         public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
         /// <summary>A translucent box that groups controls over the 3D view.</summary>
         public static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
+        /// <summary>The splash and loading screens' ground.</summary>
+        public static readonly Color Cover = new(0.06f, 0.22f, 0.12f, 1f);
+        /// <summary>The empty part of a progress bar.</summary>
+        public static readonly Color Track = new(1f, 1f, 1f, 0.18f);
+        /// <summary>A highlighted figure: the coin balance, the chosen picture's mark.</summary>
+        public static readonly Color Gold = new(1f, 0.86f, 0.35f, 1f);
+        /// <summary>A text that says something is not there yet.</summary>
+        public static readonly Color Muted = new(1f, 1f, 1f, 0.65f);
     }
 
     /// <summary>Text looks.</summary>
@@ -47,6 +55,12 @@ public static class Style
         public static readonly TextLook HudSmall = Hud.Sized(24);
         /// <summary>A button's label.</summary>
         public static readonly TextLook ButtonLabel = new(28, Colors.Text);
+        /// <summary>The game's name on the splash screen and the welcome scene's greeting.</summary>
+        public static readonly TextLook Splash = new(96, Colors.TextLight) { Bold = true, Outline = Colors.Outline, ShrinkToFit = true, MinSize = 40 };
+        /// <summary>A line under a heading or a bar (loading captions, the game's version).</summary>
+        public static readonly TextLook Caption = new(24, Colors.Muted) { ShrinkToFit = true, MinSize = 12 };
+        /// <summary>The coin balance and other figures in a panel's top bar.</summary>
+        public static readonly TextLook Figure = new(30, Colors.Gold, TextAnchor.MiddleLeft) { Bold = true, ShrinkToFit = true, MinSize = 16 };
     }
 
     /// <summary>Button looks.</summary>

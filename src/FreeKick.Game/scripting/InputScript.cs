@@ -13,6 +13,7 @@ public readonly record struct ScriptStep(float Time, string Command, Vector2 Pos
 /// Commands: <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (the one finger, pixels from the bottom-left),
 /// <c>press OPERATION [ARG]</c> (clicks the interface button bound to that operation, with that whole-number argument
 /// when given), <c>wheel X Y NOTCHES</c> (turns the mouse wheel with the pointer there), <c>key NAME</c> (a key such as Escape),
+/// <c>type TEXT</c> (types the rest of the line into the focused text field),
 /// <c>end</c> (stop here). Without <c>end</c> the run stops two seconds after the last step.
 /// </summary>
 public sealed class InputScript
@@ -66,6 +67,14 @@ public sealed class InputScript
                         throw new FormatException($"{source}:{i + 1}: 'key' takes a key name such as Escape");
                     steps.Add(new ScriptStep(t, cmd, default, parts[2], i + 1));
                     break;
+                case "type":
+                {
+                    string typed = line.TrimStart();
+                    typed = typed[typed.IndexOf(parts[1], StringComparison.Ordinal)..][parts[1].Length..].Trim();
+                    if (typed.Length == 0) throw new FormatException($"{source}:{i + 1}: 'type' takes the text to type");
+                    steps.Add(new ScriptStep(t, cmd, default, typed, i + 1));
+                    break;
+                }
                 case "end":
                     end = t;
                     break;
@@ -140,6 +149,9 @@ public sealed class ScriptInputSource : IInputSource
                     var k = Enum.Parse<KeyCode>(s.Argument, true);
                     state.KeyDown(k);
                     _pending.Enqueue(st => st.KeyUp(k));
+                    break;
+                case "type":
+                    state.TypedText += s.Argument;
                     break;
                 case "press":
                     var step = s;
