@@ -15,7 +15,7 @@ public static class GameScenes
         Content.GameContent.RegisterAll();
         SceneManager.Register(TestScene.SceneName, TestScene.BuildIndex, TestScene.Build);
         SceneManager.Register(WelcomeScene.SceneName, WelcomeScene.BuildIndex, WelcomeScene.Build);
-        SceneManager.Register(ShootScene.SceneName, ShootScene.BuildIndex, () => { ShootScene.Build(); ShootSceneLevel.Build(); });
+        SceneManager.Register(ShootScene.SceneName, ShootScene.BuildIndex, ShootScene.Build);
         SceneManager.Register(GKPlayerScene.SceneName, GKPlayerScene.BuildIndex, GKPlayerScene.Build);
         SceneManager.Register(MenuScene.SceneName, MenuScene.BuildIndex, MenuScene.Build);
         SceneManager.Register(SplashScene.SceneName, SplashScene.BuildIndex, SplashScene.Build);
