@@ -16,22 +16,24 @@ public static class LevelHudBuilder
         GameObject ShotWin, GameObject ShotMissed, GameObject TapText, UIButton TapButton);
 
     public const float Icon = 68f;
+    /// <summary>The counters sit under the top line of the kit's controls (the control mode), which spans the top in portrait.</summary>
+    const float CountersTop = -72f;
 
     public static Parts Build(Transform parent, Sprite? pauseIcon, Sprite? homeIcon)
     {
         var root = UI.Element("GamePlayPanel", parent, Place.Filling()).GameObject;
         var t = root.Transform;
 
-        var pointsBox = Box("GamePointBg", t, Place.TopLeft(230f, 60f).By(Style.Margin, -Style.Margin));
+        var pointsBox = Box("GamePointBg", t, Place.TopLeft(230f, 60f).By(Style.Margin, CountersTop));
         UI.Text("Caption", pointsBox.Transform, Place.Left(110f, 44f).By(14f, 0f), "Points", Style.Text.Label);
         var points = UI.Text("GamePointCounterText", pointsBox.Transform, Place.Right(110f, 44f).By(-14f, 0f), "0", Style.Text.HudFigure);
 
-        var tutorialBox = Box("ScoreBgHelp", t, Place.TopLeft(230f, 60f).By(Style.Margin, -Style.Margin));
+        var tutorialBox = Box("ScoreBgHelp", t, Place.TopLeft(230f, 60f).By(Style.Margin, CountersTop));
         UI.Text("Caption", tutorialBox.Transform, Place.Left(100f, 44f).By(14f, 0f), "Kicks", Style.Text.Label);
-        var flicks = UI.Text("Shoot_Counter", tutorialBox.Transform, Place.Right(60f, 44f).By(-70f, 0f), "0", Style.Text.HudFigure);
+        var flicks = UI.Text("Shoot_Counter", tutorialBox.Transform, Place.Right(60f, 44f).By(-78f, 0f), "0", Style.Text.HudFigure);
         var flicksTotal = UI.Text("Total_ShootCounter", tutorialBox.Transform, Place.Right(60f, 44f).By(-10f, 0f), "/ 10", Style.Text.Label);
 
-        var mission = Box("LevelManagerPanel", t, Place.TopLeft(400f, 112f).By(Style.Margin, -Style.Margin - 72f));
+        var mission = Box("LevelManagerPanel", t, Place.TopLeft(400f, 112f).By(Style.Margin, CountersTop - 72f));
 
         var levelUp = UI.Panel("LevelUp", t, Style.Colors.Accent, Place.Center(520f, 84f).By(0f, 150f));
         levelUp.CornerRadius = 14f;
