@@ -60,6 +60,7 @@ public class ShotScripts
             ("career3", "career:3", new[] { (-2.9f, 2.1f), (2.9f, 2.1f), (-2.9f, 2.1f) }),
             ("career6", "career:6", new[] { (7.5f, 0.5f) }),
             ("reward", "reward-career:4", new[] { (float.NaN, float.NaN) }),
+            ("career4", "career:4", Enumerable.Range(0, 10).Select(_ => (7.5f, 0.5f)).ToArray()),
         })
         {
             using var f = new LevelField(mode, seed: 1, width: w, height: h);

@@ -211,7 +211,7 @@ public static class EndPanelsBuilder
         var twinRetry = Button(twin, "Button_Retry", "Try again", Style.Buttons.Accent);
         twin.GameObject.SetActive(false);
 
-        var pause = MenuFrames.Dialog(parent, "PausePanel", "Paused", 440f);
+        var pause = MenuFrames.Dialog(parent, "PausePanel", "Paused", 370f);
         var pauseColumn = Column(pause.Transform, 4);
         var resume = Button(pauseColumn, "Button_Resume", "Resume", Style.Buttons.Accent);
         var restart = Button(pauseColumn, "Button_Restart", "Restart", Style.Buttons.Menu);
