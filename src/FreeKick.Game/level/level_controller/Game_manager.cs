@@ -430,9 +430,12 @@ public partial class Game_manager : Component
     /// Outside free-kick mode it only records the draw. <paramref name="Score"/> is not used.</summary>
     public virtual void LevelEnd(bool isWin, int Score, bool tie)
     {
+        var ending = isWin ? (tie ? LevelEnding.MatchDrawn : LevelEnding.MatchWon) : LevelEnding.MatchLost;
+        // a match decided already keeps its result, draw or not
+        if (Data_Utility.freeKicksMode && decision != null) { Decide(ending); return; }
         isMatchTie = tie;
         if (!Data_Utility.freeKicksMode) return;
-        if (!Decide(isWin ? (tie ? LevelEnding.MatchDrawn : LevelEnding.MatchWon) : LevelEnding.MatchLost)) return;
+        Decide(ending);
         if (isWin) PostLevelEvent(AnalyticsController.LevelEvents.Complete, Data_Utility.currentFreeKickMission);
         Disable_SceneObject(Button_GK_Right);
         Disable_SceneObject(Button_GK_Left);
