@@ -16,7 +16,7 @@ public static class LevelHudBuilder
         GameObject ShotWin, GameObject ShotMissed, GameObject TapText, UIButton TapButton);
 
     public const float Icon = 68f;
-    /// <summary>The counters sit under the top line of the kit's controls (the control mode), which spans the top in portrait.</summary>
+    /// <summary>The counters and buttons sit under the top line of the kit's controls (the control mode), which spans the top in portrait.</summary>
     const float CountersTop = -72f;
 
     public static Parts Build(Transform parent, Sprite? pauseIcon, Sprite? homeIcon)
@@ -43,7 +43,7 @@ public static class LevelHudBuilder
         var look = Style.Buttons.Menu with { Background = Style.Colors.Shade };
         UIButton IconButton(string name, int slot, Sprite? icon)
         {
-            var b = UI.Button(name, t, Place.TopRight(Icon, Icon).By(-Style.Margin - slot * (Icon + Style.Spacing), -Style.Margin), "", look);
+            var b = UI.Button(name, t, Place.TopRight(Icon, Icon).By(-Style.Margin - slot * (Icon + Style.Spacing), CountersTop + 4f), "", look);
             if (icon != null) UI.Image("Icon", b.Transform, Place.Center(48f, 48f), Color.white, icon).RaycastTarget = false;
             return b;
         }
@@ -219,7 +219,7 @@ public static class EndPanelsBuilder
         var leave = Button(pauseColumn, "Button_Leave", "Leave match", Style.Buttons.Menu);
         leave.GameObject.SetActive(false);
 
-        var tutorialPause = MenuFrames.Dialog(parent, "TutorialPausePanel", "Paused", 330f);
+        var tutorialPause = MenuFrames.Dialog(parent, "TutorialPausePanel", "Paused", 290f);
         var tutorialColumn = Column(tutorialPause.Transform, 2);
         var tutorialResume = Button(tutorialColumn, "Button_Resume", "Resume", Style.Buttons.Accent);
         var tutorialHome = Button(tutorialColumn, "Button_Home", "Home", Style.Buttons.Menu);

@@ -122,6 +122,8 @@ public partial class Game_manager : Component
         int mission = Data_Utility.currentMission;
         missionRewardDue = Data_Utility.careerMode && !Data_Utility.isRewardGamePlay && !IsUnlocked(mission + 1);
         isSwingControl = Data_Utility.isCurveControl;
+        // the switch shows the control in use in every mode that shows it
+        ShowControlSprite();
 
         if (Data_Utility.howToPlayMode)
         {
