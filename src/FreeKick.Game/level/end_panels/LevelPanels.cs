@@ -191,10 +191,10 @@ public static class EndPanelsBuilder
 
         var mission = MenuFrames.Dialog(parent, "MissionCompletePanel", "Mission Complete!", 400f);
         MenuFrames.Message(mission.Transform, "Objective", objective, 60f);
-        var rewardCaption = UI.Text("CurrentPointsText", mission.Transform, Place.Center(200f, 44f).By(-90f, -10f), "Reward", Style.Text.Label.Aligned(TextAnchor.MiddleRight));
-        var reward = UI.Text("CPoints", mission.Transform, Place.Center(200f, 44f).By(90f, -10f), "0", Style.Text.Figure);
-        var coinsCaption = UI.Text("TotalPointsText", mission.Transform, Place.Center(200f, 44f).By(-90f, -60f), "Coins", Style.Text.Label.Aligned(TextAnchor.MiddleRight));
-        var coins = UI.Text("TPoints", mission.Transform, Place.Center(200f, 44f).By(90f, -60f), "0", Style.Text.Figure);
+        var rewardCaption = UI.Text("CurrentPointsText", mission.Transform, Place.Center(200f, 44f).By(-112f, -10f), "Reward", Style.Text.Label.Aligned(TextAnchor.MiddleRight));
+        var reward = UI.Text("CPoints", mission.Transform, Place.Center(200f, 44f).By(112f, -10f), "0", Style.Text.Figure);
+        var coinsCaption = UI.Text("TotalPointsText", mission.Transform, Place.Center(200f, 44f).By(-112f, -60f), "Coins", Style.Text.Label.Aligned(TextAnchor.MiddleRight));
+        var coins = UI.Text("TPoints", mission.Transform, Place.Center(200f, 44f).By(112f, -60f), "0", Style.Text.Figure);
         var missionRow = MenuFrames.ButtonRow(mission.Transform);
         var missionHome = Button(missionRow, "Button_Home", "Home", Style.Buttons.Menu);
         var missionNext = Button(missionRow, "Button_Next", "Next", Style.Buttons.Accent);
