@@ -123,6 +123,8 @@ public static class ShootSceneLevel
         gm.quitBtn = hud.Quit.GameObject;
         gm.quit_panel = panels.Quit.Root;
         gm.goalKeeper = keeperBody;
+        gm.ImagePlayer = hud.PlayerPicture;
+        gm.ImageAI = hud.OpponentPicture;
         gm.taptoContinueText = hud.TapText;
         gm.tapbtn = hud.TapButton.GameObject;
         hud.Flicks.Text = gm.current_Football_flicks.ToString(CultureInfo.InvariantCulture);

@@ -12,6 +12,7 @@ public static class LevelHudBuilder
     public sealed record Parts(
         GameObject Root, GameObject PointsBox, UIText Points, GameObject TutorialBox, UIText Flicks, UIText FlicksTotal,
         GameObject MissionBox, GameObject LevelUp, UIButton Pause, UIButton Quit, UIButton ControlSwitch,
+        GameObject PlayerPicture, GameObject OpponentPicture,
         GameObject Hint, UIImage ShootArea, GameObject RedZone,
         GameObject ShotWin, GameObject ShotMissed, GameObject TapText, UIButton TapButton);
 
@@ -32,6 +33,13 @@ public static class LevelHudBuilder
         UI.Text("Caption", tutorialBox.Transform, Place.Left(100f, 44f).By(14f, 0f), "Kicks", Style.Text.Label);
         var flicks = UI.Text("Shoot_Counter", tutorialBox.Transform, Place.Right(60f, 44f).By(-78f, 0f), "0", Style.Text.HudFigure);
         var flicksTotal = UI.Text("Total_ShootCounter", tutorialBox.Transform, Place.Right(60f, 44f).By(-10f, 0f), "/ 10", Style.Text.Label);
+
+        // the two sides' pictures beside the counters: the player's profile picture, the opponent's for a match
+        float pictureX = Style.Margin + 230f + Style.Spacing;
+        var playerPicture = UI.Image("ImagePlayer", t, Place.TopLeft(60f, 60f).By(pictureX, CountersTop), Color.white).GameObject;
+        var opponentPicture = UI.Image("ImageAI", t, Place.TopLeft(60f, 60f).By(pictureX + 60f + Style.Spacing, CountersTop), Color.white).GameObject;
+        playerPicture.GetComponent<UIImage>()!.RaycastTarget = false;
+        opponentPicture.GetComponent<UIImage>()!.RaycastTarget = false;
 
         var mission = Box("LevelManagerPanel", t, Place.TopLeft(400f, 112f).By(Style.Margin, CountersTop - 72f));
 
@@ -71,9 +79,10 @@ public static class LevelHudBuilder
         var tap = UI.Button("TapBtn", parent, Place.Filling(), "", Style.Buttons.Menu with { Background = Style.Colors.Dim.WithAlpha(0.25f) });
         var tapText = UI.Text("TapToContinueText", parent, Place.Bottom(640f, 64f).By(0f, 120f), "Tap to continue", Style.Text.Banner).GameObject;
 
-        foreach (var g in new[] { pointsBox, tutorialBox, mission, levelUp.GameObject, quit.GameObject, control.GameObject, hint, red.GameObject, win, missed, tap.GameObject, tapText })
+        foreach (var g in new[] { pointsBox, tutorialBox, mission, playerPicture, opponentPicture, levelUp.GameObject, quit.GameObject, control.GameObject, hint, red.GameObject, win, missed, tap.GameObject, tapText })
             g.SetActive(false);
         return new Parts(root, pointsBox, points, tutorialBox, flicks, flicksTotal, mission, levelUp.GameObject, pause, quit, control,
+            playerPicture, opponentPicture,
             hint, area, red.GameObject, win, missed, tapText, tap);
     }
 
