@@ -19,6 +19,8 @@ public sealed record Options
     /// <summary>Draws an empty window only (to measure the driver's own frame rate).</summary>
     public bool EmptyWindow { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; init; }
     /// <summary>An input script of timed touches and presses to play instead of the mouse.</summary>
     public string? Input { get; init; }
     /// <summary>Print the game's notifications as JSON lines on standard output.</summary>
@@ -31,12 +33,31 @@ public sealed record Options
     public bool SizeGiven { get; init; }
 }
 
-/// <summary>Reads the command line. Bad options are reported and skipped; the game still starts.</summary>
+/// <summary>Reads the command line. Bad options are reported; the game then does not start (exit code 2).</summary>
 public static class CommandLine
 {
-    public const string Usage =
-        "options: --scene NAME|NUMBER  --screenshot FILE  --frames N  --headless  --data-dir DIR  --portrait  " +
-        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --seed N  --mode MODE  --help";
+    /// <summary>Largest frame count (over four hours at 60 frames a second).</summary>
+    public const int MaxFrames = 1_000_000;
+    public const int MaxFps = 1000;
+
+    public const string Usage = """
+        usage: FreeKick [options]
+          --scene NAME|NUMBER          start in that scene (by name or build number); an unknown one opens the default scene
+          --screenshot FILE            draw the frames asked for by --frames (60 when not given), save the last as a PNG, quit
+          --frames N                   run N frames, then quit
+          --headless                   no window, no sound; with --frames N run N frames of 1/60 s, else in real time
+          --data-dir DIR               keep saves, preferences and logs in DIR
+          --portrait                   a 720x1280 window instead of 1280x720
+          --size WxH                   a window of that size
+          --max-fps N                  cap the frame rate at N (default 60 with vsync); 0 draws as fast as it can
+          --empty-window               draw an empty window only (to measure the graphics driver's own frame rate)
+          --input FILE                 play an input script instead of the mouse, at 1/60 s a frame; the run ends with it
+          --events                     print the game's notifications as JSON lines on standard output
+          --seed N                     seed the game's random source, so that a run draws the same spots every time
+          --mode MODE                  open the shooter scene in a mode (demo, practice, career:N, reward-career:N, reward-freekick, freekick:N, free)
+          --version                    print the game's version (the release and the commit it was built from) and quit
+          --help, -h                   show this list and quit
+        """;
 
     public static Options Parse(IReadOnlyList<string> args, List<string> errors)
     {
@@ -51,28 +72,36 @@ public static class CommandLine
                 errors.Add($"option {a} needs a value");
                 return null;
             }
-            int? Number(int min)
+            int? Number(int min, int max)
             {
                 string? v = Value();
                 if (v == null) return null;
-                if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= min) return n;
-                errors.Add($"option {a}: '{v}' is not a whole number of at least {min}");
+                if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max) return n;
+                errors.Add(min == int.MinValue ? $"option {a}: '{v}' is not a whole number"
+                    : $"option {a}: '{v}' is not a whole number from {min} to {max}");
                 return null;
             }
             switch (a)
             {
                 case "--scene": o = o with { Scene = Value() ?? o.Scene }; break;
                 case "--screenshot": o = o with { Screenshot = Value() ?? o.Screenshot }; break;
-                case "--frames": o = o with { Frames = Number(1) ?? o.Frames }; break;
+                case "--frames": o = o with { Frames = Number(1, MaxFrames) ?? o.Frames }; break;
                 case "--headless": o = o with { Headless = true }; break;
-                case "--data-dir": o = o with { DataDir = Value() ?? o.DataDir }; break;
+                case "--data-dir":
+                {
+                    string? v = Value();
+                    if (v != null && v.Trim().Length == 0) errors.Add("option --data-dir: the directory name is empty");
+                    else o = o with { DataDir = v ?? o.DataDir };
+                    break;
+                }
                 case "--portrait": o = o with { Portrait = true }; break;
-                case "--max-fps": o = o with { MaxFps = Number(0) ?? o.MaxFps }; break;
+                case "--max-fps": o = o with { MaxFps = Number(0, MaxFps) ?? o.MaxFps }; break;
                 case "--empty-window": o = o with { EmptyWindow = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { ShowVersion = true }; break;
                 case "--input": o = o with { Input = Value() ?? o.Input }; break;
                 case "--events": o = o with { Events = true }; break;
-                case "--seed": o = o with { Seed = Number(0) ?? o.Seed }; break;
+                case "--seed": o = o with { Seed = Number(int.MinValue, int.MaxValue) ?? o.Seed }; break;
                 case "--mode":
                 {
                     string? v = Value();
@@ -88,7 +117,7 @@ public static class CommandLine
                     var parts = v.Split('x', 'X');
                     if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out int w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out int h) && w >= 1 && h >= 1 && w <= 16384 && h <= 16384)
                     { o = o with { Width = w, Height = h }; sizeGiven = true; }
-                    else errors.Add($"option --size: '{v}' is not WIDTHxHEIGHT");
+                    else errors.Add($"option --size: '{v}' is not WIDTHxHEIGHT with each from 1 to 16384");
                     break;
                 }
                 default: errors.Add($"unknown option '{a}'"); break;

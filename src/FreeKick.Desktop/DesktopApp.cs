@@ -10,8 +10,13 @@ namespace FreeKick.Desktop;
 /// interface, feeds the sound card, and on request saves a screenshot after a number of frames.</summary>
 static class DesktopApp
 {
-    public static int Run(Options o)
+    public static int Run(Options o, InputScript? script = null)
     {
+        if (DisplayCheck.WhyNoDisplay() is { } why)
+        {
+            Log.Error($"The window cannot be opened: {why}. Run with --headless to play without a window, or under xvfb-run for a virtual screen");
+            return Program.ExitFailed;
+        }
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (o.MaxFps == 60) flags |= ConfigFlags.VSyncHint;
@@ -23,7 +28,7 @@ static class DesktopApp
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?); --headless runs the game without one");
-            return 2;
+            return Program.ExitFailed;
         }
         SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not a way out
         SetWindowMinSize(1, 1);
@@ -33,17 +38,18 @@ static class DesktopApp
         if (fullScreen) window.Toggle();
 
         var stats = new FrameStats();
+        bool written = true;
         try
         {
             if (o.EmptyWindow) RunEmpty(o, stats);
-            else RunGame(o, stats, window);
+            else written = RunGame(o, script, stats, window);
         }
         finally
         {
             CloseWindow();
         }
         Log.Info(stats.Summary(o.EmptyWindow ? "empty window" : "game"));
-        return 0;
+        return written ? 0 : Program.ExitNotWritten;
     }
 
     static void RunEmpty(Options o, FrameStats stats)
@@ -59,7 +65,8 @@ static class DesktopApp
         }
     }
 
-    static void RunGame(Options o, FrameStats stats, WindowMemory window)
+    /// <summary>Runs the game until the window closes or the frames are done; false when an asked-for screenshot was not written.</summary>
+    static bool RunGame(Options o, InputScript? loaded, FrameStats stats, WindowMemory window)
     {
         Application.UrlOpener = OpenInBrowser;
         IInputSource input = new RaylibInput();
@@ -67,8 +74,9 @@ static class DesktopApp
         if (o.Input != null)
         {
             // a script plays instead of the mouse, at a fixed 1/60 s a frame
-            var loaded = ScriptedRun.Load(o.Input);
-            if (loaded != null) input = script = new ScriptInputSource(loaded, ScriptedRun.FrameTime, GetScreenWidth(), GetScreenHeight());
+            loaded ??= ScriptedRun.Load(o.Input);
+            if (loaded == null) return false;
+            input = script = new ScriptInputSource(loaded, ScriptedRun.FrameTime, GetScreenWidth(), GetScreenHeight());
         }
         EventLog? events = null;
         var engine = Program.StartEngine(o, input, _ => { if (o.Events) events = new EventLog(Console.Out); });
@@ -79,7 +87,7 @@ static class DesktopApp
 
         int frame = 0;
         double drawMicros = 0, libraryMicros = 0;
-        bool screenshotDone = false;
+        bool? screenshotDone = null;
         var sw = new Stopwatch();
         void Draw()
         {
@@ -111,15 +119,22 @@ static class DesktopApp
             if (frame == 1) FreeKick.Game.Content.GameContent.StartWarmUp();
             engine.RunFrame(dt, Draw);
             events?.AfterFrame();
+            if (frame == 0) Program.LogFirstFrame();
             audio.Update();
             stats.Add(GetFrameTime(), engine.LastFrameMicroseconds, drawMicros, libraryMicros);
+            ReportApplicationPause(engine);
             dt = GetFrameTime();
             if (IsWindowMinimized() && o.MaxFps == 0) Thread.Sleep(16);
             frame++;
         }
         events?.Dispose();
-        if (o.Screenshot != null && !screenshotDone) Log.Error($"No screenshot saved to '{o.Screenshot}' (the window closed first)");
+        if (o.Screenshot == null) return true;
+        if (screenshotDone == null) Log.Error($"No screenshot saved to '{o.Screenshot}': the run ended after {frame} frames, before frame {o.Frames}");
+        return screenshotDone == true;
     }
+
+    /// <summary>A minimised or unfocused window is an application in the background: the engine hears of each change.</summary>
+    internal static void ReportApplicationPause(Engine engine) => engine.SetApplicationPaused(IsWindowMinimized() || !IsWindowFocused());
 
     /// <summary>
     /// Hands a web address to the desktop's own opener (xdg-open on Linux, open on macOS, the shell on Windows),
@@ -157,17 +172,20 @@ static class DesktopApp
             string full = Path.GetFullPath(path);
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Directory.Exists(full)) throw new IOException("it is a directory");
+            // the image library only says yes or no: opening the file first gives the reason when it cannot be written
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
             Rlgl.DrawRenderBatchActive();   // the interface is still in the batch
             var img = LoadImageFromScreen();
             bool ok = ExportImage(img, full);
             UnloadImage(img);
             if (ok) Log.Info($"Screenshot saved to '{full}'");
-            else Log.Error($"Screenshot could not be written to '{full}'");
+            else Log.Error($"Screenshot could not be written to '{full}': the image library could not encode or write it");
             return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Screenshot '{path}': {e.Message}");
+            Log.Error($"Screenshot could not be written to '{path}': {e.Message}");
             return false;
         }
     }
@@ -188,7 +206,7 @@ sealed class FrameStats
         var game = f.Select(x => (x.update + x.draw) / 1000.0).OrderBy(x => x).ToList();
         double p95 = game[(int)Math.Min(game.Count - 1, Math.Round(game.Count * 0.95))];
         return $"{what}: {f.Count} frames, {1.0 / Math.Max(1e-9, meanFrame):0.0} fps (mean frame {meanFrame * 1000:0.00} ms); " +
-               $"game code {game.Average():0.000} ms a frame (p95 {p95:0.000}): update {f.Average(x => x.update) / 1000:0.000} ms, draw {f.Average(x => x.draw) / 1000:0.000} ms; " +
+               $"game code {game.Average():0.000} ms a frame (p95 {p95:0.000}, max {game[^1]:0.000}): update {f.Average(x => x.update) / 1000:0.000} ms, draw {f.Average(x => x.draw) / 1000:0.000} ms; " +
                $"in the graphics library and driver {f.Average(x => x.library) / 1000:0.000} ms";
     }
 }

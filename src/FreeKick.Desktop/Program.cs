@@ -5,7 +5,21 @@ namespace FreeKick.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit codes besides 0: the game stopped on an error; a bad command line or data directory; a file it had to write was not written.</summary>
+    public const int ExitFailed = 1, ExitBadStart = 2, ExitNotWritten = 3;
+
     public static int Main(string[] args)
+    {
+        try { return Start(args); }
+        catch (Exception e)
+        {
+            // nothing may throw out of here: one line, and a code that says it failed
+            Console.Error.WriteLine($"[error] the game stopped: {e.GetType().Name}: {e.Message}");
+            return ExitFailed;
+        }
+    }
+
+    static int Start(string[] args)
     {
         var errors = new List<string>();
         var options = CommandLine.Parse(args, errors);
@@ -14,20 +28,51 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 0;
         }
-        Application.SetDataDirectory(Application.ResolveDataDirectory(options.DataDir));
+        if (errors.Count > 0)
+        {
+            foreach (var e in errors) Console.Error.WriteLine($"[error] {e}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitBadStart;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{GameInfo.Title} {GameInfo.Version}");
+            return 0;
+        }
+        // a bad script stops the run before anything starts or is written
+        InputScript? script = null;
+        if (options.Input != null && (script = ScriptedRun.Load(options.Input)) == null) return ExitBadStart;
+        if (!Application.TryUseDataDirectory(Application.ResolveDataDirectory(options.DataDir), out string? dirError))
+        {
+            Log.Error(dirError);
+            return ExitBadStart;
+        }
         Log.OpenFile(Application.PersistentDataPath);
-        foreach (var e in errors) Log.Error(e);
-        Log.Info($"{GameInfo.Title}: data in '{Application.PersistentDataPath}'");
+        Log.Info($"{GameInfo.Title} {GameInfo.Version}: data in '{Application.PersistentDataPath}'");
         try
         {
-            return options.Headless ? HeadlessRun.Run(options) : DesktopApp.Run(options);
+            int code = options.Headless ? HeadlessRun.Run(options, script) : DesktopApp.Run(options, script);
+            if (code == 0 && Application.WriteFailure is string failure)
+            {
+                Log.Error($"The run ends with code {ExitNotWritten}: {failure}");
+                code = ExitNotWritten;
+            }
+            return code;
         }
         catch (Exception e)
         {
             Log.Exception(e, "the game stopped");
-            return 1;
+            return ExitFailed;
         }
         finally { Log.CloseFile(); }
+    }
+
+    /// <summary>Logs, once the first frame has run, how long after the process started it came (the start-up time a
+    /// player waits, runtime start included).</summary>
+    internal static void LogFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"first frame {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started");
     }
 
     /// <summary>Makes the engine, registers the scenes and opens the first one (the asked one, else the default).</summary>
@@ -58,9 +103,9 @@ static class HeadlessRun
         public void Poll(InputState state) => state.SetScreenSize(w, h);
     }
 
-    public static int Run(Options o)
+    public static int Run(Options o, InputScript? script = null)
     {
-        if (o.Input != null) return RunScript(o);
+        if (o.Input != null) return RunScript(o, script);
         EventLog? log = null;
         var engine = Program.StartEngine(o, new FixedScreen(o.Width, o.Height), _ => { if (o.Events) log = new EventLog(Console.Out); });
         const float dt = 1f / 60f;
@@ -71,6 +116,7 @@ static class HeadlessRun
         {
             engine.RunFrame(dt);
             log?.AfterFrame();
+            if (frames == 0) Program.LogFirstFrame();
             total += engine.LastFrameMicroseconds;
             frames++;
             if (o.Frames == null)
@@ -85,10 +131,10 @@ static class HeadlessRun
     }
 
     /// <summary>Plays an input script at 1/60 s a frame, printing the game's notifications when asked.</summary>
-    static int RunScript(Options o)
+    static int RunScript(Options o, InputScript? script)
     {
-        var script = ScriptedRun.Load(o.Input!);
-        if (script == null) return 2;
+        script ??= ScriptedRun.Load(o.Input!);
+        if (script == null) return Program.ExitBadStart;
         var source = new ScriptInputSource(script, ScriptedRun.FrameTime, o.Width, o.Height);
         EventLog? log = null;
         var engine = Program.StartEngine(o, source, _ => { if (o.Events) log = new EventLog(Console.Out); });

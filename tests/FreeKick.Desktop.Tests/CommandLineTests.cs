@@ -37,16 +37,58 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--frames", "needs a value")]
-    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames 0", "from 1 to 1000000")]
+    [InlineData("--frames -1", "from 1 to 1000000")]
+    [InlineData("--frames 99999999999", "from 1 to 1000000")]
     [InlineData("--frames ten", "not a whole number")]
+    [InlineData("--seed abc", "not a whole number")]
+    [InlineData("--max-fps 5000", "from 0 to 1000")]
     [InlineData("--scene --headless", "needs a value")]
     [InlineData("--fullscreen", "unknown option")]
     [InlineData("--headless --screenshot a.png", "needs a window")]
-    public void Bad_options_are_reported_and_skipped(string line, string message)
+    public void Bad_options_are_reported(string line, string message)
     {
         var (o, errors) = Parse(line);
         Assert.Contains(errors, e => e.Contains(message));
         if (o.Headless) Assert.Null(o.Screenshot);
+    }
+
+    [Fact]
+    public void Help_says_what_each_option_of_the_readme_does()
+    {
+        string dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "FreeKick.slnx"))) dir = Path.GetDirectoryName(dir)!;
+        var options = File.ReadLines(Path.Combine(dir, "README.md"))
+            .Where(l => l.StartsWith("| `--", StringComparison.Ordinal))
+            .Select(l => l.Split('`')[1].Split(' ')[0])
+            .ToList();
+        Assert.True(options.Count >= 10, string.Join(" ", options));
+        var lines = CommandLine.Usage.Split('\n');
+        foreach (var option in options)
+        {
+            var line = lines.SingleOrDefault(l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal) || l.TrimStart().StartsWith(option + ",", StringComparison.Ordinal));
+            Assert.True(line != null, $"{option} is not in the help");
+            // the option and its argument, then a few words on what it does
+            var words = line!.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(words.Length >= 5, $"the help says too little about {option}: '{line.Trim()}'");
+        }
+    }
+
+    [Fact]
+    public void Version_prints_the_stamped_version_and_quits_before_touching_the_data_directory()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "freekick-version-" + Guid.NewGuid().ToString("N"));
+        var output = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try { code = Program.Main(["--version", "--data-dir", dir]); }
+        finally { Console.SetOut(before); }
+        Assert.Equal(0, code);
+        Assert.Equal($"Free Kick {GameInfo.Version}", output.ToString().Trim());
+        // the release number from the build, with the commit when built from a checkout
+        Assert.Matches(@"^\d+\.\d+\.\d+(\+[0-9a-f]{7})?$", GameInfo.Version);
+        Assert.False(Directory.Exists(dir));
     }
 
     [Fact]

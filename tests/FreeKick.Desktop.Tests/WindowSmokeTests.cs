@@ -10,7 +10,9 @@ public class WindowSmokeTests : IDisposable
 
     (int exit, string log) RunGame(params string[] args) => RunGameWithFont(null, args);
 
-    (int exit, string log) RunGameWithFont(string? font, params string[] args)
+    (int exit, string log) RunGameWithFont(string? font, params string[] args) => RunGameWith(psi => { if (font != null) psi.Environment["FREEKICK_FONT"] = font; }, args);
+
+    (int exit, string log) RunGameWith(Action<ProcessStartInfo> environment, params string[] args)
     {
         Directory.CreateDirectory(_dir);
         string game = Path.Combine(AppContext.BaseDirectory, "FreeKick.dll");
@@ -21,7 +23,7 @@ public class WindowSmokeTests : IDisposable
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(Path.Combine(_dir, "data"));
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        if (font != null) psi.Environment["FREEKICK_FONT"] = font;
+        environment(psi);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -81,6 +83,24 @@ public class WindowSmokeTests : IDisposable
         Assert.True(white > 200, $"{white} white pixels where the title is");
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4711")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1(string? display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (exit, log) = RunGameWith(psi =>
+        {
+            if (display == null) psi.Environment.Remove("DISPLAY");
+            else psi.Environment["DISPLAY"] = display;
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }, "--scene", "TestScene", "--frames", "5");
+        Assert.Equal(1, exit);
+        var error = Assert.Single(log.Split('\n'), l => l.Contains("[error]"));
+        Assert.Contains("--headless", error);
+        Assert.Contains("xvfb-run", error);
+    }
+
     [DisplayFact]
     public void A_one_pixel_window_keeps_running()
     {
@@ -88,5 +108,16 @@ public class WindowSmokeTests : IDisposable
         Assert.Equal(0, exit);
         Assert.False(log.Contains("[error]"), log);
         Assert.Contains("game: ", log);
+    }
+
+    [DisplayFact]
+    public void A_screenshot_that_cannot_be_written_ends_the_run_with_code_3_and_says_why()
+    {
+        string shot = Path.Combine(_dir, "taken");
+        Directory.CreateDirectory(shot);   // a directory where the picture should go
+        var (exit, log) = RunGame("--scene", "TestScene", "--screenshot", shot, "--frames", "5");
+        Assert.Equal(3, exit);
+        Assert.Contains($"Screenshot could not be written to '{shot}': it is a directory", log);
+        Assert.DoesNotContain("No screenshot saved", log);
     }
 }

@@ -14,10 +14,18 @@ public readonly record struct ScriptStep(float Time, string Command, Vector2 Pos
 /// <c>press OPERATION [ARG]</c> (clicks the interface button bound to that operation, with that whole-number argument
 /// when given), <c>wheel X Y NOTCHES</c> (turns the mouse wheel with the pointer there), <c>key NAME</c> (a key such as Escape),
 /// <c>type TEXT</c> (types the rest of the line into the focused text field),
+/// <c>pause</c> and <c>resume</c> (the application sent to the background and back),
 /// <c>end</c> (stop here). Without <c>end</c> the run stops two seconds after the last step.
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>Largest script file read (a long session is a few kilobytes).</summary>
+    public const int MaxFileBytes = 1 << 20;
+    /// <summary>Latest time a step can have, in seconds (an hour of play).</summary>
+    public const float MaxTime = 3600f;
+    /// <summary>Largest distance of a touch from the screen's corner, in pixels, either way.</summary>
+    public const float MaxCoordinate = 100_000f;
+
     public IReadOnlyList<ScriptStep> Steps { get; }
     public float EndTime { get; }
 
@@ -37,6 +45,8 @@ public sealed class InputScript
             if (parts.Length == 0) continue;
             if (parts.Length < 2 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || !float.IsFinite(t) || t < 0)
                 throw new FormatException($"{source}:{i + 1}: expected 'TIME COMMAND ...'");
+            if (t > MaxTime)
+                throw new FormatException($"{source}:{i + 1}: the time {parts[0]} is after {MaxTime:0} s, the latest a step can have");
             string cmd = parts[1].ToLowerInvariant();
             switch (cmd)
             {
@@ -46,6 +56,8 @@ public sealed class InputScript
                         || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
                         || !float.IsFinite(x) || !float.IsFinite(y))
                         throw new FormatException($"{source}:{i + 1}: '{cmd}' takes X Y");
+                    if (MathF.Abs(x) > MaxCoordinate || MathF.Abs(y) > MaxCoordinate)
+                        throw new FormatException($"{source}:{i + 1}: '{cmd}' at ({parts[2]}, {parts[3]}) is more than {MaxCoordinate:0} pixels off the screen");
                     steps.Add(new ScriptStep(t, cmd, new Vector2(x, y), "", i + 1));
                     break;
                 case "press":
@@ -75,6 +87,9 @@ public sealed class InputScript
                     steps.Add(new ScriptStep(t, cmd, default, typed, i + 1));
                     break;
                 }
+                case "pause" or "resume":
+                    steps.Add(new ScriptStep(t, cmd, default, "", i + 1));
+                    break;
                 case "end":
                     end = t;
                     break;
@@ -156,6 +171,10 @@ public sealed class ScriptInputSource : IInputSource
                 case "press":
                     var step = s;
                     later.Add(st => Press(step, st));
+                    break;
+                case "pause" or "resume":
+                    // the application sent to the background and brought back, as a minimised window is
+                    Engine.Current.SetApplicationPaused(s.Command == "pause");
                     break;
                 case "wheel":
                     state.PointerPosition = s.Position;

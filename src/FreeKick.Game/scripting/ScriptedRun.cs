@@ -33,11 +33,14 @@ public static class ScriptedRun
         return frames;
     }
 
-    /// <summary>Reads a script file; a missing or bad file is logged and gives null.</summary>
+    /// <summary>
+    /// Reads a script file of at most <see cref="InputScript.MaxFileBytes"/>; a missing, bad, oversized or
+    /// non-regular file (a FIFO, a device) is logged and gives null.
+    /// </summary>
     public static InputScript? Load(string path)
     {
-        try { return InputScript.Parse(File.ReadAllText(path), Path.GetFileName(path)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        try { return InputScript.Parse(System.Text.Encoding.UTF8.GetString(SafeFile.ReadAllBytes(path, InputScript.MaxFileBytes)), Path.GetFileName(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException)
         {
             Log.Error($"input script '{path}' cannot be used: {e.Message}");
             return null;

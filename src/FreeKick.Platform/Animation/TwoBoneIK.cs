@@ -4,7 +4,7 @@ namespace FreeKick.Platform;
 
 /// <summary>
 /// Bends a limb of three bones (upper, lower, end) so that its end reaches a goal. The goal actually used lies
-/// <paramref name="weight"/> of the way from where the end is now to the requested goal. The elbow stays on the side
+/// <c>weight</c> of the way from where the end is now to the requested goal. The elbow stays on the side
 /// it was bent to; a goal out of reach gets the limb stretched straight towards it.
 /// </summary>
 public static class TwoBoneIK

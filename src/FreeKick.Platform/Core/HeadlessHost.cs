@@ -6,11 +6,15 @@ public sealed class HeadlessHost : IDisposable
     readonly bool _ownsDataDir;
 
     /// <param name="dataDirectory">the data directory; a fresh temporary one when null</param>
+    /// <param name="width">the screen width in pixels</param>
+    /// <param name="height">the screen height in pixels</param>
+    /// <param name="seed">the seed of the game's random source; null leaves the source as it is</param>
     public HeadlessHost(string? dataDirectory = null, int width = 1280, int height = 720, int? seed = 12345)
     {
         _ownsDataDir = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "freekick-test-" + Guid.NewGuid().ToString("N"));
         Application.SetDataDirectory(DataDirectory);
+        Application.ClearWriteFailure();
         PlayerPrefs.Reload();
         if (seed.HasValue) Rng.InitState(seed.Value);
         Engine = new Engine().MakeCurrent();
@@ -22,7 +26,7 @@ public sealed class HeadlessHost : IDisposable
     public Engine Engine { get; }
     public ScriptedInput Input { get; }
     public string DataDirectory { get; }
-    /// <summary>Frame time used by <see cref="Step"/> when none is given.</summary>
+    /// <summary>Frame time used by <see cref="Step()"/> when none is given.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
 
     public void Step() => Engine.RunFrame(FrameTime);

@@ -14,27 +14,42 @@ public static class Log
     public static bool ToConsole { get; set; } = true;
     public static string? FilePath => _filePath;
 
-    /// <summary>Sends the log to "freekick.log" in <paramref name="directory"/>, keeping the previous run's as "freekick.prev.log".</summary>
+    /// <summary>
+    /// Sends the log to "freekick.log" in <paramref name="directory"/>, keeping the previous run's as "freekick.prev.log".
+    /// A link or anything but a regular file under either name is left as it is (the log then goes to standard error
+    /// only, or the previous run's log is not kept), with an error line.
+    /// </summary>
     public static void OpenFile(string directory)
     {
+        var problems = new List<string>();
         lock (Gate)
         {
             CloseFile();
+            string path = Path.Combine(directory, "freekick.log");
             try
             {
-                Directory.CreateDirectory(directory);
-                string path = Path.Combine(directory, "freekick.log");
-                if (File.Exists(path)) File.Copy(path, Path.Combine(directory, "freekick.prev.log"), true);
-                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                var kind = SafeFile.Inspect(path);
+                if (kind is not (FileKind.Regular or FileKind.Missing))
+                    throw new FileRefusedException(path, SafeFile.Describe(path, kind) + "; it is left as it is and the log goes to standard error only");
+                if (kind == FileKind.Regular)
+                {
+                    string prev = Path.Combine(directory, "freekick.prev.log");
+                    var prevKind = SafeFile.Inspect(prev);
+                    // moving the file keeps it whole and never writes through whatever the other name is
+                    if (prevKind is FileKind.Regular or FileKind.Missing) File.Move(path, prev, overwrite: true);
+                    else problems.Add($"'{prev}' {SafeFile.Describe(prev, prevKind)}; it is left as it is and the previous run's log is not kept");
+                }
+                _file = new StreamWriter(SafeFile.OpenForWriting(path, append: false)) { AutoFlush = true };
                 _filePath = path;
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _file = null;
                 _filePath = null;
-                if (ToConsole) Console.Error.WriteLine($"[error] log file in '{directory}' cannot be opened: {e.Message}");
+                problems.Add($"log file: {e.Message}");
             }
         }
+        foreach (var p in problems) Error(p);
     }
     public static void CloseFile()
     {

@@ -16,12 +16,8 @@ public static class Application
     {
         get
         {
-            if (_dataPath == null)
-            {
-                _dataPath = ResolveDataDirectory(null);
-                Directory.CreateDirectory(_dataPath);
-            }
-            return _dataPath;
+            if (_dataPath == null) SetDataDirectory(ResolveDataDirectory(null));
+            return _dataPath!;
         }
     }
 
@@ -36,12 +32,42 @@ public static class Application
         return Path.Combine(baseDir, "FreeKick");
     }
 
-    /// <summary>Points the game at a data directory (hosts call this at start).</summary>
+    /// <summary>Points the game at a data directory (hosts call this at start); throws <see cref="IOException"/> when it cannot be used.</summary>
     public static void SetDataDirectory(string path)
     {
-        _dataPath = Normal(path);
-        Directory.CreateDirectory(_dataPath);
+        if (!TryUseDataDirectory(path, out string? error)) throw new IOException(error);
     }
+
+    /// <summary>
+    /// Points the game at a data directory, made when missing. False, with one line naming the path and the reason,
+    /// when it cannot hold the game's files: it is a file, lies below a file, is a dangling link, cannot be made or written.
+    /// </summary>
+    public static bool TryUseDataDirectory(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? error)
+    {
+        string full;
+        try { full = Normal(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            error = $"The data directory '{path}' cannot be used: {e.Message}";
+            return false;
+        }
+        if (SafeFile.CheckDirectory(full) is string reason)
+        {
+            error = $"The data directory '{full}' cannot be used: {reason}";
+            return false;
+        }
+        _dataPath = full;
+        error = null;
+        return true;
+    }
+
+    static string? _writeFailure;
+    /// <summary>The first file of the game's progress that could not be written in this run (the host ends with a non-zero code).</summary>
+    public static string? WriteFailure => _writeFailure;
+    /// <summary>Records that a file the game had to write was not written, with why.</summary>
+    public static void NoteWriteFailure(string message) => _writeFailure ??= message;
+    /// <summary>Forgets recorded write failures (a new run in the same process).</summary>
+    public static void ClearWriteFailure() => _writeFailure = null;
 
     /// <summary>The full path without a trailing separator, so "dir" and "dir/" are the same directory.</summary>
     static string Normal(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
@@ -58,24 +84,6 @@ public static class Application
     }
 }
 
-/// <summary>Writes files so that a crash leaves the old file or the new one, never half of one.</summary>
-public static class AtomicFile
-{
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
-    {
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        string tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(true);
-        }
-        File.Move(tmp, path, overwrite: true);
-    }
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
-}
-
 /// <summary>Key-value preferences (int, float, string) kept as a small JSON file in the data directory.</summary>
 public sealed class Preferences
 {
@@ -88,59 +96,105 @@ public sealed class Preferences
         Load();
     }
 
+    /// <summary>The preferences file is a few hundred bytes; a larger one is not read.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+    /// <summary>Set when an unreadable file could not be kept beside it: it is then never replaced in this run.</summary>
+    string? _doNotReplace;
+
     void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        byte[] bytes;
+        try { bytes = SafeFile.ReadAllBytes(FilePath, MaxFileBytes); }
+        catch (FileNotFoundException) { return; }
+        catch (FileRefusedException e) when (SafeFile.Inspect(FilePath) != FileKind.Regular)
+        {
+            // a link, a FIFO, a device or a directory: left as it is, and never written over
+            _doNotReplace = e.Reason;
+            Log.Error($"Preferences file {e.Message}; starting with no preferences and leaving it as it is");
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepUnreadable(e.Message);
+            return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            using var doc = JsonDocument.Parse(bytes);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 var v = p.Value;
                 string type = v.GetProperty("t").GetString() ?? "";
                 var val = v.GetProperty("v");
-                _values[p.Name] = type switch
+                object value = type switch
                 {
                     "i" => val.GetInt32(),
                     "f" => val.GetSingle(),
                     "s" => val.GetString() ?? "",
                     _ => throw new FormatException($"unknown value type '{type}'"),
                 };
+                if (value is float f && !float.IsFinite(f))
+                {
+                    Log.Error($"Preferences file '{FilePath}': the key '{p.Name}' holds {val.GetRawText()}, which is not a finite number; the key is dropped");
+                    continue;
+                }
+                _values[p.Name] = value;
             }
         }
-        catch (Exception e)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or ArgumentException)
         {
-            _values.Clear();
-            string keep = FilePath + ".corrupt";
-            try { File.Copy(FilePath, keep, true); } catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { }
-            Log.Error($"Preferences file '{FilePath}' cannot be read ({e.Message}); starting with no preferences, the file is kept as '{keep}'");
+            KeepUnreadable(e.Message);
+        }
+    }
+
+    /// <summary>Keeps an unreadable file as "prefs.json.corrupt" before anything replaces it; if no copy can be made the file stays untouched.</summary>
+    void KeepUnreadable(string why)
+    {
+        _values.Clear();
+        string keep = FilePath + ".corrupt";
+        try
+        {
+            SafeFile.KeepCopy(FilePath, keep, MaxFileBytes);
+            Log.Error($"Preferences file '{FilePath}' cannot be read ({why}); starting with no preferences, the file is kept as '{keep}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _doNotReplace = $"cannot be read and could not be kept as '{keep}' ({e.Message})";
+            Log.Error($"Preferences file '{FilePath}' cannot be read ({why}) and no copy could be kept ({e.Message}); starting with no preferences, and the file is not replaced in this run");
         }
     }
 
     void Save()
     {
-        try
+        string? error = _doNotReplace != null ? $"it {_doNotReplace}, so it is left as it is" : null;
+        if (error == null)
         {
-            using var ms = new MemoryStream();
-            using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+            try
             {
-                w.WriteStartObject();
-                foreach (var kv in _values)
+                using var ms = new MemoryStream();
+                using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
                 {
-                    w.WriteStartObject(kv.Key);
-                    switch (kv.Value)
+                    w.WriteStartObject();
+                    foreach (var kv in _values)
                     {
-                        case int i: w.WriteString("t", "i"); w.WriteNumber("v", i); break;
-                        case float f: w.WriteString("t", "f"); w.WriteNumber("v", f); break;
-                        default: w.WriteString("t", "s"); w.WriteString("v", (string)kv.Value); break;
+                        w.WriteStartObject(kv.Key);
+                        switch (kv.Value)
+                        {
+                            case int i: w.WriteString("t", "i"); w.WriteNumber("v", i); break;
+                            case float f: w.WriteString("t", "f"); w.WriteNumber("v", f); break;
+                            default: w.WriteString("t", "s"); w.WriteString("v", (string)kv.Value); break;
+                        }
+                        w.WriteEndObject();
                     }
                     w.WriteEndObject();
                 }
-                w.WriteEndObject();
+                SafeFile.WriteAllBytes(FilePath, ms.ToArray());
             }
-            AtomicFile.WriteAllBytes(FilePath, ms.ToArray());
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { error = e.Message; }
         }
-        catch (Exception e) { Log.Error($"Preferences file '{FilePath}' cannot be written: {e.Message}"); }
+        if (error == null) return;
+        Log.Error($"Preferences file '{FilePath}' cannot be written: {error}");
+        Application.NoteWriteFailure($"the preferences file '{FilePath}' could not be written ({error})");
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);

@@ -96,6 +96,9 @@ internal sealed partial class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter,
         }
     }
 
+    /// <summary>The slots of the broad phase's candidate-pair table and the pairs filed in it, as the library counts them.</summary>
+    internal (int Slots, int Pairs) PairTable => _world.DynamicTree.HashSetInfo;
+
     /// <summary>
     /// Which pairs of shapes the broad phase keeps as candidates. Only a pair with a shape on a dynamic body can
     /// ever touch (see the broad-phase filter), so pairs of still or animated shapes are never filed: the keeper's

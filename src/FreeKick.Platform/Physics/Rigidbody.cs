@@ -3,7 +3,7 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace FreeKick.Platform;
 
-/// <summary>How <see cref="Rigidbody.AddForce"/> and <see cref="Rigidbody.AddTorque"/> read their vector.</summary>
+/// <summary>How <see cref="Rigidbody.AddForce(Vector3, ForceMode)"/> and <see cref="Rigidbody.AddTorque"/> read their vector.</summary>
 public enum ForceMode
 {
     /// <summary>A force in newtons, acting over the next step.</summary>

@@ -87,9 +87,9 @@ public class ContentCatalogueTests
     }
 
     [Fact]
-    public void Content_made_ahead_is_what_the_first_load_gets()
+    public async Task Content_made_ahead_is_what_the_first_load_gets()
     {
-        GameContent.WarmUp([ContentPaths.Sound.Whistle, ContentPaths.Icons.Star]).Wait();
+        await GameContent.WarmUp([ContentPaths.Sound.Whistle, ContentPaths.Icons.Star]);
         var clip = Resources.Load<AudioClip>(ContentPaths.Sound.Whistle);
         Assert.Equal(((AudioClip)GameContent.Make(ContentPaths.Sound.Whistle)!).Samples, clip!.Samples);
         Assert.NotNull(Resources.Load<Sprite>(ContentPaths.Icons.Star));

@@ -14,7 +14,6 @@ public class SaveFileTests : GameStateTestBase
             {
                 Data_Utility.soundStatus = Data_Utility.musicStatus = Data_Utility.replayStatus = false;
                 Data_Utility.isPlaying_FirstTime = false;
-                Data_Utility.currentGame_Mode = 3;
                 Data_Utility.currentMission = 7;
                 Data_Utility.currentFreeKickMission = 4;
                 Data_Utility.isCurveControl = true;
@@ -173,10 +172,6 @@ public class SaveFileTests : GameStateTestBase
         { "random bytes after a good header", good => { var b = (byte[])good.Clone(); new Random(9).NextBytes(b.AsSpan(17)); return b; } },
         { "a root of another class", _ => OtherClassFile() },
         { "a string as the root", _ => new StreamBuilder().Byte(0).Int(1).Int(-1).Int(1).Int(0).Byte(6).Int(1).Text("hello").Byte(11).ToArray() },
-        { "missions one entry short", _ => WithTables(new int[14], new int[15], new[] { 2, 0, 0 }) },
-        { "items one entry too many", _ => WithTables(new int[15], new int[16], new[] { 2, 0, 0 }) },
-        { "two kits", _ => WithTables(new int[15], new int[15], new[] { 2, 0 }) },
-        { "no missions table", _ => WithTables(null, new int[15], new[] { 2, 0, 0 }) },
         { "a table declaring two billion entries", good => DeclareLength(good, tableId: 3, 2_000_000_000) },
         { "a table declaring a negative length", good => DeclareLength(good, tableId: 4, -1) },
         { "bigger than any save file", good => good.Concat(new byte[SaveFileFormat.MaxFileBytes]).ToArray() },
@@ -186,6 +181,7 @@ public class SaveFileTests : GameStateTestBase
     [MemberData(nameof(BadFiles))]
     public void A_bad_file_changes_nothing_is_logged_with_its_path_and_is_kept(string @case, Func<byte[], byte[]> make)
     {
+        Errors.Expect("cannot be loaded");
         var holder = StartGame();
         byte[] bad = make(File.ReadAllBytes(SaveFile));
         SomeProgress(holder);
@@ -198,7 +194,8 @@ public class SaveFileTests : GameStateTestBase
         Assert.True(holder.LastLoadFailed, @case);
         Assert.Equal(before, SavedState(holder));
         Assert.Contains(Errors, e => e.Contains(SaveFile) && e.Contains(".corrupt"));
-        Assert.Equal(bad, File.ReadAllBytes(SaveFile + ".corrupt"));
+        // the copy holds the whole file, or its first bytes up to the size limit
+        Assert.Equal(bad.Take(SaveFileFormat.MaxFileBytes), File.ReadAllBytes(SaveFile + ".corrupt"));
 
         // the next save writes a good file again
         holder.SaveData_IntoFile();
@@ -207,9 +204,113 @@ public class SaveFileTests : GameStateTestBase
         Assert.Equal(before, SavedState(holder));
     }
 
+    // ---- files that are taken up with corrections ----
+
+    [Fact]
+    public void Out_of_range_values_are_corrected_named_in_one_line_and_the_rest_is_taken_up()
+    {
+        var holder = StartGame();
+        var d = SaveFileFormat.Decode(File.ReadAllBytes(SaveFile));
+        d.tPoints = -5;
+        d.uniNo = 999;
+        d.purchaseRecord = new[] { 7, -1, 99 };
+        d.missions = Enumerable.Repeat(-5, 15).ToArray();
+        d.missions[3] = 1;
+        d.items = Enumerable.Repeat(4, 15).ToArray();
+        d.currentMission = 134217727;
+        d.currentFKMission = -3;
+        d.pImageIndex = 1000;
+        d.noWins = -1;
+        d.rateCount = d.isRating = 9;
+        d.current_Mode = 2;
+        d.pName = "Ana\u0000\u001b[2J\n" + new string('x', 60_000) + "\u0007";
+        // what the file holds in range stays
+        d.music = false;
+        d.fTime = false;
+        d.rightCardBtnState = true;
+        File.WriteAllBytes(SaveFile, SaveFileFormat.Encode(d));
+        Errors.Clear();
+
+        holder.LoadData_FromFile();
+
+        Assert.False(holder.LastLoadFailed);
+        var line = Assert.Single(Errors);
+        foreach (var member in new[] { "tPoints", "uniNo", "purchaseRecord", "missions", "items", "currentMission", "currentFKMission",
+                     "pImageIndex", "noWins", "rateCount", "isRating", "current_Mode", "pName" })
+            Assert.Contains(member, line);
+        Assert.Contains(SaveFile, line);
+        Assert.DoesNotContain("sound", line);
+
+        Assert.Equal(0, Data_Utility.totalPoints);
+        Assert.Equal(2, Data_Utility.uniformNo);
+        Assert.Equal(new[] { 2, 0, 2 }, holder.purchaseRecord);
+        Assert.Equal(new[] { 0, 1, 0, 1 }, Data_Utility.mission[..4]);   // mission 1 stays playable, mission 3 unlocked
+        Assert.All(Data_Utility.mission[4..], m => Assert.Equal(0, m));
+        Assert.All(Data_Utility.allItems, i => Assert.Equal(1, i));
+        Assert.Equal((14, 0, 5, 0, 1, 1, 0), (Data_Utility.currentMission, Data_Utility.currentFreeKickMission, Data_Utility.playerImageIndex,
+            Data_Utility.noOfWins, Data_Utility.rateCount, Data_Utility.isRatingTrue, Data_Utility.currentGame_Mode));
+        Assert.Equal("Ana[2J" + new string('x', SaveFileValues.MaxNameLength - 6), Data_Utility.playerName);
+        Assert.Equal((true, false, false, true), (Data_Utility.soundStatus, Data_Utility.musicStatus, Data_Utility.isPlaying_FirstTime, Data_Utility.rightCardBtnStatus));
+
+        // saved back, the file needs no more corrections
+        holder.SaveData_IntoFile();
+        Errors.Clear();
+        holder.LoadData_FromFile();
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_name_is_cut_without_splitting_a_character()
+    {
+        string start = new('a', SaveFileValues.MaxNameLength - 2);
+        Assert.Equal(start + "\u26BD", SaveFileValues.CleanName(start + "\u26BD\uD83D\uDE00"));
+        Assert.Equal(start + "\uD83D\uDE00", SaveFileValues.CleanName(start + "\uD83D\uDE00b"));
+        Assert.Equal("b" + start, SaveFileValues.CleanName("b" + start + "\uD83D\uDE00"));
+    }
+
+    public static TheoryData<string, int[]?, int[]?, int[]?> OtherTableLengths => new()
+    {
+        // missions, items, kits
+        { "an older build with five entries in its tables", new[] { 0, 1, 1, 1, 0 }, new[] { 0, 1, 0, 0, 0 }, new[] { 1, 2, 0, 0, 0 } },
+        { "one mission short", new[] { 0, 1, 1, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, new int[15], new[] { 1, 2, 0 } },
+        { "longer tables", new[] { 0, 1, 1, 1 }.Concat(new int[30]).ToArray(), new int[16], new[] { 1, 2, 0, 2 } },
+        { "two kits", new[] { 0, 1, 1, 1 }, new int[15], new[] { 1, 2 } },
+        { "no tables at all", null, null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherTableLengths))]
+    public void A_file_whose_tables_differ_in_length_loads_what_fits(string @case, int[]? missions, int[]? items, int[]? kits)
+    {
+        Errors.Expect("corrected");
+        StartGame();
+        var d = SaveFileFormat.Decode(File.ReadAllBytes(SaveFile));
+        (d.tPoints, d.pName, d.noWins, d.missions, d.items, d.purchaseRecord) = (4200, "Ana", 7, missions, items, kits);
+        File.WriteAllBytes(SaveFile, SaveFileFormat.Encode(d));
+
+        Restart();
+        var holder = StartGame();
+
+        Assert.False(holder.LastLoadFailed, @case);
+        Assert.Contains(Errors, e => e.Contains("corrected") && (missions == null ? e.Contains("missing") : e.Contains("entries, not")));
+        Assert.Equal((4200, "Ana", 7), (Data_Utility.totalPoints, Data_Utility.playerName, Data_Utility.noOfWins));
+        // what the file held is kept, the rest takes its start values
+        int[] expectMissions = new int[15];
+        expectMissions[1] = 1;
+        if (missions != null) expectMissions[2] = expectMissions[3] = 1;
+        Assert.Equal(expectMissions, Data_Utility.mission);
+        Assert.Equal(15, Data_Utility.allItems.Length);
+        Assert.Equal(items is { Length: 5 } ? 1 : 0, Data_Utility.allItems[1]);
+        Assert.Equal(kits == null ? new[] { 2, 0, 0 } : kits.Concat(new int[3]).Take(3).ToArray(), holder.purchaseRecord);
+        // and the start-up writes the file back in the game's own lengths
+        var saved = SaveFileFormat.Decode(File.ReadAllBytes(SaveFile));
+        Assert.Equal((15, 15, 3), (saved.missions!.Length, saved.items!.Length, saved.purchaseRecord!.Length));
+    }
+
     [Fact]
     public void A_table_declaring_two_billion_entries_is_refused_without_allocating_for_it()
     {
+        Errors.Expect("cannot be loaded");
         var holder = StartGame();
         File.WriteAllBytes(SaveFile, DeclareLength(File.ReadAllBytes(SaveFile), tableId: 3, 2_000_000_000));
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -222,6 +323,7 @@ public class SaveFileTests : GameStateTestBase
     [Fact]
     public void A_real_file_cut_short_at_any_length_changes_nothing()
     {
+        Errors.Expect("cannot be loaded");
         var holder = StartGame();
         SomeProgress(holder);
         holder.SaveData_IntoFile();
@@ -241,6 +343,7 @@ public class SaveFileTests : GameStateTestBase
     [Fact]
     public void A_file_that_cannot_be_written_leaves_the_old_one()
     {
+        Errors.Expect("cannot be written");
         var holder = StartGame();
         byte[] old = File.ReadAllBytes(SaveFile);
         holder.path = Path.Combine(Path.GetDirectoryName(SaveFile)!, "no-such-dir\0") + "/";
@@ -248,6 +351,7 @@ public class SaveFileTests : GameStateTestBase
         holder.SaveData_IntoFile();
         Assert.Contains(Errors, e => e.Contains("cannot be written"));
         Assert.Equal(old, File.ReadAllBytes(SaveFile));
+        Assert.Contains("save file", Application.WriteFailure);   // the run then ends with a code that says so
     }
 
     // ---- helpers ----

@@ -47,33 +47,45 @@ public sealed partial class Data_Utility
         string file = SaveFilePath;
         try
         {
-            AtomicFile.WriteAllBytes(file, SaveFileFormat.Encode(d));
+            SafeFile.WriteAllBytes(file, SaveFileFormat.Encode(d));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Save file '{file}' cannot be written ({e.Message}); the previous file stays");
+            Application.NoteWriteFailure($"the save file '{file}' could not be written ({e.Message})");
         }
     }
 
     /// <summary>
-    /// Replaces the saved fields of the state from the save file. With no file, or with a file that
-    /// cannot be used, nothing changes; a bad file is logged and kept beside it as "&lt;file&gt;.corrupt".
+    /// Replaces the saved fields of the state from the save file. With no file, or with a file that cannot be
+    /// used, nothing changes: a bad file is logged and kept beside it as "&lt;file&gt;.corrupt" (at most the size
+    /// limit of its first bytes), and a link, a FIFO, a device or a directory in its place is refused unread and
+    /// left as it is. Values out of their range are corrected and named in one log line; the rest is taken up.
     /// </summary>
     public void LoadData_FromFile()
     {
         _lastLoadFailed = false;
         string file = SaveFilePath;
-        if (!File.Exists(file))
+        GameData d;
+        try
+        {
+            d = SaveFileFormat.Decode(SafeFile.ReadAllBytes(file, SaveFileFormat.MaxFileBytes));
+        }
+        catch (FileNotFoundException)
         {
             Log.Error(fileName + " Not Found!");
             return;
         }
-
-        GameData d;
-        try
+        catch (FileRefusedException e) when (SafeFile.Inspect(file) is not (FileKind.Regular or FileKind.Missing))
         {
-            d = SaveFileFormat.Decode(ReadBounded(file));
-            CheckTableLengths(d);
+            _lastLoadFailed = true;
+            Log.Error($"Save file {e.Message}; nothing was loaded, and it is left as it is");
+            return;
+        }
+        catch (FileRefusedException e)
+        {
+            RefuseFile(file, "it " + e.Reason);
+            return;
         }
         catch (InvalidDataException e)
         {
@@ -86,6 +98,10 @@ public sealed partial class Data_Utility
             Log.Error($"Save file '{file}' cannot be opened ({e.Message}); nothing was loaded");
             return;
         }
+
+        var corrected = SaveFileValues.Correct(d, mission.Length, allItems.Length, purchaseRecord.Length, Content.ProfilePictures.Count, TotalFreeKickMissions);
+        if (corrected.Count > 0)
+            Log.Error($"Save file '{file}': corrected {string.Join(", ", corrected)}; the rest is loaded as saved");
 
         soundStatus = d.sound;
         musicStatus = d.music;
@@ -110,38 +126,19 @@ public sealed partial class Data_Utility
         CopyWithin(d.items, allItems);
     }
 
-    static byte[] ReadBounded(string file)
-    {
-        using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (fs.Length > SaveFileFormat.MaxFileBytes)
-            throw new InvalidDataException($"the file has {fs.Length} bytes, more than a save file can hold ({SaveFileFormat.MaxFileBytes})");
-        var bytes = new byte[fs.Length];
-        fs.ReadExactly(bytes);
-        return bytes;
-    }
-
-    /// <summary>The file's tables must have the lengths the game is configured for, or the file is not ours.</summary>
-    void CheckTableLengths(GameData d)
-    {
-        CheckLength("missions", d.missions, mission.Length);
-        CheckLength("items", d.items, allItems.Length);
-        CheckLength("purchaseRecord", d.purchaseRecord, purchaseRecord.Length);
-    }
-
-    static void CheckLength(string member, int[]? table, int expected)
-    {
-        if (table == null) throw new InvalidDataException($"the table '{member}' is missing");
-        if (table.Length != expected)
-            throw new InvalidDataException($"the table '{member}' has {table.Length} entries, not {expected}");
-    }
-
     void RefuseFile(string file, string reason)
     {
         _lastLoadFailed = true;
         string keep = file + ".corrupt";
-        try { File.Copy(file, keep, overwrite: true); }
+        try
+        {
+            int kept = SafeFile.KeepCopy(file, keep, SaveFileFormat.MaxFileBytes);
+            if (kept == SaveFileFormat.MaxFileBytes) keep += $"' (its first {kept} bytes)";
+            else keep += "'";
+            keep = "'" + keep;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { keep = "(not kept: " + e.Message + ")"; }
-        Log.Error($"Save file '{file}' cannot be loaded: {reason}. Nothing was changed; the file is kept as '{keep}'");
+        Log.Error($"Save file '{file}' cannot be loaded: {reason}. Nothing was changed; the file is kept as {keep}");
     }
 
     /// <summary>Copies entries from the start of <paramref name="from"/> into <paramref name="to"/>, never past the end of either.</summary>
