@@ -27,6 +27,8 @@ public sealed record Options
     public bool Events { get; init; }
     /// <summary>Seed of the game's random source, so that a run draws the same spots every time.</summary>
     public int? Seed { get; init; }
+    /// <summary>The mode the shooter scene starts in (see <c>LevelModes</c>), as the menu would have set it.</summary>
+    public string? Mode { get; init; }
     /// <summary>The size came from --size or --portrait, not from the defaults.</summary>
     public bool SizeGiven { get; init; }
 }
@@ -52,6 +54,7 @@ public static class CommandLine
           --input FILE                 play an input script instead of the mouse, at 1/60 s a frame; the run ends with it
           --events                     print the game's notifications as JSON lines on standard output
           --seed N                     seed the game's random source, so that a run draws the same spots every time
+          --mode MODE                  open the shooter scene in a mode (demo, practice, career:N, reward-career:N, reward-freekick, freekick:N, free)
           --version                    print the game's version (the release and the commit it was built from) and quit
           --help, -h                   show this list and quit
         """;
@@ -99,6 +102,14 @@ public static class CommandLine
                 case "--input": o = o with { Input = Value() ?? o.Input }; break;
                 case "--events": o = o with { Events = true }; break;
                 case "--seed": o = o with { Seed = Number(int.MinValue, int.MaxValue) ?? o.Seed }; break;
+                case "--mode":
+                {
+                    string? v = Value();
+                    if (v == null) break;
+                    if (Game.LevelModes.IsValid(v)) o = o with { Mode = v };
+                    else errors.Add($"option --mode: '{v}' is none of {Game.LevelModes.Names}");
+                    break;
+                }
                 case "--size":
                 {
                     string? v = Value();
