@@ -25,6 +25,8 @@ public sealed record Options
     public bool Events { get; init; }
     /// <summary>Seed of the game's random source, so that a run draws the same spots every time.</summary>
     public int? Seed { get; init; }
+    /// <summary>The size came from --size or --portrait, not from the defaults.</summary>
+    public bool SizeGiven { get; init; }
 }
 
 /// <summary>Reads the command line. Bad options are reported; the game then does not start (exit code 2).</summary>
@@ -94,6 +96,7 @@ public static class CommandLine
             }
         }
         if (o.Portrait && !sizeGiven) o = o with { Width = 720, Height = 1280 };
+        if (o.Portrait || sizeGiven) o = o with { SizeGiven = true };
         if (o.Screenshot != null && o.Frames == null) o = o with { Frames = 60 };
         if (o.Screenshot != null && o.Headless) { errors.Add("--screenshot needs a window; ignored with --headless"); o = o with { Screenshot = null }; }
         return o;

@@ -31,5 +31,10 @@ static class GameEvents
             log.Write("EventFinishShoot", ("isGoal", EventLog.Bool(isGoal)), ("area", EventLog.Str(area.ToString())));
         GoalDetermine.EventFinishShoot += onFinish;
         detach.Add(() => GoalDetermine.EventFinishShoot -= onFinish);
+
+        Action<AnalyticsRecord> onAnalytics = r => log.Write("analytics", ("channel", EventLog.Str(r.Channel)),
+            ("name", EventLog.Str(r.Name)), ("parameters", AnalyticsJson.Object(r.Parameters)));
+        LocalAnalytics.Posted += onAnalytics;
+        detach.Add(() => LocalAnalytics.Posted -= onAnalytics);
     }
 }
