@@ -142,7 +142,7 @@ public sealed class LocalAnalytics
         var kept = lines.Skip(lines.Length / 2 + (lines.Length % 2)).ToArray();
         var text = new StringBuilder();
         foreach (var l in kept) text.Append(l).Append('\n');
-        AtomicFile.WriteAllText(FilePath, text.ToString());
+        SafeFile.WriteAllBytes(FilePath, Encoding.UTF8.GetBytes(text.ToString()));
         Log.Info($"Analytics file past {MaxBytes} bytes: the oldest {lines.Length - kept.Length} of {lines.Length} events dropped");
     }
 }
