@@ -75,7 +75,6 @@ static class DesktopApp
         }
         EventLog? events = null;
         var engine = Program.StartEngine(o, input, _ => { if (o.Events) events = new EventLog(Console.Out); });
-        FreeKick.Game.Content.GameContent.StartWarmUp();   // the content, made on worker threads while the game starts
         using var audio = new AudioDevice(engine);
         using var gpu = new GpuCache();
         using var scene = new SceneRenderer(engine, gpu);
@@ -111,6 +110,8 @@ static class DesktopApp
         {
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
             window.Update();
+            // the content is made on worker threads once the first frame is on screen
+            if (frame == 1) FreeKick.Game.Content.GameContent.StartWarmUp();
             engine.RunFrame(dt, Draw);
             events?.AfterFrame();
             audio.Update();

@@ -69,7 +69,7 @@ public static class GameContent
         lock (Gate)
         {
             if (_startWarmUp != null) return _startWarmUp;
-            string[] paths = [.. ContentPaths.Sound.All, .. ContentPaths.Uniform.All, .. ContentPaths.Profile.All, .. ContentPaths.Icons.All];
+            string[] paths = [.. ContentPaths.Sound.All, .. ContentPaths.Uniform.All, .. ContentPaths.Profile.All, .. ContentPaths.Icons.All, .. ContentPaths.Menu.All];
             var warm = new ContentWarmUp(paths.Length);
             warm.Task = Task.Run(() => Parallel.ForEach(paths, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, path =>
             {
@@ -97,6 +97,7 @@ public static class GameContent
         Resources.RegisterProvider(ContentPaths.Flags.Prefix, TakeOrMake(MakeFlagFrame));
         Resources.RegisterProvider(ContentPaths.Profile.Prefix, TakeOrMake(MakeProfilePicture));
         Resources.RegisterProvider(ContentPaths.Icons.Prefix, TakeOrMake(MakeIcon));
+        Resources.RegisterProvider(ContentPaths.Menu.Prefix, TakeOrMake(MakeMenuBackground));
     }
 
     /// <summary>Makes the asset of <paramref name="path"/> afresh, without the resource cache (null when the game has no such path).</summary>
@@ -108,6 +109,7 @@ public static class GameContent
         if (path.StartsWith(ContentPaths.Flags.Prefix, StringComparison.Ordinal)) return MakeFlagFrame(path);
         if (path.StartsWith(ContentPaths.Profile.Prefix, StringComparison.Ordinal)) return MakeProfilePicture(path);
         if (path.StartsWith(ContentPaths.Icons.Prefix, StringComparison.Ordinal)) return MakeIcon(path);
+        if (path.StartsWith(ContentPaths.Menu.Prefix, StringComparison.Ordinal)) return MakeMenuBackground(path);
         return null;
     }
 
@@ -150,6 +152,13 @@ public static class GameContent
         int i = PlainNumber(path[ContentPaths.Profile.Prefix.Length..]);
         return i >= 0 && i < ProfilePictures.Count ? new Sprite(ProfilePictures.Make(i)) : null;
     }
+
+    static object? MakeMenuBackground(string path) => path switch
+    {
+        ContentPaths.Menu.Stadium => new Sprite(MenuBackgrounds.Stadium()),
+        ContentPaths.Menu.Pattern => new Sprite(MenuBackgrounds.Pattern()),
+        _ => null,
+    };
 
     static object? MakeIcon(string path)
     {

@@ -13,12 +13,14 @@ public static class GKPlayerScene
         Data_Utility.AddToScene();
         PlaySound.AddToScene(Content.ContentPaths.Sound.BgMenuFast, crowd: true);
         var t = UI.Canvas("Canvas").Transform;
-        UI.Panel("Background", t, new Color(0.08f, 0.3f, 0.16f, 1f));
-        UI.Text("Title", t, 0.5f, 0.5f, 0f, 120f, 1000f, 90f, "Goalkeeper", 72, Color.white).FontStyle = FontStyle.Bold;
-        UI.Text("Soon", t, 0.5f, 0.5f, 0f, 30f, 1000f, 60f, "Coming Soon...!", 40, new Color(1f, 0.9f, 0.5f, 1f));
+        UI.Panel("Background", t, Style.Colors.Cover);
+        UI.Text("Title", t, Place.Center(660, 90).By(0, 120), "Goalkeeper", Style.Text.Title.Sized(64));
+        UI.Text("Soon", t, Place.Center(660, 60).By(0, 30), "Coming Soon...!", Style.Text.Body);
+        var button = UI.Button("Button_Menu", t, Place.Center(260, 72).By(0, -90), "Menu", Style.Buttons.Accent);
+        // the loading screen last, so that it covers everything
         var loading = LoadingScreen.Build(t, "LoadingScreen", isSplash: true, MenuScene.BuildIndex);
-        var back = new GameObject("GKPlaceholder").AddComponent<GKPlaceholder>(p => p.loadingScreen = loading.GameObject);
-        UI.Button("Button_Menu", t, 0.5f, 0.5f, 0f, -90f, 260f, 72f, "Menu").OnClick.AddListener(back, nameof(GKPlaceholder.BackToMenu));
+        var back = new GameObject("GKPlaceholder").AddComponent<GKPlaceholder>(p => p.loadingScreen = loading.Root);
+        button.Bind(back, nameof(GKPlaceholder.BackToMenu));
     }
 }
 

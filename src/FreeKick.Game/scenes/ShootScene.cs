@@ -505,14 +505,11 @@ public static class ShootScene
     {
         var canvas = UI.Canvas("Canvas");
         var t = canvas.Transform;
-        var wall = UI.Toggle("Toggle_WallKick", t, 0f, 0f, 24f, 24f, 220f, 56f, "Wall", demo.IsWallKick);
+        var wall = UI.Toggle("Toggle_WallKick", t, Place.BottomLeft(220f, 56f).By(24f, 24f), "Wall", demo.IsWallKick, Style.ToggleOverPitch);
         wall.OnValueChanged.AddListener(v => demo.IsWallKick = v);
-        var wallLabel = wall.GetComponentInChildren<UIText>();
-        if (wallLabel != null) wallLabel.Outline = new Color(0f, 0f, 0f, 0.8f);
-        var newSpot = UI.Button("Button_ResetNewPos", t, 1f, 0f, -24f, 24f, 220f, 64f, "New spot");
-        newSpot.OnClick.AddListener(demo, nameof(DemoShoot.OnClick_NewTurnRandomPosition));
-        var label = UI.Text("ControlMode", t, 0.5f, 1f, 0f, -16f, 560f, 44f, "", 26, Color.white);
-        label.Outline = new Color(0f, 0f, 0f, 0.8f);
+        UI.Button("Button_ResetNewPos", t, Place.BottomRight(220f, 64f).By(-24f, 24f), "New spot", Style.Buttons.Menu)
+            .Bind(demo, nameof(DemoShoot.OnClick_NewTurnRandomPosition));
+        var label = UI.Text("ControlMode", t, Place.Top(560f, 44f).By(0f, -16f), "", Style.Text.Hud);
         canvas.GameObject.AddComponent<ControlModeSwitch>(s => { s.Key = ControlModeKey; s._label = label; });
         GoalKeeperControls.Build(t);
     }

@@ -15,16 +15,14 @@ public static class SplashScene
         new GameObject("SplashScreen").AddComponent<SplashScreen>();
 
         var t = UI.Canvas("Canvas").Transform;
-        UI.Panel("Background", t, new Color(0.05f, 0.2f, 0.1f, 1f));
-        var title = UI.Text("Title", t, 0.5f, 0.5f, 0f, 90f, 900f, 140f, GameInfo.Title, 110, Color.white);
-        title.FontStyle = FontStyle.Bold;
-        title.Outline = new Color(0f, 0f, 0f, 0.7f);
-        var bar = UI.Image("ProgressBar", t, 0.5f, 0.5f, 0f, -60f, 560f, 26f, new Color(1f, 1f, 1f, 0.18f));
+        UI.Panel("Background", t, Style.Colors.Cover);
+        UI.Text("Title", t, Place.Center(1000, 140).By(0, 90), GameInfo.Title, Style.Text.Splash);
+        var bar = UI.Image("ProgressBar", t, Place.Center(560, 26).By(0, -60), Style.Colors.Track);
         bar.CornerRadius = 13f;
-        var fill = UI.Image("Fill", bar.Transform, 0f, 0.5f, 0f, 0f, 560f, 26f, new Color(0.98f, 0.8f, 0.2f, 1f));
+        var fill = UI.Image("Fill", bar.Transform, Place.Left(560, 26), Style.Colors.Accent);
         fill.FillAmount = 0f;
         fill.CornerRadius = 13f;
-        var caption = UI.Text("Caption", t, 0.5f, 0.5f, 0f, -110f, 700f, 44f, "", 28, new Color(1f, 1f, 1f, 0.8f));
+        var caption = UI.Text("Caption", t, Place.Center(640, 40).By(0, -110), "", Style.Text.Caption);
         bar.GameObject.AddComponent<ContentProgress>(p => { p.fill = fill; p.caption = caption; });
     }
 

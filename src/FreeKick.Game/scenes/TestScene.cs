@@ -109,33 +109,32 @@ public static class TestScene
     static void BuildInterface(TestSceneBall ball)
     {
         var canvas = UI.Canvas("Canvas");
-        var title = UI.Text("Title", canvas.Transform, 0f, 1f, 24, -20, 700, 60, "Free Kick \u2013 test scene", 40, Color.white, TextAnchor.UpperLeft);
-        title.Outline = new Color(0f, 0f, 0f, 0.7f);
-        var status = UI.Text("Status", canvas.Transform, 0f, 1f, 24, -78, 700, 40, "", 26, Color.white, TextAnchor.UpperLeft);
-        status.Outline = new Color(0f, 0f, 0f, 0.7f);
-        ball.Status = status;
+        var t = canvas.Transform;
+        UI.Text("Title", t, Place.TopLeft(700, 60).By(24, -20), "Free Kick \u2013 test scene", Style.Text.Hud.Sized(40).Aligned(TextAnchor.UpperLeft));
+        ball.Status = UI.Text("Status", t, Place.TopLeft(700, 40).By(24, -78), "", Style.Text.Hud.Aligned(TextAnchor.UpperLeft));
 
         // a picture that shows which way up sprites are drawn: the arrow points up, the bar is on the left
-        UI.Image("Arrow", canvas.Transform, 1f, 1f, -24, -20, 96, 96, Color.white, new Sprite(ArrowPicture()));
+        UI.Image("Arrow", t, Place.TopRight(96, 96).By(-24, -20), Color.white, new Sprite(ArrowPicture()));
         var coin = Resources.Load<Sprite>("Icons/coin");
         if (coin != null)
         {
-            var c = UI.Image("Coin", canvas.Transform, 1f, 1f, -184, -68, 96, 96, Color.white, coin);
-            c.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            var c = UI.Image("Coin", t, Place.TopRight(96, 96).By(-184, -68).Pivoted(0.5f, 0.5f), Color.white, coin);
             c.PreserveAspect = true;
             c.GameObject.AddComponent<TestSceneWheel>();
         }
 
-        var panel = UI.Image("Panel", canvas.Transform, 1f, 0f, -20, 20, 380, 290, new Color(0f, 0f, 0f, 0.45f));
+        var panel = UI.Image("Panel", t, Place.BottomRight(380, 290).By(-20, 20), Style.Colors.Shade);
         panel.CornerRadius = 14f;
-        UI.Text("Speed Label", panel.Transform, 0f, 1f, 20, -14, 340, 36, "Roll speed", 26, Color.white, TextAnchor.UpperLeft);
-        UI.Slider("Speed", panel.Transform, 0f, 1f, 20, -56, 340, 36, 0f, 10f, ball.Speed, v => ball.Speed = v);
-        UI.Toggle("Trail", panel.Transform, 0f, 1f, 20, -106, 340, 36, "Trail", true, on => ball.SetTrail(on));
-        var name = UI.InputField("Name", panel.Transform, 0f, 1f, 20, -152, 340, 44, "", n => ball.PlayerName = n, 24);
+        var p = panel.Transform;
+        UI.Text("Speed Label", p, Place.TopLeft(340, 36).By(20, -14), "Roll speed", Style.Text.Label.Aligned(TextAnchor.UpperLeft));
+        UI.Slider("Speed", p, Place.TopLeft(340, 36).By(20, -56), 0f, 10f, ball.Speed).OnValueChanged.AddListener(v => ball.Speed = v);
+        UI.Toggle("Trail", p, Place.TopLeft(340, 36).By(20, -106), "Trail", true, Style.Toggle).OnValueChanged.AddListener(ball, nameof(TestSceneBall.SetTrail));
+        var name = UI.InputField("Name", p, Place.TopLeft(340, 44).By(20, -152), "", 24);
+        name.OnEndEdit.AddListener(n => ball.PlayerName = n);
         name.Placeholder = "Your name";
         name.CharacterLimit = 16;
-        UI.Button("Kick", panel.Transform, 0f, 0f, 20, 20, 160, 64, "Kick", ball.Kick, new Color(0.98f, 0.8f, 0.2f, 1f));
-        UI.Button("Disabled", panel.Transform, 1f, 0f, -20, 20, 160, 64, "Off").Interactable = false;
+        UI.Button("Kick", p, Place.BottomLeft(160, 64).By(20, 20), "Kick", Style.Buttons.Accent).Bind(ball, nameof(TestSceneBall.Kick));
+        UI.Button("Disabled", p, Place.BottomRight(160, 64).By(-20, 20), "Off", Style.Buttons.Menu).Interactable = false;
     }
 
     static Texture2D ArrowPicture()

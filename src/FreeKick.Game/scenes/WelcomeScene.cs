@@ -14,10 +14,8 @@ public static class WelcomeScene
         Data_Utility.AddToScene();
         SplashScene.AddAnalytics();
         var t = UI.Canvas("Canvas").Transform;
-        var loading = LoadingScreen.Build(t, "LoadingScreen", isSplash: true, MenuScene.BuildIndex, shown: false);
-        var welcome = UI.Text("Welcome", loading.Transform, 0.5f, 0.5f, 0f, 170f, 1000f, 110f, "Welcome", 84, Color.white);
-        welcome.FontStyle = FontStyle.Bold;
-        welcome.Outline = new Color(0f, 0f, 0f, 0.6f);
-        loading.GameObject.SetActive(true);
+        var loading = LoadingScreen.Build(t, "LoadingScreen", isSplash: true, MenuScene.BuildIndex);
+        UI.Text("Welcome", loading.Root.Transform, Place.Center(1000, 110).By(0, 190), "Welcome", Style.Text.Splash);
+        loading.Root.SetActive(true);
     }
 }

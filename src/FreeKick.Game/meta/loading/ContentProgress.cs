@@ -10,11 +10,14 @@ public sealed class ContentProgress : Component
     Content.ContentWarmUp? _warmUp;
     int _shownDone = -1;
 
-    protected override void Awake() => _warmUp = Content.GameContent.StartWarmUp();
-
     protected override void Update()
     {
-        if (_warmUp == null) return;
+        // begun once the first frame is on screen, so that the making does not hold up the window's start
+        if (_warmUp == null)
+        {
+            if (Time.FrameCount < 2) return;
+            _warmUp = Content.GameContent.StartWarmUp();
+        }
         int done = _warmUp.Done;
         if (done == _shownDone) return;
         _shownDone = done;

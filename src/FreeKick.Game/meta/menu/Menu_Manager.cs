@@ -54,6 +54,11 @@ public sealed class Menu_Manager : Component
     public UIText? LoadingText_Temp;
     public GameObject? achievePanel;
 
+    /// <summary>The scene's panel stack: panels show on it, dialogs open on it as modals over the panel below.</summary>
+    public UIPanelStack? panels;
+    /// <summary>The panels that open as modal dialogs.</summary>
+    public List<GameObject> dialogs = new();
+
     public const int RateReward = 100;
     public const string NoVideoText = "No video to watch right now";
 
@@ -176,7 +181,7 @@ public sealed class Menu_Manager : Component
         if (Shown(profileEditorPanel)) { ProfileToMenu(); return true; }
         if (Shown(ratePanel)) { RateToMenu(); return true; }
         if (Shown(achievePanel)) { achiveToMenu(); return true; }
-        if (Shown(rewardGamePlayPanel)) { Hide(rewardGamePlayPanel); Click(); return true; }
+        if (Shown(rewardGamePlayPanel)) { ClosePreMatch(); return true; }
         return false;
     }
 
@@ -221,7 +226,11 @@ public sealed class Menu_Manager : Component
     {
         Hide(menuPanel);
         Show(profileEditorPanel);
-        if (userInputField != null) userInputField.SetTextWithoutNotify(Data_Utility.playerName);
+        if (userInputField != null)
+        {
+            userInputField.SetTextWithoutNotify(Data_Utility.playerName);
+            userInputField.ActivateInputField();
+        }
         ShowMark(Data_Utility.playerImageIndex, true);
         Click();
     }
@@ -315,6 +324,9 @@ public sealed class Menu_Manager : Component
         if (loader != null) loader.LoadLevel(scene);
         else Log.Error("Reference Not Found!");
     }
+
+    /// <summary>Closes the pre-match panel without playing.</summary>
+    public void ClosePreMatch() { Hide(rewardGamePlayPanel); Click(); }
 
     /// <summary>Chooses the open dialog's message text and asks for a rewarded video.</summary>
     public void WatchRewardedVideo()
@@ -430,8 +442,21 @@ public sealed class Menu_Manager : Component
     }
 
     static bool Shown(GameObject? go) => go != null && !go.IsDestroyed && go.ActiveSelf;
-    static void Show(GameObject? go) => SceneObject(go, true);
-    static void Hide(GameObject? go) => SceneObject(go, false);
+
+    /// <summary>Shows a panel on the stack (a dialog as a modal over the panel below); a missing one is skipped with a log line.</summary>
+    void Show(GameObject? go)
+    {
+        if (panels == null || go == null || go.IsDestroyed) { SceneObject(go, true); return; }
+        if (go.ActiveSelf && panels.IsShown(go)) return;
+        if (dialogs.Contains(go)) panels.ShowModal(go);
+        else panels.Show(go);
+    }
+
+    void Hide(GameObject? go)
+    {
+        if (panels == null || go == null || go.IsDestroyed) { SceneObject(go, false); return; }
+        panels.Hide(go);
+    }
 
     /// <summary>Shows or hides a scene object; a missing one is skipped with a log line.</summary>
     public static void SceneObject(GameObject? go, bool shown)
