@@ -186,7 +186,7 @@ public sealed class UIScrollList : UIBehaviour
         rt.Pivot = new Vector2(0.5f, 1f);
         Content.Arrange();
         rt.SizeDelta = new Vector2(0f, Content.Extent.Y);
-        ScrollOffset = ScrollOffset;  // clamps to a list that shrank
+        ScrollOffset = Math.Min(ScrollOffset, MaxScroll);  // clamps to a list that shrank
         var p = new Vector2(0f, ScrollOffset);
         if (rt.AnchoredPosition != p) rt.AnchoredPosition = p;
         Content.Arrange();
