@@ -23,6 +23,8 @@ public sealed record Options
     public string? Input { get; init; }
     /// <summary>Print the game's notifications as JSON lines on standard output.</summary>
     public bool Events { get; init; }
+    /// <summary>Every rewarded video fails to load.</summary>
+    public bool VideosFail { get; init; }
     /// <summary>Seed of the game's random source, so that a run draws the same spots every time.</summary>
     public int? Seed { get; init; }
     /// <summary>The size came from --size or --portrait, not from the defaults.</summary>
@@ -38,7 +40,7 @@ public static class CommandLine
 
     public const string Usage =
         "options: --scene NAME|NUMBER  --screenshot FILE  --frames N  --headless  --data-dir DIR  --portrait  " +
-        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --seed N  --help";
+        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --videos-fail  --seed N  --help";
 
     public static Options Parse(IReadOnlyList<string> args, List<string> errors)
     {
@@ -81,6 +83,7 @@ public static class CommandLine
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--input": o = o with { Input = Value() ?? o.Input }; break;
                 case "--events": o = o with { Events = true }; break;
+                case "--videos-fail": o = o with { VideosFail = true }; break;
                 case "--seed": o = o with { Seed = Number(int.MinValue, int.MaxValue) ?? o.Seed }; break;
                 case "--size":
                 {

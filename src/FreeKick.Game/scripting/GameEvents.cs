@@ -36,5 +36,9 @@ static class GameEvents
             ("name", EventLog.Str(r.Name)), ("parameters", AnalyticsJson.Object(r.Parameters)));
         LocalAnalytics.Posted += onAnalytics;
         detach.Add(() => LocalAnalytics.Posted -= onAnalytics);
+
+        Action<string, (string key, string json)[]> onEconomy = log.Write;
+        EconomyEvents.Raised += onEconomy;
+        detach.Add(() => EconomyEvents.Raised -= onEconomy);
     }
 }

@@ -130,7 +130,8 @@ public sealed class Menu_Manager : Component
 
     protected override void Update()
     {
-        if (Input.BackKeyDown && !Shown(loading_panel)) BackKey();
+        // a rewarded video over the menu takes the back key itself
+        if (Input.BackKeyDown && !Shown(loading_panel) && !RewardedVideoPanel.IsOpen) BackKey();
     }
 
     /// <summary>One press of the back key.</summary>
@@ -334,9 +335,7 @@ public sealed class Menu_Manager : Component
         if (Shown(watchVideoPanel)) LoadingText_Temp = LoadingText_VideoPanel;
         if (Shown(careerRewardedPanel)) LoadingText_Temp = careerText_;
         if (Shown(notEnoughCash_Panel)) LoadingText_Temp = NotEnoughCash_Text;
-        // the rewarded videos come with their own service; until then the dialog says so
-        Log.Info("Rewarded video asked for (reward 1): no video service yet");
-        ShowText(LoadingText_Temp, NoVideoText);
+        AdsManager.Instance.ShowRewardBasedVideo(1);
     }
 
     public void EnableVideoDialogue()
@@ -350,15 +349,23 @@ public sealed class Menu_Manager : Component
     {
         Hide(watchVideoPanel); Hide(notEnoughCash_Panel); Hide(careerRewardedPanel);
         ShowCash();
+        careerPanel?.GetComponent<CareerMissionHandling>()?.ShowCash();
+        ShopManager.instance?.ShowCash();
         ShowText(LoadingText_Temp, "");
     }
 
-    /// <summary>The gift cards pay through their own panel; until it comes a press only clicks.</summary>
+    /// <summary>A gift card: its pulse stops and a video that pays it is asked for (<see cref="GiftCards"/>).</summary>
     public void CardCollectBtn(int num)
     {
-        Log.Info($"Gift card {num}: the gift cards come with their own panel");
+        GiftCards.CardCollectBtn(num);
         Click();
     }
+
+    /// <summary>Shows a panel on the menu's stack (a dialog as a modal), for the panels' own controllers.</summary>
+    public void ShowPanel(GameObject? panel) => Show(panel);
+
+    /// <summary>Hides a panel of the menu's stack.</summary>
+    public void HidePanel(GameObject? panel) => Hide(panel);
 
     /// <summary>Starts the entry-fee coin flight from both sides into the pot.</summary>
     public void FromTo() => StartCoroutine(CoinFlight());
