@@ -79,14 +79,48 @@ public sealed class RewardedVideoPanel : Component
         var f = _footage;
         if (p == null || f == null || f.Frames.Count == 0) return;
         var frame = f.Frames[Math.Clamp(frameIndex, 0, f.Frames.Count - 1)];
+        FitPicture(p);
         float height = PictureHeight(p);
         Put(p.Ball.RectTransform, frame.Ball, new Vector2(2f * frame.BallRadius * height));
         p.Ball.CornerRadius = frame.BallRadius * height;
-        Put(p.Keeper.RectTransform, frame.Keeper, new Vector2(0.05f * height, 0.16f * height));
-        p.Keeper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, frame.KeeperLean * MathF.PI / 180f);
+        // the keeper: a body of 0.5 x 1.5 m and a head above it, leaning into the dive
+        float k = frame.KeeperScale * height;
+        float lean = frame.KeeperLean * MathF.PI / 180f;
+        Put(p.Keeper.RectTransform, frame.Keeper, new Vector2(0.5f * k, 1.5f * k));
+        p.Keeper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, lean);
+        var up = new Vector2(-MathF.Sin(lean), MathF.Cos(lean)) * (0.95f * k / height);
+        Put(p.Head.RectTransform, frame.Keeper + new Vector2(up.X * height / PictureWidth(p), up.Y), new Vector2(0.36f * k));
+        p.Head.CornerRadius = 0.18f * k;
         if (p.Goal.GameObject.ActiveSelf != frame.Goal) p.Goal.GameObject.SetActive(frame.Goal);
         int left = (int)MathF.Ceiling(SecondsLeft);
         p.Countdown.Text = "Reward in " + left.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The footage is 16:9: on a narrower window it keeps its shape, with black above and below.</summary>
+    static void FitPicture(RewardedVideoPanelBuilder.Parts p)
+    {
+        var screen = p.Root.GetComponent<RectTransform>();
+        if (screen == null) return;
+        float s = screen.PixelScale;
+        if (s <= 0f) return;
+        var r = screen.ScreenRect;
+        float w = r.width / s, h = r.height / s;
+        float pw = MathF.Min(w, h * 16f / 9f);
+        var size = new Vector2(pw, pw * 9f / 16f);
+        var rt = p.Picture;
+        if (rt.SizeDelta != size || rt.AnchorMin != new Vector2(0.5f, 0.5f))
+        {
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+            rt.AnchoredPosition = Vector2.Zero;
+            rt.SizeDelta = size;
+        }
+    }
+
+    static float PictureWidth(RewardedVideoPanelBuilder.Parts p)
+    {
+        var rt = p.Picture;
+        float s = rt.PixelScale;
+        return s > 0f ? rt.ScreenRect.width / s : 1280f;
     }
 
     static float PictureHeight(RewardedVideoPanelBuilder.Parts p)
@@ -109,7 +143,7 @@ public static class RewardedVideoPanelBuilder
 {
     public const int SortingOrder = 1000;
 
-    public sealed record Parts(GameObject Root, RectTransform Picture, UIImage Ball, UIImage Keeper, UIText Goal,
+    public sealed record Parts(GameObject Root, RectTransform Picture, UIImage Ball, UIImage Keeper, UIImage Head, UIText Goal,
         UIText Countdown, UIButton Close);
 
     public static Parts Build()
@@ -121,9 +155,6 @@ public static class RewardedVideoPanelBuilder
         var picture = UI.Element("Picture", root, Place.Filling());
         var pt = picture.Transform;
         UI.Image("Stadium", pt, Place.Filling(), Color.white, Resources.Load<Sprite>(Content.ContentPaths.Menu.Stadium)).RaycastTarget = false;
-        var grass = UI.Image("Grass", pt, Place.Filling(), Style.Colors.VideoGrass);
-        grass.RaycastTarget = false;
-        Stretch(grass.RectTransform, 0f, 0f, 1f, 0.45f);
 
         var goal = VideoFootage.Make(1).Goal;
         var net = UI.Image("Net", pt, Place.Filling(), Style.Colors.VideoNet);
@@ -134,15 +165,16 @@ public static class RewardedVideoPanelBuilder
 
         var keeper = UI.Image("Keeper", pt, Place.Center(30, 100), Style.Colors.VideoKeeper);
         keeper.CornerRadius = 10f;
+        var head = UI.Image("Head", pt, Place.Center(20, 20), Style.Colors.VideoSkin);
         var ball = UI.Image("Ball", pt, Place.Center(20, 20), Color.white);
         var goalText = UI.Text("GoalText", pt, Place.Center(600, 140).By(0, 170), "GOAL!", Style.Text.Splash);
         goalText.GameObject.SetActive(false);
-        foreach (var g in new UIGraphic[] { net, keeper, ball, goalText }) g.RaycastTarget = false;
+        foreach (var g in new UIGraphic[] { net, keeper, head, ball, goalText }) g.RaycastTarget = false;
 
         UI.Text("Label", root, Place.TopLeft(320, 44).By(Style.Margin, -Style.Margin), "Rewarded video", Style.Text.Hud.Aligned(TextAnchor.UpperLeft));
         var countdown = UI.Text("Countdown", root, Place.Top(360, 50).By(0, -Style.Margin), "", Style.Text.Hud.Sized(32));
         var close = UI.Button("Button_CloseVideo", root, Place.TopRight(64, 64).By(-Style.Margin, -Style.Margin), "X", Style.Buttons.Menu);
-        return new Parts(canvas.GameObject, picture, ball, keeper, goalText, countdown, close);
+        return new Parts(canvas.GameObject, picture, ball, keeper, head, goalText, countdown, close);
     }
 
     static void Stretch(RectTransform rt, float x0, float y0, float x1, float y1)

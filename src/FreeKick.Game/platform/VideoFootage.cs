@@ -11,9 +11,10 @@ public sealed class VideoFootage
 {
     public const int FramesPerSecond = 30;
 
-    /// <summary>One frame: the ball's centre and radius, the keeper's centre, all as fractions of the picture
-    /// (x from the left, y from the bottom, the radius of its height); whether the ball is in the net.</summary>
-    public readonly record struct Frame(Vector2 Ball, float BallRadius, Vector2 Keeper, float KeeperLean, bool Goal);
+    /// <summary>One frame: the ball's centre and radius, the keeper's body centre and its size (metres times this
+    /// scale give fractions of the picture's height), all as fractions of the picture (x from the left, y from the
+    /// bottom); the keeper's lean in degrees (counter-clockwise); whether the ball is in the net.</summary>
+    public readonly record struct Frame(Vector2 Ball, float BallRadius, Vector2 Keeper, float KeeperScale, float KeeperLean, bool Goal);
 
     public IReadOnlyList<Frame> Frames { get; }
     /// <summary>The goal's posts and bar on the picture: left, right, bottom and top as fractions.</summary>
@@ -22,14 +23,14 @@ public sealed class VideoFootage
     VideoFootage(List<Frame> frames, (float, float, float, float) goal) { Frames = frames; Goal = goal; }
 
     // the camera: behind the ball, a little above it, looking at the goal
-    static readonly Vector3 Eye = new(0f, 1.6f, -31f);
-    const float Focal = 1.9f;   // picture heights per unit of depth ratio
+    static readonly Vector3 Eye = new(0f, 1.2f, -30f);
+    const float Focal = 3f;   // picture heights per unit of depth ratio
 
     static Vector2 Project(Vector3 p, out float scale)
     {
         float depth = MathF.Max(0.5f, p.Z - Eye.Z);
         scale = Focal / depth;
-        return new Vector2(0.5f + (p.X - Eye.X) * scale * (9f / 16f), 0.42f + (p.Y - Eye.Y) * scale);
+        return new Vector2(0.5f + (p.X - Eye.X) * scale * (9f / 16f), 0.47f + (p.Y - Eye.Y) * scale);
     }
 
     /// <summary>Makes the footage of video number <paramref name="number"/> (the corners alternate).</summary>
@@ -73,9 +74,9 @@ public sealed class VideoFootage
             var ball = Project(p, out float s);
             // the keeper reads it late and dives the right way, a hand short
             float dive = Math.Clamp((t - 0.45f) / 0.6f, 0f, 1f);
-            var keeperAt = new Vector3(side * 2.2f * dive, 1f + 0.6f * dive, -0.5f);
-            var keeper = Project(keeperAt, out _);
-            frames.Add(new Frame(ball, 0.11f * s, keeper, side * 70f * dive, goal));
+            var keeperAt = new Vector3(side * 2.2f * dive, 0.75f + 0.6f * dive, -0.5f);
+            var keeper = Project(keeperAt, out float ks);
+            frames.Add(new Frame(ball, 0.11f * s, keeper, ks, -side * 70f * dive, goal));
         }
     }
 }

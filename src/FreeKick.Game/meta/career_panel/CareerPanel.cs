@@ -13,7 +13,7 @@ public static class CareerPanel
 
     public sealed record Parts(GameObject Root, UIButton Back, UIScrollList Missions, UIText Cash, Row[] Rows, GameObject MoreLevels);
 
-    public const float RowWidth = 640f, RowHeight = 92f;
+    public const float RowWidth = 640f, RowHeight = 100f;
     /// <summary>Room kept above the list for the heading, the back button and the balance.</summary>
     public const float ListTop = 104f;
 
@@ -41,11 +41,11 @@ public static class CareerPanel
 
     static Row BuildRow(Transform list, int r, Sprite? coin)
     {
-        var row = UI.Panel($"Mission{r + 1}", list, Style.Colors.Shade, Place.Center(RowWidth, RowHeight));
+        var row = UI.Panel($"Mission{r + 1}", list, Style.Colors.Panel, Place.Center(RowWidth, RowHeight));
         row.CornerRadius = 12f;
         var rt = row.Transform;
         UI.Text("Number", rt, Place.Left(64, 64).By(12, 0), (r + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Style.Text.Title.Sized(34));
-        var objective = UI.Text("Objective", rt, Place.TopLeft(330, 52).By(84, -6), "", Style.Text.Body.Sized(22).Aligned(TextAnchor.MiddleLeft));
+        var objective = UI.Text("Objective", rt, Place.TopLeft(356, 58).By(84, -6), "", Style.Text.Body.Sized(22).Aligned(TextAnchor.MiddleLeft));
         var icon = UI.Image("CoinIcon", rt, Place.BottomLeft(26, 26).By(84, 8), Color.white, coin);
         icon.PreserveAspect = true;
         var reward = UI.Text("Reward", rt, Place.BottomLeft(120, 30).By(116, 6), "", Style.Text.Figure.Sized(22));

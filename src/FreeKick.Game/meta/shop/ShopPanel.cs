@@ -31,12 +31,12 @@ public static class ShopPanel
         {
             var card = UI.Panel($"Kit{i}", kitRow.Transform, Style.Colors.Shade, Place.Center(KitWidth, KitHeight));
             card.CornerRadius = 14f;
-            var picture = UI.Image("Picture", card.Transform, Place.Top(150, 150).By(0, -12), Color.white,
+            var picture = UI.Image("Picture", card.Transform, Place.Top(136, 136).By(0, -10), Color.white,
                 i < kits.Length && kits[i] != null ? new Sprite(kits[i]!) : null);
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
-            UI.Text("Name", card.Transform, Place.Top(KitWidth - 16, 30).By(0, -164), $"Kit {i + 1}", Style.Text.Caption);
-            buttons[i] = UI.Button("Button_Kit", card.Transform, Place.Bottom(KitWidth - 24, 52).By(0, 10), "", Style.Buttons.Accent);
+            UI.Text("Name", card.Transform, Place.Top(KitWidth - 16, 28).By(0, -148), $"Kit {i + 1}", Style.Text.Caption);
+            buttons[i] = UI.Button("Button_Kit", card.Transform, Place.Bottom(KitWidth - 24, 52).By(0, 12), "", Style.Buttons.Accent);
             captions[i] = UI.Text("Caption", buttons[i].Transform, Place.Filling(), "", Style.Text.ButtonLabel.Sized(24));
         }
 
