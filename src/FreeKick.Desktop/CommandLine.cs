@@ -27,6 +27,8 @@ public sealed record Options
     public bool VideosFail { get; init; }
     /// <summary>Seed of the game's random source, so that a run draws the same spots every time.</summary>
     public int? Seed { get; init; }
+    /// <summary>The mode the shooter scene starts in (see <c>LevelModes</c>), as the menu would have set it.</summary>
+    public string? Mode { get; init; }
     /// <summary>The size came from --size or --portrait, not from the defaults.</summary>
     public bool SizeGiven { get; init; }
 }
@@ -40,7 +42,7 @@ public static class CommandLine
 
     public const string Usage =
         "options: --scene NAME|NUMBER  --screenshot FILE  --frames N  --headless  --data-dir DIR  --portrait  " +
-        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --videos-fail  --seed N  --help";
+        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --videos-fail  --seed N  --mode MODE  --help";
 
     public static Options Parse(IReadOnlyList<string> args, List<string> errors)
     {
@@ -85,6 +87,14 @@ public static class CommandLine
                 case "--events": o = o with { Events = true }; break;
                 case "--videos-fail": o = o with { VideosFail = true }; break;
                 case "--seed": o = o with { Seed = Number(int.MinValue, int.MaxValue) ?? o.Seed }; break;
+                case "--mode":
+                {
+                    string? v = Value();
+                    if (v == null) break;
+                    if (Game.LevelModes.IsValid(v)) o = o with { Mode = v };
+                    else errors.Add($"option --mode: '{v}' is none of {Game.LevelModes.Names}");
+                    break;
+                }
                 case "--size":
                 {
                     string? v = Value();

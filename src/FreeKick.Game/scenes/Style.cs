@@ -44,6 +44,11 @@ public static class Style
         public static readonly Color VideoKeeper = new(0.95f, 0.45f, 0.1f, 1f);
         /// <summary>A thing the player cannot afford or cannot have yet (a locked mission, a price too high).</summary>
         public static readonly Color Locked = new(0.55f, 0.57f, 0.6f, 1f);
+        /// <summary>A good outcome in play (the reward target hit) and a bad one (missed; the no-kick strip).</summary>
+        public static readonly Color Win = new(0.1f, 0.45f, 0.2f, 0.9f);
+        public static readonly Color Lose = new(0.55f, 0.1f, 0.1f, 0.9f);
+        /// <summary>The no-kick strip of the how-to-play demo.</summary>
+        public static readonly Color Warning = new(0.9f, 0.1f, 0.1f, 0.55f);
     }
 
     /// <summary>Text looks.</summary>
@@ -67,6 +72,11 @@ public static class Style
         public static readonly TextLook Caption = new(24, Colors.Muted) { ShrinkToFit = true, MinSize = 12 };
         /// <summary>The coin balance and other figures in a panel's top bar.</summary>
         public static readonly TextLook Figure = new(30, Colors.Gold, TextAnchor.MiddleLeft) { Bold = true, ShrinkToFit = true, MinSize = 16 };
+        /// <summary>A counter over the pitch (points, kicks).</summary>
+        public static readonly TextLook HudFigure = new(32, Colors.Gold, TextAnchor.MiddleRight) { Bold = true, Outline = Colors.Outline };
+        /// <summary>A banner's words over the pitch (level up, target hit) and the end stage's big caption.</summary>
+        public static readonly TextLook Banner = new(40, Colors.TextLight) { Bold = true, Outline = Colors.Outline, ShrinkToFit = true, MinSize = 20 };
+        public static readonly TextLook EndCaption = new(72, Colors.TextLight) { Bold = true, Outline = Colors.Outline, ShrinkToFit = true, MinSize = 30 };
     }
 
     /// <summary>Button looks.</summary>

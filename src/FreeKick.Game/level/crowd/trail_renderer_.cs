@@ -25,7 +25,17 @@ public class trail_renderer_ : Component
         rendered_Obj ??= GameObject;
         _hidden = LayerMask.NameToLayer("notRendered");
         _drawn = LayerMask.NameToLayer("UI");
+        PutAhead();
     }
+
+    /// <summary>Puts the trail a little way in front of the camera, where a new swipe begins.</summary>
+    void PutAhead()
+    {
+        if (cam_ != null) Transform.Position = cam_.Transform.Position + cam_.Transform.Forward * TrailDistance;
+    }
+
+    /// <summary>How far in front of the camera the trail is drawn.</summary>
+    const float TrailDistance = 3f;
 
     protected override void Update()
     {
@@ -45,6 +55,7 @@ public class trail_renderer_ : Component
             // a new swipe: the trail starts afresh under the finger
             t_renderer.Enabled = true;
             t_renderer.Time = time_;
+            PutAhead();
             MoveTo(touch.Position);
             t_renderer.Clear();
         }

@@ -105,6 +105,7 @@ public partial class Game_manager : Component
     protected override void Awake()
     {
         shared = this;
+        LevelModes.ApplyPending(consume: true);
         var shooter = Shoot.share;
         if (shooter != null) shooter._isShooting = false;
         SetText(shoot_Counter, current_Football_flicks.ToString(Inv));
