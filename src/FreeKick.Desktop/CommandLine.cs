@@ -19,6 +19,8 @@ public sealed record Options
     /// <summary>Draws an empty window only (to measure the driver's own frame rate).</summary>
     public bool EmptyWindow { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; init; }
     /// <summary>An input script of timed touches and presses to play instead of the mouse.</summary>
     public string? Input { get; init; }
     /// <summary>Print the game's notifications as JSON lines on standard output.</summary>
@@ -42,7 +44,7 @@ public static class CommandLine
 
     public const string Usage =
         "options: --scene NAME|NUMBER  --screenshot FILE  --frames N  --headless  --data-dir DIR  --portrait  " +
-        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --videos-fail  --seed N  --mode MODE  --help";
+        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --videos-fail  --seed N  --mode MODE  --version  --help";
 
     public static Options Parse(IReadOnlyList<string> args, List<string> errors)
     {
@@ -83,6 +85,7 @@ public static class CommandLine
                 case "--max-fps": o = o with { MaxFps = Number(0, MaxFps) ?? o.MaxFps }; break;
                 case "--empty-window": o = o with { EmptyWindow = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { ShowVersion = true }; break;
                 case "--input": o = o with { Input = Value() ?? o.Input }; break;
                 case "--events": o = o with { Events = true }; break;
                 case "--videos-fail": o = o with { VideosFail = true }; break;

@@ -34,6 +34,11 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return ExitBadStart;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{GameInfo.Title} {GameInfo.Version}");
+            return 0;
+        }
         // a bad script stops the run before anything starts or is written
         InputScript? script = null;
         if (options.Input != null && (script = ScriptedRun.Load(options.Input)) == null) return ExitBadStart;
@@ -43,7 +48,7 @@ public static class Program
             return ExitBadStart;
         }
         Log.OpenFile(Application.PersistentDataPath);
-        Log.Info($"{GameInfo.Title}: data in '{Application.PersistentDataPath}'");
+        Log.Info($"{GameInfo.Title} {GameInfo.Version}: data in '{Application.PersistentDataPath}'");
         try
         {
             int code = options.Headless ? HeadlessRun.Run(options, script) : DesktopApp.Run(options, script);
@@ -60,6 +65,14 @@ public static class Program
             return ExitFailed;
         }
         finally { Log.CloseFile(); }
+    }
+
+    /// <summary>Logs, once the first frame has run, how long after the process started it came (the start-up time a
+    /// player waits, runtime start included).</summary>
+    internal static void LogFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"first frame {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started");
     }
 
     /// <summary>Makes the engine, registers the scenes and opens the first one (the asked one, else the default).</summary>
@@ -104,6 +117,7 @@ static class HeadlessRun
         {
             engine.RunFrame(dt);
             log?.AfterFrame();
+            if (frames == 0) Program.LogFirstFrame();
             total += engine.LastFrameMicroseconds;
             frames++;
             if (o.Frames == null)

@@ -54,6 +54,23 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Version_prints_the_stamped_version_and_quits_before_touching_the_data_directory()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "freekick-version-" + Guid.NewGuid().ToString("N"));
+        var output = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try { code = Program.Main(["--version", "--data-dir", dir]); }
+        finally { Console.SetOut(before); }
+        Assert.Equal(0, code);
+        Assert.Equal($"Free Kick {GameInfo.Version}", output.ToString().Trim());
+        // the release number from the build, with the commit when built from a checkout
+        Assert.Matches(@"^\d+\.\d+\.\d+(\+[0-9a-f]{7})?$", GameInfo.Version);
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
     public void A_screenshot_without_a_frame_count_is_taken_after_60_frames()
     {
         Assert.Equal(60, Parse("--screenshot a.png").o.Frames);
