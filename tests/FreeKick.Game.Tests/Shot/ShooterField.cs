@@ -11,13 +11,11 @@ sealed class ShooterField : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly List<(bool isGoal, Area area)> Verdicts = new();
-    public readonly List<string> Errors = new();
+    public readonly ErrorLines Errors = new();
     public int Kicks, Turns;
 
     public ShooterField(int width = 1280, int height = 720, int seed = 1)
     {
-        Log.ToConsole = false;
-        Log.Written += Collect;
         Data_Utility.instance = null;
         Data_Utility.SetStartValues();
         Game_manager.isSwingControl = false;
@@ -34,7 +32,6 @@ sealed class ShooterField : IDisposable
         Host.Step();
     }
 
-    void Collect(LogLevel level, string message) { if (level == LogLevel.Error) Errors.Add(message); }
     void OnVerdict(bool isGoal, Area area) => Verdicts.Add((isGoal, area));
     void OnKick() => Kicks++;
     void OnTurn() => Turns++;
@@ -54,7 +51,7 @@ sealed class ShooterField : IDisposable
         Game_manager.isSwingControl = false;
         Data_Utility.SetStartValues();
         Time.TimeScale = 1f;
-        Log.Written -= Collect;
+        Errors.Dispose();
     }
 
     // ---- touches ----

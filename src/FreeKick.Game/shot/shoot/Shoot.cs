@@ -35,7 +35,7 @@ public class Shoot : Component
     public GameObject _ballTarget = null!;
     public GameObject _ballShadow = null!;
     public TrailRenderer _effect = null!;
-    public GameObject? trail_renderd_obj;
+    [OptionalReference] public GameObject? trail_renderd_obj;
 
     // ---- tuning ----
     /// <summary>After-touch stops once the ball's z reaches minus this value.</summary>
