@@ -28,6 +28,9 @@ public class GiftCardAndVideoTests : EconomyHostBase
         Assert.Equal(3, AdsManager.rewarded_id);
         Assert.True(Host.RunUntil(() => !RewardedVideoPanel.IsOpen, 400));
         Assert.Equal(["loaded", "opened", "started", "loaded", "rewarded", "closed"], VideoNotifications());
+        // the first video was asked for as the menu opened and arrived after its load time, not before
+        double loaded = Events("videoNotification")[0].GetProperty("time").GetDouble();
+        Assert.InRange(loaded, LocalRewardedVideos.LoadSeconds, LocalRewardedVideos.LoadSeconds + 0.1);
         var credit = Assert.Single(Events("coinCredit"));
         Assert.Equal(150, credit.GetProperty("amount").GetInt32());
         Assert.Equal(650, credit.GetProperty("balance").GetInt32());
