@@ -10,8 +10,8 @@ namespace FreeKick.Game;
 /// </summary>
 public static class MenuEconomy
 {
-    public static void Wire(Menu_Manager menu, MainMenuPanel.Parts main, CareerPanel.Parts career, ShopPanel.Parts shop,
-        VideoDialog.Parts careerCash, VideoDialog.Parts video, Sprite? coin)
+    public static void Wire(MainMenuPanel.Parts main, CareerPanel.Parts career, ShopPanel.Parts shop,
+        VideoDialog.Parts careerCash, VideoDialog.Parts video, GameObject loading, Sprite? coin)
     {
         new GameObject("InitializeAdsManager").AddComponent<InitializeAdsManager>();
 
@@ -39,6 +39,7 @@ public static class MenuEconomy
         // the career panel
         var handler = career.Root.AddComponent<CareerMissionHandling>(h =>
         {
+            h.loadingScreen = loading;
             h.rewardedDialogue = careerCash.Root;
             h.moreLevelsDialogue = career.MoreLevels;
             h.PlayButton = [.. career.Rows.Select(r => r.PlayImage)];
@@ -76,6 +77,5 @@ public static class MenuEconomy
         });
         for (int k = 0; k < shop.KitButtons.Length; k++) shop.KitButtons[k].Bind(shopManager, nameof(ShopManager.PurchaseUniform), k);
         shop.SwingBuy.Bind(shopManager, nameof(ShopManager.PurchaseItem), ShopManager.SwingControl);
-        _ = menu;
     }
 }

@@ -15,10 +15,11 @@ public sealed class ShopManager : Component
     public UIText? TotalCash_Text;
     /// <summary>The captions of the three kit buttons, by kit number.</summary>
     public UIText?[] btnText = new UIText?[3];
-    /// <summary>The item row's entries by item number; its length bounds the item number a purchase takes.</summary>
-    public GameObject?[] allItemsObject = [];
-    public GameObject?[] BuyButtons = [];
-    public UIText?[] PriceText = [];
+    /// <summary>The item row's entries by item number; its length bounds the item number a purchase takes. Entry 0
+    /// is no item (the swing control is item 1), so these three tables start with an empty entry.</summary>
+    [OptionalReference] public GameObject?[] allItemsObject = [];
+    [OptionalReference] public GameObject?[] BuyButtons = [];
+    [OptionalReference] public UIText?[] PriceText = [];
     public GameObject? coinIcon;
     public UIText? coinText;
     /// <summary>The mark shown beside the swing control once it is owned.</summary>
