@@ -22,6 +22,9 @@ public class GiftCardAndVideoTests : EconomyHostBase
         Assert.True(CardPressable(GiftCard.Left));
         Assert.False(CardPressable(GiftCard.Middle));
         Assert.Equal("Left", Assert.Single(Events("giftCard")).GetProperty("card").GetString());
+        // a card that became ready is saved ready at once
+        Data_Utility.instance!.LoadData_FromFile();
+        Assert.True(Data_Utility.leftCardBtnStatus);
 
         Play("0.1 press CardCollectBtn 1\n0.2 end");
         Assert.True(RewardedVideoPanel.IsOpen);

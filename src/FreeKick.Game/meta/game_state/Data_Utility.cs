@@ -200,6 +200,7 @@ public sealed partial class Data_Utility : Component
             leftCardBtnStatus = true;
             view?.ShowReady(GiftCard.Left, "Gift is Ready");
             EconomyEvents.Card(GiftCard.Left, "ready");
+            SaveData_IntoFile();
         }
         if (isMidTimeActive)
         {
@@ -213,6 +214,7 @@ public sealed partial class Data_Utility : Component
             midCardBtnStatus = true;
             view?.ShowReady(GiftCard.Middle, "Gift is Ready");
             EconomyEvents.Card(GiftCard.Middle, "ready");
+            SaveData_IntoFile();
         }
         if (countMatchCard >= MatchesForRightCard)
         {
@@ -220,6 +222,7 @@ public sealed partial class Data_Utility : Component
             rightCardBtnStatus = true;
             view?.ShowReady(GiftCard.Right, "Gift is Ready");
             EconomyEvents.Card(GiftCard.Right, "ready");
+            SaveData_IntoFile();
         }
     }
 

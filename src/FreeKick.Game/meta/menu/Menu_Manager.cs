@@ -310,11 +310,9 @@ public sealed class Menu_Manager : Component
     public void ContinueButton()
     {
         if (Data_Utility.freeKicksMode) StartPlay(GKPlayerScene.BuildIndex);
-        if (Data_Utility.careerMode) StartPlay(IsShootingMission(Data_Utility.currentMission) ? ShootScene.BuildIndex : GKPlayerScene.BuildIndex);
+        if (Data_Utility.careerMode) StartPlay(CareerMissionHandling.SceneOfMission(Data_Utility.currentMission));
     }
 
-    /// <summary>Career missions played in the shooter scene; the others are played in the keeper scene.</summary>
-    public static bool IsShootingMission(int mission) => mission is 1 or 3 or 4 or 6 or 7 or 8 or 10 or 11 or 12;
 
     void StartPlay(int scene)
     {
