@@ -42,5 +42,11 @@ static class GameEvents
         Action<string, (string key, string json)[]> onEconomy = log.Write;
         EconomyEvents.Raised += onEconomy;
         detach.Add(() => EconomyEvents.Raised -= onEconomy);
+
+        var engine = FreeKick.Platform.Engine.Current;
+        Action<bool> onPause = paused => log.Write("applicationPause", ("paused", EventLog.Bool(paused)),
+            ("effectsOn", SoundManager.share is { } sound ? EventLog.Bool(sound.isSFXOn) : "null"));
+        engine.ApplicationPauseChanged += onPause;
+        detach.Add(() => engine.ApplicationPauseChanged -= onPause);
     }
 }

@@ -14,6 +14,7 @@ public readonly record struct ScriptStep(float Time, string Command, Vector2 Pos
 /// <c>press OPERATION [ARG]</c> (clicks the interface button bound to that operation, with that whole-number argument
 /// when given), <c>wheel X Y NOTCHES</c> (turns the mouse wheel with the pointer there), <c>key NAME</c> (a key such as Escape),
 /// <c>type TEXT</c> (types the rest of the line into the focused text field),
+/// <c>pause</c> and <c>resume</c> (the application sent to the background and back),
 /// <c>end</c> (stop here). Without <c>end</c> the run stops two seconds after the last step.
 /// </summary>
 public sealed class InputScript
@@ -86,6 +87,9 @@ public sealed class InputScript
                     steps.Add(new ScriptStep(t, cmd, default, typed, i + 1));
                     break;
                 }
+                case "pause" or "resume":
+                    steps.Add(new ScriptStep(t, cmd, default, "", i + 1));
+                    break;
                 case "end":
                     end = t;
                     break;
@@ -167,6 +171,10 @@ public sealed class ScriptInputSource : IInputSource
                 case "press":
                     var step = s;
                     later.Add(st => Press(step, st));
+                    break;
+                case "pause" or "resume":
+                    // the application sent to the background and brought back, as a minimised window is
+                    Engine.Current.SetApplicationPaused(s.Command == "pause");
                     break;
                 case "wheel":
                     state.PointerPosition = s.Position;

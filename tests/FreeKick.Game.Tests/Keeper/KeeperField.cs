@@ -40,6 +40,7 @@ sealed class KeeperField : IDisposable
         {
             judge = new GameObject("GoalDetermine").AddComponent<GoalDetermine>(j =>
             {
+                j._goalSuccessIcon = new GameObject("GoalSuccessIcon");
                 j._poleLeft = Post("PostLeft", -PostX);
                 j._poleRight = Post("PostRight", PostX);
             });

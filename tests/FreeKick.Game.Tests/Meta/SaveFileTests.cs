@@ -282,6 +282,7 @@ public class SaveFileTests : GameStateTestBase
     [MemberData(nameof(OtherTableLengths))]
     public void A_file_whose_tables_differ_in_length_loads_what_fits(string @case, int[]? missions, int[]? items, int[]? kits)
     {
+        Errors.Expect("corrected");
         StartGame();
         var d = SaveFileFormat.Decode(File.ReadAllBytes(SaveFile));
         (d.tPoints, d.pName, d.noWins, d.missions, d.items, d.purchaseRecord) = (4200, "Ana", 7, missions, items, kits);
