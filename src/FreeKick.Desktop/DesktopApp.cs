@@ -206,7 +206,7 @@ sealed class FrameStats
         var game = f.Select(x => (x.update + x.draw) / 1000.0).OrderBy(x => x).ToList();
         double p95 = game[(int)Math.Min(game.Count - 1, Math.Round(game.Count * 0.95))];
         return $"{what}: {f.Count} frames, {1.0 / Math.Max(1e-9, meanFrame):0.0} fps (mean frame {meanFrame * 1000:0.00} ms); " +
-               $"game code {game.Average():0.000} ms a frame (p95 {p95:0.000}): update {f.Average(x => x.update) / 1000:0.000} ms, draw {f.Average(x => x.draw) / 1000:0.000} ms; " +
+               $"game code {game.Average():0.000} ms a frame (p95 {p95:0.000}, max {game[^1]:0.000}): update {f.Average(x => x.update) / 1000:0.000} ms, draw {f.Average(x => x.draw) / 1000:0.000} ms; " +
                $"in the graphics library and driver {f.Average(x => x.library) / 1000:0.000} ms";
     }
 }

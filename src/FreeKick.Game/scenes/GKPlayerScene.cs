@@ -11,7 +11,7 @@ public static class GKPlayerScene
     public static void Build()
     {
         Data_Utility.AddToScene();
-        PlaySound.AddToScene(Content.ContentPaths.Sound.BgMenuFast, crowd: true);
+        PlaySound.AddToScene(Content.ContentPaths.Sound.BgMenuFast, crowd: true, new GameObject("Camera"));
         var t = UI.Canvas("Canvas").Transform;
         UI.Panel("Background", t, Style.Colors.Cover);
         UI.Text("Title", t, Place.Center(660, 90).By(0, 120), "Goalkeeper", Style.Text.Title.Sized(64));

@@ -15,11 +15,8 @@ public static class MenuScene
     /// <summary>The three kits of the shop, worn by <see cref="Data_Utility.uniformNo"/>.</summary>
     public static readonly string[] ShopKits = [ContentPaths.Uniform.For("Brazil"), ContentPaths.Uniform.For("Argentina"), ContentPaths.Uniform.For("Germany")];
 
-    /// <summary>
-    /// The game's version as the main menu's corner shows it. Empty until the game's version is known to the game
-    /// (a property of <see cref="GameInfo"/>); put it here then.
-    /// </summary>
-    public static string VersionText => "";
+    /// <summary>The game's version as the main menu's corner shows it.</summary>
+    public static string VersionText => "Version " + GameInfo.Version;
 
     public static void Build()
     {
@@ -35,6 +32,7 @@ public static class MenuScene
         var t = canvas.Transform;
         var stack = canvas.GameObject.AddComponent<UIPanelStack>(s => { s.HandlesEscape = false; s.DimColor = Style.Colors.Dim; });
         var background = UI.Image("Background", t, Place.Filling(), Color.white);
+        background.GameObject.AddComponent<BackgroundCover>();
 
         var main = MainMenuPanel.Build(t, coin);
         var modes = ModesPanelBuilder.Build(t);

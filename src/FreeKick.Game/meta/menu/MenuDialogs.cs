@@ -9,11 +9,8 @@ public static class QuitDialog
 
     public static Parts Build(Transform parent)
     {
-        var root = MenuFrames.Dialog(parent, "QuitDialog", "Quit", 300);
-        MenuFrames.Message(root.Transform, "Question", "Do you really want to quit?", 90);
-        var row = MenuFrames.ButtonRow(root.Transform);
-        var yes = UI.Button("Button_Yes", row, Place.Center(240, MenuFrames.ButtonHeight), "Yes", Style.Buttons.Accent);
-        var no = UI.Button("Button_No", row, Place.Center(240, MenuFrames.ButtonHeight), "No", Style.Buttons.Menu);
+        var (root, yes, no) = MenuFrames.TwoButtonDialog(parent, "QuitDialog", "Quit", "Do you really want to quit?", 310,
+            ("Button_Yes", "Yes"), ("Button_No", "No"));
         return new Parts(root, yes, no);
     }
 }
@@ -25,11 +22,8 @@ public static class RateDialog
 
     public static Parts Build(Transform parent)
     {
-        var root = MenuFrames.Dialog(parent, "RateDialog", "Enjoying the game?", 330);
-        MenuFrames.Message(root.Transform, "Message", $"Rate it on its store page and get {Menu_Manager.RateReward} coins!", 110);
-        var row = MenuFrames.ButtonRow(root.Transform);
-        var rate = UI.Button("Button_RateNow", row, Place.Center(240, MenuFrames.ButtonHeight), "Rate", Style.Buttons.Accent);
-        var later = UI.Button("Button_Later", row, Place.Center(240, MenuFrames.ButtonHeight), "Later", Style.Buttons.Menu);
+        var (root, rate, later) = MenuFrames.TwoButtonDialog(parent, "RateDialog", "Enjoying the game?",
+            $"Rate it on its store page and get {Menu_Manager.RateReward} coins!", 330, ("Button_RateNow", "Rate"), ("Button_Later", "Later"));
         return new Parts(root, rate, later);
     }
 }
@@ -47,7 +41,7 @@ public static class VideoDialog
         var root = MenuFrames.Dialog(parent, name, title, 360);
         MenuFrames.Message(root.Transform, "Offer", message, 90);
         var text = UI.Text("Message", root.Transform, Place.Center(MenuFrames.DialogWidth - 64, 40).By(0, -20), "", Style.Text.Caption);
-        var row = MenuFrames.ButtonRow(root.Transform);
+        var row = MenuFrames.ButtonRow(root.Transform, 260 + 200 + Style.Spacing);
         var watch = UI.Button("Button_WatchVideo", row, Place.Center(260, MenuFrames.ButtonHeight), "Watch video", Style.Buttons.Accent);
         var close = UI.Button("Button_Close", row, Place.Center(200, MenuFrames.ButtonHeight), "Close", Style.Buttons.Menu);
         return new Parts(root, text, watch, close);
@@ -63,7 +57,7 @@ public static class PreMatchPanel
     {
         var root = MenuFrames.Dialog(parent, "PreMatchPanel", "Ready?", 360);
         MenuFrames.Message(root.Transform, "Offer", "Warm up with the reward game and win coins before you play, or go straight on.", 110);
-        var row = MenuFrames.ButtonRow(root.Transform);
+        var row = MenuFrames.ButtonRow(root.Transform, 2 * 250 + Style.Spacing);
         var reward = UI.Button("Button_RewardGame", row, Place.Center(250, MenuFrames.ButtonHeight), "Reward game", Style.Buttons.Menu);
         var go = UI.Button("Button_Continue", row, Place.Center(250, MenuFrames.ButtonHeight), "Continue", Style.Buttons.Accent);
         var close = UI.Button("Button_Close", root.Transform, Place.TopRight(56, 56).By(-12, -12), "X", Style.Buttons.Menu);

@@ -36,7 +36,7 @@ public static class ProfileEditorPanel
             pic.PreserveAspect = true;
             pic.RaycastTarget = false;
         }
-        var done = UI.Button("Button_Done", MenuFrames.ButtonRow(t), Place.Center(260, MenuFrames.ButtonHeight), "Done", Style.Buttons.Menu);
+        var done = UI.Button("Button_Done", MenuFrames.ButtonRow(t, 260), Place.Center(260, MenuFrames.ButtonHeight), "Done", Style.Buttons.Menu);
         return new Parts(root, name, ok, buttons, marks, done);
     }
 }
