@@ -8,7 +8,7 @@ namespace FreeKick.Game.Tests.Economy;
 /// The game on a fresh data directory, opened on the menu scene and played through the scripted runner, with the
 /// event lines kept for the assertions. <see cref="Given"/> writes a save file before the game starts.
 /// </summary>
-public abstract class EconomyHostBase : GameHostTestBase, IDisposable
+public abstract class EconomyHostBase : GameHostTestBase
 {
     StringWriter _events = new();
     EventLog? _log;
@@ -68,15 +68,10 @@ public abstract class EconomyHostBase : GameHostTestBase, IDisposable
     protected static string CardCaption(GiftCard card) => GiftCards.instance!.captions[(int)card - 1]!.Text;
     protected static bool CardPressable(GiftCard card) => GiftCards.instance!.cardButtons[(int)card - 1]!.Interactable;
 
-    /// <summary>Parts of error lines the test provokes on purpose; any other error line fails it.</summary>
-    protected readonly List<string> ExpectedErrors = [];
-
-    public new void Dispose()
+    public override void Dispose()
     {
         LocalRewardedVideos.FailToLoad = false;
         _log?.Dispose();
         base.Dispose();
-        var bad = Errors.Where(l => !ErrorLines.AllowList.Contains(l) && !ExpectedErrors.Any(l.Contains)).ToList();
-        if (bad.Count > 0) throw new Xunit.Sdk.XunitException("unexpected error lines in the log:\n  " + string.Join("\n  ", bad));
     }
 }

@@ -54,7 +54,7 @@ public class ShopAndCareerTests : EconomyHostBase
         Assert.Equal(1, Data_Utility.allItems[ShopManager.SwingControl]);
         Assert.False(Shown("Button_BuySwing") || Shown("CoinText"));
         // its button is gone: a second press finds nothing to press
-        ExpectedErrors.Add("no live button for 'PurchaseItem 1'");
+        Errors.Expect("no live button for 'PurchaseItem 1'");
         Play("0.1 press PurchaseItem 1\n0.2 press ShopToMenu\n0.4 press play\n0.6 press ShootingPractice\n3.5 end");
         Assert.Equal(ShootScene.SceneName, SceneManager.GetActiveScene().Name);
         Assert.True(Game_manager.isSwingControl);
