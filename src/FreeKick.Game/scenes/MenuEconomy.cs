@@ -10,10 +10,13 @@ namespace FreeKick.Game;
 /// </summary>
 public static class MenuEconomy
 {
-    public static void Wire(MainMenuPanel.Parts main, CareerPanel.Parts career, ShopPanel.Parts shop,
+    public static void Wire(Menu_Manager menu, MainMenuPanel.Parts main, CareerPanel.Parts career, ShopPanel.Parts shop,
         VideoDialog.Parts careerCash, VideoDialog.Parts video, GameObject loading, Sprite? coin)
     {
         new GameObject("InitializeAdsManager").AddComponent<InitializeAdsManager>();
+        // the worn kit goes on the material the player's side wears in every scene
+        menu.PlayerMaterial = PlayerKit.Material;
+        menu.SetPlayerKit();
 
         // the gift cards and the coins that fly from them to the balance (made last, so they fly over the menu)
         foreach (var card in main.Cards) card.GameObject.AddComponent<AttentionPulse>().Enabled = false;

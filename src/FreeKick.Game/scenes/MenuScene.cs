@@ -163,7 +163,7 @@ public static class MenuScene
         }
         quit.Yes.Bind(menu, nameof(Menu_Manager.yesButton));
         quit.No.Bind(menu, nameof(Menu_Manager.noButton));
-        MenuEconomy.Wire(main, career, shop, careerCash, video, loading.Root, coin);
+        MenuEconomy.Wire(menu, main, career, shop, careerCash, video, loading.Root, coin);
         _ = sound;
     }
 }
