@@ -56,8 +56,8 @@ public static class CommandLine
           --input FILE                 play an input script instead of the mouse, at 1/60 s a frame; the run ends with it
           --events                     print the game's notifications as JSON lines on standard output
           --videos-fail                the rewarded-video service never loads a video (asking for one pays nothing)
-          --mode MODE                  play the shooter scene in that mode
           --seed N                     seed the game's random source, so that a run draws the same spots every time
+          --mode MODE                  open the shooter scene in a mode (demo, practice, career:N, reward-career:N, reward-freekick, freekick:N, free)
           --version                    print the game's version (the release and the commit it was built from) and quit
           --help, -h                   show this list and quit
         """;

@@ -14,7 +14,7 @@ public static class GKPlayerScene
         PlaySound.AddToScene(Content.ContentPaths.Sound.BgMenuFast, crowd: true, new GameObject("Camera"));
         var t = UI.Canvas("Canvas").Transform;
         UI.Panel("Background", t, Style.Colors.Cover);
-        UI.Text("Title", t, Place.Center(660, 90).By(0, 120), "Goalkeeper", Style.Text.Title.Sized(64));
+        UI.Text("Title", t, Place.Center(660, 90).By(0, 120), "Goalkeeper", Style.Text.Heading);
         UI.Text("Soon", t, Place.Center(660, 60).By(0, 30), "Coming Soon...!", Style.Text.Body);
         var button = UI.Button("Button_Menu", t, Place.Center(260, 72).By(0, -90), "Menu", Style.Buttons.Accent);
         // the loading screen last, so that it covers everything

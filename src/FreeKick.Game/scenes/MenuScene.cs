@@ -31,7 +31,7 @@ public static class MenuScene
         var canvas = UI.Canvas("Canvas");
         var t = canvas.Transform;
         var stack = canvas.GameObject.AddComponent<UIPanelStack>(s => { s.HandlesEscape = false; s.DimColor = Style.Colors.Dim; });
-        var background = UI.Image("Background", t, Place.Filling(), Color.white);
+        var background = UI.Image("Background", t, Place.Filling(), Style.Colors.Picture);
         background.GameObject.AddComponent<BackgroundCover>();
 
         var main = MainMenuPanel.Build(t, coin);
@@ -94,7 +94,7 @@ public static class MenuScene
             m.playerName = main.Name;
             m.playerWins = main.Wins;
             m.achievePanel = achievements.Root;
-            m.UIvfx = coin == null ? null : UI.Image("CoinVfx", t, Place.Center(48, 48), Color.white, coin).GameObject;
+            m.UIvfx = coin == null ? null : UI.Image("CoinVfx", t, Place.Center(48, 48), Style.Colors.Picture, coin).GameObject;
             m.originLeft = UI.Element("CoinOriginLeft", t, Place.Left(10, 10).By(80, 0)).GameObject;
             m.originRight = UI.Element("CoinOriginRight", t, Place.Right(10, 10).By(-80, 0)).GameObject;
             m.destination = freeKick.CoinBar;

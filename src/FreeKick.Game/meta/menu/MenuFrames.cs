@@ -18,7 +18,7 @@ public static class MenuFrames
     /// <summary>A hidden full panel over the background: its heading at the top, a back button at the top left.</summary>
     public static Full FullPanel(Transform parent, string name, string title)
     {
-        var root = UI.Panel(name, parent, Color.clear).GameObject;
+        var root = UI.Panel(name, parent, Style.Colors.None).GameObject;
         root.SetActive(false);
         // a shade under the panel's contents keeps them readable over the stadium
         var body = UI.Panel("Body", root.Transform, Style.Colors.Shade, Place.Filling(new Padding(Style.Margin, Style.Margin, Style.Margin, 2 * Style.Margin + 60)));

@@ -32,7 +32,7 @@ public static class ProfileEditorPanel
             mark.RaycastTarget = false;
             mark.GameObject.SetActive(false);
             marks[i] = mark.GameObject;
-            var pic = UI.Image("Picture", buttons[i].Transform, Place.Filling(8), Color.white, pictures[i]);
+            var pic = UI.Image("Picture", buttons[i].Transform, Place.Filling(8), Style.Colors.Picture, pictures[i]);
             pic.PreserveAspect = true;
             pic.RaycastTarget = false;
         }

@@ -18,7 +18,7 @@ public static class FreeKickPanel
         MenuFrames.ComingSoon(child.Transform);
         var bar = UI.Panel("CoinBar", frame.Root.Transform, Style.Colors.Shade, Place.Center(360, 90));
         bar.CornerRadius = 14f;
-        var icon = UI.Image("CoinIcon", bar.Transform, Place.Left(64, 64).By(16, 0), Color.white, coin);
+        var icon = UI.Image("CoinIcon", bar.Transform, Place.Left(64, 64).By(16, 0), Style.Colors.Picture, coin);
         icon.PreserveAspect = true;
         var pot = UI.Text("Pot", bar.Transform, Place.Left(250, 70).By(96, 0), "0", Style.Text.Figure);
         bar.GameObject.SetActive(false);
