@@ -14,8 +14,9 @@ public static class CareerPanel
     public sealed record Parts(GameObject Root, UIButton Back, UIScrollList Missions, UIText Cash, Row[] Rows, GameObject MoreLevels);
 
     public const float RowWidth = 640f, RowHeight = 100f;
-    /// <summary>Room kept above the list for the heading, the back button and the balance.</summary>
-    public const float ListTop = 104f;
+    /// <summary>Room kept above the list (the heading, the back button and the balance) and below it: the list sits
+    /// inside the panel's shaded body, a gap in from its edges.</summary>
+    public const float ListTop = 2 * Style.Margin + 60f + Style.Spacing, ListBottom = Style.Margin + Style.Spacing;
 
     /// <summary>Builds the panel with <paramref name="rows"/> mission rows.</summary>
     public static Parts Build(Transform parent, int rows, Sprite? coin)
@@ -28,8 +29,8 @@ public static class CareerPanel
         var lr = list.RectTransform;
         lr.AnchorMin = new System.Numerics.Vector2(0.5f, 0f);
         lr.AnchorMax = new System.Numerics.Vector2(0.5f, 1f);
-        lr.SizeDelta = new System.Numerics.Vector2(RowWidth, -(ListTop + Style.Margin));
-        lr.AnchoredPosition = new System.Numerics.Vector2(0f, -(ListTop - Style.Margin) / 2f);
+        lr.SizeDelta = new System.Numerics.Vector2(RowWidth, -(ListTop + ListBottom));
+        lr.AnchoredPosition = new System.Numerics.Vector2(0f, -(ListTop - ListBottom) / 2f);
         var content = list.Content!.Transform;
         var built = new Row[Math.Max(0, rows)];
         for (int r = 0; r < built.Length; r++) built[r] = BuildRow(content, r, coin);
