@@ -45,6 +45,12 @@ public class ShopAndCareerTests : EconomyHostBase
         Assert.Equal(1, Data_Utility.uniformNo);
         Play("0.1 press Shop\n0.3 end");
         Assert.Equal(["SELECT", "SELECTED", "7000"], KitCaptions);
+
+        // a play scene's footballer of the player, built before the save is read, wears the kit once it starts
+        PlayerKit.Material.MainTexture = null;
+        EndCharacter.Build(new GameObject("Stage").Transform, Country.Brazil);
+        Host.Step();
+        Assert.Same(Menu_Manager.instance!.PlayerTexture[1], PlayerKit.Material.MainTexture);
     }
 
     [Fact]

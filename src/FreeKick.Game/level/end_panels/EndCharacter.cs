@@ -17,7 +17,8 @@ public static class EndCharacter
     {
         var root = new GameObject("LevelEndPlayer", parent);
         // the player's own footballer wears the kit bought and worn in the shop
-        var shirt = PlayerKit.Dressed();
+        var shirt = PlayerKit.Material;
+        root.AddComponent<PlayerKitDresser>();
         var shorts = new Material("Diffuse") { Color = new Color(0.95f, 0.95f, 0.97f, 1f) };
         var skin = new Material("Diffuse") { Color = new Color(0.86f, 0.66f, 0.5f, 1f) };
         var boots = new Material("Diffuse") { Color = new Color(0.1f, 0.1f, 0.12f, 1f) };

@@ -5,7 +5,8 @@ namespace FreeKick.Game;
 /// <summary>
 /// The player's kit material: one material shared by everything that wears the player's colours (the menu's kit,
 /// the end stage's footballer). The menu puts the worn shop kit's texture on it (<c>Menu_Manager.SetPlayerKit</c>);
-/// a play scene that builds the player's figure dresses it again from <see cref="Data_Utility.uniformNo"/>.
+/// a play scene's figure of the player dresses it again from <see cref="Data_Utility.uniformNo"/> when it starts
+/// (<see cref="PlayerKitDresser"/>), once the save file has been read.
 /// </summary>
 public static class PlayerKit
 {
