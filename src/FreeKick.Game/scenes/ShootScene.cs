@@ -77,5 +77,6 @@ public static class ShootScene
         canvas.GameObject.AddComponent<ControlModeSwitch>(s => { s.Key = ControlModeKey; s._label = hud.ControlMode; });
         GoalKeeperControls.Build(canvas.Transform);
         ShootSceneLevel.Build(level, tasks, rig, demo, keeper.Bones[KeeperRig.Hips].GameObject);
+        ReplayControls.Build(canvas.Transform);
     }
 }

@@ -33,6 +33,18 @@ static class GameEvents
         detach.Add(() => GoalDetermine.EventFinishShoot -= onFinish);
 
         LevelEventLines.Attach(log, detach);
+        Action<System.Numerics.Vector3> onReplayStart = spot => log.Write("replayStart", ("spot", EventLog.Spot(spot.X, spot.Z)));
+        Action<string> onReplayEnd = reason => log.Write("replayEnd", ("reason", EventLog.Str(reason)));
+        Action<string> onReplayRefused = reason => log.Write("replayRefused", ("reason", EventLog.Str(reason)));
+        RecordDebug.EventReplayStart += onReplayStart;
+        RecordDebug.EventReplayEnd += onReplayEnd;
+        RecordDebug.EventReplayRefused += onReplayRefused;
+        detach.Add(() =>
+        {
+            RecordDebug.EventReplayStart -= onReplayStart;
+            RecordDebug.EventReplayEnd -= onReplayEnd;
+            RecordDebug.EventReplayRefused -= onReplayRefused;
+        });
 
         Action<AnalyticsRecord> onAnalytics = r => log.Write("analytics", ("channel", EventLog.Str(r.Channel)),
             ("name", EventLog.Str(r.Name)), ("parameters", AnalyticsJson.Object(r.Parameters)));
