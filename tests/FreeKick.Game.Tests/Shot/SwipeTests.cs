@@ -107,8 +107,6 @@ public class SwipeTests : IDisposable
         int missed = 0;
         // stands in for the level controller, whose counters come later
         var spy = new GameObject("LevelSpy").AddComponent<MissedFlickSpy>(s => s.OnMissed = () => missed++);
-        // the level start (its first frame) sets the tutorial flag from the mode: the spy is a tutorial after it
-        _f.Host.Step();
         spy.isTutorial = true;
 
         _f.Touch(new Vector2(640f, 20f), TouchPhase.Began);
@@ -131,6 +129,8 @@ public class SwipeTests : IDisposable
     {
         public Action OnMissed = () => { };
         public override void Count_Missed_Flicks() => OnMissed();
+        // a stand-in has no scene of its own to arrange: it only lets the shots go on
+        protected override void Start() => AllowShoot();
     }
 
     [Fact]
