@@ -60,7 +60,8 @@ public sealed class RewardedVideoPanel : Component
     void Finish(bool watched)
     {
         _done = true;
-        if (ReferenceEquals(Current, this)) Current = null;
+        // it stays the open panel until it is gone at the end of the frame, so that the back key that closed it
+        // does not also reach the screens below in this frame
         GameObject.Destroy(GameObject);
         if (watched) _service?.Watched(this);
         else _service?.ClosedEarly(this);

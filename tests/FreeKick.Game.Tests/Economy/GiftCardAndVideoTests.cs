@@ -74,6 +74,14 @@ public class GiftCardAndVideoTests : EconomyHostBase
         Assert.Equal(500, Data_Utility.totalPoints);
         Assert.True(Data_Utility.leftCardBtnStatus);
         Assert.True(CardPressable(GiftCard.Left));
+
+        // the back key closes a video early too, and only the video: the menu under it stays as it was
+        Play("0.5 press CardCollectBtn 1\n1.5 key Escape\n2.0 end");
+        Assert.False(RewardedVideoPanel.IsOpen);
+        Assert.Equal("closed", VideoNotifications()[^1]);
+        Assert.False(Shown("QuitDialog"));
+        Assert.True(Shown("MainMenu"));
+        Assert.Equal(500, Data_Utility.totalPoints);
     }
 
     [Fact]
