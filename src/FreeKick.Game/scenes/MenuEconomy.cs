@@ -69,6 +69,7 @@ public static class MenuEconomy
         {
             s.TotalCash_Text = shop.Cash;
             s.btnText = [.. shop.KitCaptions];
+            s.kitButtons = [.. shop.KitButtons];
             s.allItemsObject = [null, shop.SwingRow];
             s.BuyButtons = [null, shop.SwingBuy.GameObject];
             s.PriceText = [null, shop.SwingPrice];

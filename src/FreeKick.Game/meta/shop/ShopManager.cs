@@ -15,6 +15,8 @@ public sealed class ShopManager : Component
     public UIText? TotalCash_Text;
     /// <summary>The captions of the three kit buttons, by kit number.</summary>
     public UIText?[] btnText = new UIText?[3];
+    /// <summary>The three kit buttons: the worn kit's is drawn plain, the others in the buying colour.</summary>
+    public UIButton?[] kitButtons = new UIButton?[3];
     /// <summary>The item row's entries by item number; its length bounds the item number a purchase takes. Entry 0
     /// is no item (the swing control is item 1), so these three tables start with an empty entry.</summary>
     [OptionalReference] public GameObject?[] allItemsObject = [];
@@ -65,7 +67,14 @@ public sealed class ShopManager : Component
             };
             if (k == Data_Utility.uniformNo) caption = "SELECTED";
             ShowText(btnText[k], caption);
+            MarkWorn(k, k == Data_Utility.uniformNo);
         }
+    }
+
+    void MarkWorn(int kit, bool worn)
+    {
+        var graphic = kitButtons.ElementAtOrDefault(kit)?.TargetGraphic;
+        if (graphic != null) graphic.Color = worn ? Style.Colors.Button : Style.Colors.Accent;
     }
 
     /// <summary>Kit button <paramref name="num"/>: buys the kit, or wears a kit already owned.</summary>
@@ -100,10 +109,12 @@ public sealed class ShopManager : Component
                 if ((uint)worn < (uint)states.Length && worn != num)
                 {
                     ShowText(btnText.ElementAtOrDefault(worn), "SELECT");
+                    MarkWorn(worn, false);
                     states[worn] = 1;
                 }
                 Data_Utility.uniformNo = num;
                 ShowText(btnText[num], "SELECTED");
+                MarkWorn(num, true);
                 states[num] = 2;
                 Menu_Manager.instance?.SetPlayerKit();
                 EconomyEvents.Raise("kitWorn", ("kit", EconomyEvents.N(num)));
