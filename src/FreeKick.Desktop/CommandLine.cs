@@ -27,6 +27,10 @@ public sealed record Options
     public bool Events { get; init; }
     /// <summary>Seed of the game's random source, so that a run draws the same spots every time.</summary>
     public int? Seed { get; init; }
+    /// <summary>The mode the shooter scene starts in (see <c>LevelModes</c>), as the menu would have set it.</summary>
+    public string? Mode { get; init; }
+    /// <summary>The size came from --size or --portrait, not from the defaults.</summary>
+    public bool SizeGiven { get; init; }
 }
 
 /// <summary>Reads the command line. Bad options are reported; the game then does not start (exit code 2).</summary>
@@ -38,7 +42,7 @@ public static class CommandLine
 
     public const string Usage =
         "options: --scene NAME|NUMBER  --screenshot FILE  --frames N  --headless  --data-dir DIR  --portrait  " +
-        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --seed N  --version  --help";
+        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --seed N  --mode MODE  --version  --help";
 
     public static Options Parse(IReadOnlyList<string> args, List<string> errors)
     {
@@ -83,6 +87,14 @@ public static class CommandLine
                 case "--input": o = o with { Input = Value() ?? o.Input }; break;
                 case "--events": o = o with { Events = true }; break;
                 case "--seed": o = o with { Seed = Number(int.MinValue, int.MaxValue) ?? o.Seed }; break;
+                case "--mode":
+                {
+                    string? v = Value();
+                    if (v == null) break;
+                    if (Game.LevelModes.IsValid(v)) o = o with { Mode = v };
+                    else errors.Add($"option --mode: '{v}' is none of {Game.LevelModes.Names}");
+                    break;
+                }
                 case "--size":
                 {
                     string? v = Value();
@@ -97,6 +109,7 @@ public static class CommandLine
             }
         }
         if (o.Portrait && !sizeGiven) o = o with { Width = 720, Height = 1280 };
+        if (o.Portrait || sizeGiven) o = o with { SizeGiven = true };
         if (o.Screenshot != null && o.Frames == null) o = o with { Frames = 60 };
         if (o.Screenshot != null && o.Headless) { errors.Add("--screenshot needs a window; ignored with --headless"); o = o with { Screenshot = null }; }
         return o;

@@ -16,7 +16,10 @@ static class DesktopApp
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (o.MaxFps == 60) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        InitWindow(o.Width, o.Height, GameInfo.Title);
+        // a plain run opens the window as the player last left it; tools and scripts keep their own sizes
+        bool remember = !o.SizeGiven && o.Input == null && o.Frames == null && !o.EmptyWindow;
+        var (width, height, fullScreen) = remember ? WindowMemory.Remembered(o.Width, o.Height) : (o.Width, o.Height, false);
+        InitWindow(width, height, GameInfo.Title);
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?); --headless runs the game without one");
@@ -26,13 +29,15 @@ static class DesktopApp
         SetWindowMinSize(1, 1);
         SetTargetFPS(o.MaxFps);
         Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
+        var window = new WindowMemory(remember);
+        if (fullScreen) window.Toggle();
 
         var stats = new FrameStats();
         bool written = true;
         try
         {
             if (o.EmptyWindow) RunEmpty(o, stats);
-            else written = RunGame(o, script, stats);
+            else written = RunGame(o, script, stats, window);
         }
         finally
         {
@@ -56,7 +61,7 @@ static class DesktopApp
     }
 
     /// <summary>Runs the game until the window closes or the frames are done; false when an asked-for screenshot was not written.</summary>
-    static bool RunGame(Options o, InputScript? loaded, FrameStats stats)
+    static bool RunGame(Options o, InputScript? loaded, FrameStats stats, WindowMemory window)
     {
         Application.UrlOpener = OpenInBrowser;
         IInputSource input = new RaylibInput();
@@ -70,7 +75,6 @@ static class DesktopApp
         }
         EventLog? events = null;
         var engine = Program.StartEngine(o, input, _ => { if (o.Events) events = new EventLog(Console.Out); });
-        _ = FreeKick.Game.Content.GameContent.WarmUp();   // the sounds, made on worker threads while the game starts
         using var audio = new AudioDevice(engine);
         using var gpu = new GpuCache();
         using var scene = new SceneRenderer(engine, gpu);
@@ -105,6 +109,9 @@ static class DesktopApp
         while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !(script?.Finished ?? false))
         {
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
+            window.Update();
+            // the content is made on worker threads once the first frame is on screen
+            if (frame == 1) FreeKick.Game.Content.GameContent.StartWarmUp();
             engine.RunFrame(dt, Draw);
             events?.AfterFrame();
             if (frame == 0) Program.LogFirstFrame();
@@ -120,18 +127,32 @@ static class DesktopApp
         return screenshotDone == true;
     }
 
-    /// <summary>Hands a web address to the system's browser; anything but http and https is refused.</summary>
+    /// <summary>
+    /// Hands a web address to the desktop's own opener (xdg-open on Linux, open on macOS, the shell on Windows),
+    /// as one argument, never through a shell; anything but http and https is refused.
+    /// </summary>
     internal static void OpenInBrowser(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!StorePage.IsWebAddress(url))
         {
             Log.Error($"Not opening '{url}': only http and https addresses are opened");
             return;
         }
-        try { Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true })?.Dispose(); }
+        string address = new Uri(url).AbsoluteUri;
+        try
+        {
+            ProcessStartInfo start;
+            if (OperatingSystem.IsWindows()) start = new ProcessStartInfo(address) { UseShellExecute = true };
+            else
+            {
+                start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+                start.ArgumentList.Add(address);
+            }
+            using var p = Process.Start(start);
+        }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Error($"No browser could open '{uri.AbsoluteUri}': {e.Message}");
+            Log.Error($"No browser could open '{address}': {e.Message}");
         }
     }
 

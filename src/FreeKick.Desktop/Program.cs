@@ -83,6 +83,7 @@ public static class Program
         engine.InputSource = input;
         engine.Input.SetScreenSize(options.Width, options.Height);
         GameScenes.RegisterAll();
+        LevelModes.Pending = options.Mode;
         beforeLoad?.Invoke(engine);
         bool loaded = options.Scene != null && SceneManager.LoadSceneNow(options.Scene);
         if (!loaded)

@@ -40,6 +40,7 @@ sealed class RaylibInput : IInputSource
         Vector2 m = GetMousePosition();
         var p = new Vector2(m.X, state.ScreenHeight - m.Y);
         state.PointerPosition = p;
+        state.ScrollDelta = GetMouseWheelMove();
         var touch = _touch.Next(IsMouseButtonPressed(MouseButton.Left), IsMouseButtonDown(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), p);
         if (touch.HasValue) state.AddTouch(touch.Value);
 

@@ -77,8 +77,20 @@ sealed class UIRenderer : IDisposable
         var ui = engine.FindService<UIEventSystem>();
         if (ui == null) return;
         var order = ui.DrawOrder();
+        UIScrollList? clip = null;
         for (int i = 0; i < order.Count; i++)
         {
+            // the rows of a scroll list show only through its window
+            if (order[i].ClippedBy != clip)
+            {
+                if (clip != null) EndScissorMode();
+                clip = order[i].ClippedBy;
+                if (clip != null)
+                {
+                    var v = Flip(clip.Viewport, height);
+                    BeginScissorMode((int)MathF.Floor(v.X), (int)MathF.Floor(v.Y), (int)MathF.Ceiling(v.Width), (int)MathF.Ceiling(v.Height));
+                }
+            }
             switch (order[i])
             {
                 case UIImage img: DrawImage(img, height); break;
@@ -87,6 +99,7 @@ sealed class UIRenderer : IDisposable
                 case UIInputField field: DrawField(field, height); break;
             }
         }
+        if (clip != null) EndScissorMode();
     }
 
     /// <summary>A rectangle from the engine's bottom-left pixels to the window's top-left ones.</summary>

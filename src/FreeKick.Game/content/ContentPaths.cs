@@ -136,7 +136,17 @@ public static class ContentPaths
         public static IReadOnlyList<string> All => IconTextures.Names.Select(n => Prefix + n).ToArray();
     }
 
+    /// <summary>The menu's backgrounds, 480 x 270 pictures stretched over the screen.</summary>
+    public static class Menu
+    {
+        public const string Prefix = "Menu/";
+        public const string Stadium = "Menu/stadium";
+        public const string Pattern = "Menu/pattern";
+
+        public static readonly IReadOnlyList<string> All = [Stadium, Pattern];
+    }
+
     /// <summary>Every path above.</summary>
     public static IReadOnlyList<string> All =>
-        [.. Sound.All, .. Uniform.All, .. Numbers.All, .. Flags.All, .. Profile.All, .. Icons.All];
+        [.. Sound.All, .. Uniform.All, .. Numbers.All, .. Flags.All, .. Profile.All, .. Icons.All, .. Menu.All];
 }

@@ -44,15 +44,40 @@ public static class GameContent
     public static Task WarmUp(IEnumerable<string>? paths = null)
     {
         var list = (paths ?? ContentPaths.Sound.All).ToArray();
-        return Task.Run(() => Parallel.ForEach(list, path =>
+        return Task.Run(() => Parallel.ForEach(list, MakeAhead));
+    }
+
+    static void MakeAhead(string path)
+    {
+        try
         {
-            try
+            var asset = Make(path);
+            if (asset != null) MadeAhead.TryAdd(path, asset);
+        }
+        catch (Exception e) { Log.Exception(e, $"making '{path}' ahead"); }
+    }
+
+    static ContentWarmUp? _startWarmUp;
+
+    /// <summary>
+    /// Starts making every sound, kit, profile picture and icon on worker threads, once per run; later calls return
+    /// the same warm-up. The splash screen shows its progress; nothing ever waits for it, since a load before an
+    /// asset's turn makes that asset there and then.
+    /// </summary>
+    public static ContentWarmUp StartWarmUp()
+    {
+        lock (Gate)
+        {
+            if (_startWarmUp != null) return _startWarmUp;
+            string[] paths = [.. ContentPaths.Sound.All, .. ContentPaths.Uniform.All, .. ContentPaths.Profile.All, .. ContentPaths.Icons.All, .. ContentPaths.Menu.All];
+            var warm = new ContentWarmUp(paths.Length);
+            warm.Task = Task.Run(() => Parallel.ForEach(paths, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, path =>
             {
-                var asset = Make(path);
-                if (asset != null) MadeAhead.TryAdd(path, asset);
-            }
-            catch (Exception e) { Log.Exception(e, $"making '{path}' ahead"); }
-        }));
+                MakeAhead(path);
+                warm.CountOne();
+            }));
+            return _startWarmUp = warm;
+        }
     }
 
     static Func<string, object?> TakeOrMake(Func<string, object?> make) =>
@@ -72,6 +97,7 @@ public static class GameContent
         Resources.RegisterProvider(ContentPaths.Flags.Prefix, TakeOrMake(MakeFlagFrame));
         Resources.RegisterProvider(ContentPaths.Profile.Prefix, TakeOrMake(MakeProfilePicture));
         Resources.RegisterProvider(ContentPaths.Icons.Prefix, TakeOrMake(MakeIcon));
+        Resources.RegisterProvider(ContentPaths.Menu.Prefix, TakeOrMake(MakeMenuBackground));
     }
 
     /// <summary>Makes the asset of <paramref name="path"/> afresh, without the resource cache (null when the game has no such path).</summary>
@@ -83,6 +109,7 @@ public static class GameContent
         if (path.StartsWith(ContentPaths.Flags.Prefix, StringComparison.Ordinal)) return MakeFlagFrame(path);
         if (path.StartsWith(ContentPaths.Profile.Prefix, StringComparison.Ordinal)) return MakeProfilePicture(path);
         if (path.StartsWith(ContentPaths.Icons.Prefix, StringComparison.Ordinal)) return MakeIcon(path);
+        if (path.StartsWith(ContentPaths.Menu.Prefix, StringComparison.Ordinal)) return MakeMenuBackground(path);
         return null;
     }
 
@@ -126,9 +153,30 @@ public static class GameContent
         return i >= 0 && i < ProfilePictures.Count ? new Sprite(ProfilePictures.Make(i)) : null;
     }
 
+    static object? MakeMenuBackground(string path) => path switch
+    {
+        ContentPaths.Menu.Stadium => new Sprite(MenuBackgrounds.Stadium()),
+        ContentPaths.Menu.Pattern => new Sprite(MenuBackgrounds.Pattern()),
+        _ => null,
+    };
+
     static object? MakeIcon(string path)
     {
         var tex = IconTextures.Make(path[ContentPaths.Icons.Prefix.Length..]);
         return tex == null ? null : new Sprite(tex);
     }
+}
+
+/// <summary>How far the start-up making of the content has got.</summary>
+public sealed class ContentWarmUp
+{
+    int _done;
+    internal ContentWarmUp(int total) { Total = total; }
+    public int Total { get; }
+    public int Done => Volatile.Read(ref _done);
+    /// <summary>0 to 1.</summary>
+    public float Progress => Total == 0 ? 1f : Math.Clamp(Done / (float)Total, 0f, 1f);
+    public bool Finished => Done >= Total;
+    public Task Task { get; internal set; } = Task.CompletedTask;
+    internal void CountOne() => Interlocked.Increment(ref _done);
 }

@@ -6,7 +6,7 @@ namespace FreeKick.Game;
 public static class GameScenes
 {
     /// <summary>The scene the game opens when no other is asked for.</summary>
-    public static string DefaultScene { get; set; } = ShootScene.SceneName;
+    public static string DefaultScene { get; set; } = SplashScene.SceneName;
 
     /// <summary>Puts the game's content behind its resource paths and registers every scene with the current
     /// engine's scene manager.</summary>
@@ -14,6 +14,10 @@ public static class GameScenes
     {
         Content.GameContent.RegisterAll();
         SceneManager.Register(TestScene.SceneName, TestScene.BuildIndex, TestScene.Build);
+        SceneManager.Register(WelcomeScene.SceneName, WelcomeScene.BuildIndex, WelcomeScene.Build);
         SceneManager.Register(ShootScene.SceneName, ShootScene.BuildIndex, ShootScene.Build);
+        SceneManager.Register(GKPlayerScene.SceneName, GKPlayerScene.BuildIndex, GKPlayerScene.Build);
+        SceneManager.Register(MenuScene.SceneName, MenuScene.BuildIndex, MenuScene.Build);
+        SceneManager.Register(SplashScene.SceneName, SplashScene.BuildIndex, SplashScene.Build);
     }
 }

@@ -4,15 +4,13 @@ using FreeKick.Platform;
 namespace FreeKick.Game;
 
 /// <summary>
-/// A small scene that shows what the window can draw: a striped pitch, a goal with its net, a ball that rolls
+/// A small scene that shows what the window can draw: the game's light, pitch and goal, a ball that rolls
 /// and leaves a trail, a textured box, a see-through box, and an interface with a text, a button and a slider.
 /// </summary>
 public static class TestScene
 {
     public const string SceneName = "TestScene";
     public const int BuildIndex = 90;
-
-    public const float GoalWidth = 7.32f, GoalHeight = 2.44f, PostRadius = 0.06f;
 
     public static void Build()
     {
@@ -22,19 +20,11 @@ public static class TestScene
         camGo.AddComponent<Camera>(c => { c.FieldOfView = 40f; c.BackgroundColor = new Color(0.42f, 0.62f, 0.86f, 1f); });
         camGo.AddComponent<AudioListener>();
 
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Mathf.Euler(45f, -40f, 0f);
-        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.97f, 0.9f, 1f); l.Intensity = 1f; });
-
-        var pitch = GameObjectFactory.CreatePrimitive(PrimitiveType.Plane, "Pitch");
-        pitch.Transform.LocalScale = new Vector3(8f, 1f, 8f);
-        pitch.Transform.Position = new Vector3(0f, 0f, -20f);
-        var grass = pitch.GetComponent<MeshRenderer>()!;
-        grass.CastShadows = false;
-        grass.Material = new Material("Diffuse") { Name = "Grass", MainTexture = Stripes(), MainTextureScale = new Vector2(8f, 8f) };
-        grass.Material.MainTexture!.Repeat = true;
-
-        BuildGoal();
+        // the game's own light, pitch and goal
+        var look = new SetLooks();
+        LightBuilder.Build();
+        PitchBuilder.Build(look);
+        GoalBuilder.Build(look);
 
         var ball = GameObjectFactory.CreatePrimitive(PrimitiveType.Sphere, "Ball");
         ball.Tag = "Ball";
@@ -70,72 +60,35 @@ public static class TestScene
         BuildInterface(roller);
     }
 
-    static void BuildGoal()
-    {
-        var goal = new GameObject("Goal");
-        var white = new Material("Diffuse") { Name = "Frame", Color = new Color(0.97f, 0.97f, 0.97f, 1f) };
-        void Bar(string name, Vector3 pos, Vector3 scale, Quaternion rot)
-        {
-            var b = GameObjectFactory.CreatePrimitive(PrimitiveType.Cylinder, name, goal.Transform);
-            b.Transform.LocalPosition = pos;
-            b.Transform.LocalRotation = rot;
-            b.Transform.LocalScale = scale;
-            b.GetComponent<MeshRenderer>()!.Material = white;
-        }
-        float d = PostRadius * 2f;
-        Bar("Post Left", new Vector3(-GoalWidth / 2f, GoalHeight / 2f, 0f), new Vector3(d, GoalHeight / 2f, d), Quaternion.Identity);
-        Bar("Post Right", new Vector3(GoalWidth / 2f, GoalHeight / 2f, 0f), new Vector3(d, GoalHeight / 2f, d), Quaternion.Identity);
-        Bar("Crossbar", new Vector3(0f, GoalHeight, 0f), new Vector3(d, GoalWidth / 2f + PostRadius, d), Mathf.Euler(0f, 0f, 90f));
-
-        var net = new Material("Transparent/Diffuse") { Name = "Net", Color = new Color(1f, 1f, 1f, 0.55f), MainTexture = NetTexture() };
-        net.MainTexture!.Repeat = true;
-        void Panel(string name, Vector3 pos, Vector3 scale, Quaternion rot, Vector2 tiles)
-        {
-            var q = GameObjectFactory.CreatePrimitive(PrimitiveType.Quad, name, goal.Transform);
-            q.Transform.LocalPosition = pos;
-            q.Transform.LocalRotation = rot;
-            q.Transform.LocalScale = scale;
-            var r = q.GetComponent<MeshRenderer>()!;
-            r.Material = new Material(net) { MainTextureScale = tiles };
-            r.CastShadows = false;
-        }
-        const float depth = 2f;
-        Panel("Net Back", new Vector3(0f, GoalHeight / 2f, depth), new Vector3(GoalWidth, GoalHeight, 1f), Quaternion.Identity, new Vector2(GoalWidth * 5, GoalHeight * 5));
-        Panel("Net Top", new Vector3(0f, GoalHeight, depth / 2f), new Vector3(GoalWidth, depth, 1f), Mathf.Euler(90f, 0f, 0f), new Vector2(GoalWidth * 5, depth * 5));
-        Panel("Net Left", new Vector3(-GoalWidth / 2f, GoalHeight / 2f, depth / 2f), new Vector3(depth, GoalHeight, 1f), Mathf.Euler(0f, -90f, 0f), new Vector2(depth * 5, GoalHeight * 5));
-        Panel("Net Right", new Vector3(GoalWidth / 2f, GoalHeight / 2f, depth / 2f), new Vector3(depth, GoalHeight, 1f), Mathf.Euler(0f, 90f, 0f), new Vector2(depth * 5, GoalHeight * 5));
-    }
-
     static void BuildInterface(TestSceneBall ball)
     {
         var canvas = UI.Canvas("Canvas");
-        var title = UI.Text("Title", canvas.Transform, 0f, 1f, 24, -20, 700, 60, "Free Kick \u2013 test scene", 40, Color.white, TextAnchor.UpperLeft);
-        title.Outline = new Color(0f, 0f, 0f, 0.7f);
-        var status = UI.Text("Status", canvas.Transform, 0f, 1f, 24, -78, 700, 40, "", 26, Color.white, TextAnchor.UpperLeft);
-        status.Outline = new Color(0f, 0f, 0f, 0.7f);
-        ball.Status = status;
+        var t = canvas.Transform;
+        UI.Text("Title", t, Place.TopLeft(700, 60).By(24, -20), "Free Kick \u2013 test scene", Style.Text.Hud.Sized(40).Aligned(TextAnchor.UpperLeft));
+        ball.Status = UI.Text("Status", t, Place.TopLeft(700, 40).By(24, -78), "", Style.Text.Hud.Aligned(TextAnchor.UpperLeft));
 
         // a picture that shows which way up sprites are drawn: the arrow points up, the bar is on the left
-        UI.Image("Arrow", canvas.Transform, 1f, 1f, -24, -20, 96, 96, Color.white, new Sprite(ArrowPicture()));
+        UI.Image("Arrow", t, Place.TopRight(96, 96).By(-24, -20), Color.white, new Sprite(ArrowPicture()));
         var coin = Resources.Load<Sprite>("Icons/coin");
         if (coin != null)
         {
-            var c = UI.Image("Coin", canvas.Transform, 1f, 1f, -184, -68, 96, 96, Color.white, coin);
-            c.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            var c = UI.Image("Coin", t, Place.TopRight(96, 96).By(-184, -68).Pivoted(0.5f, 0.5f), Color.white, coin);
             c.PreserveAspect = true;
             c.GameObject.AddComponent<TestSceneWheel>();
         }
 
-        var panel = UI.Image("Panel", canvas.Transform, 1f, 0f, -20, 20, 380, 290, new Color(0f, 0f, 0f, 0.45f));
+        var panel = UI.Image("Panel", t, Place.BottomRight(380, 290).By(-20, 20), Style.Colors.Shade);
         panel.CornerRadius = 14f;
-        UI.Text("Speed Label", panel.Transform, 0f, 1f, 20, -14, 340, 36, "Roll speed", 26, Color.white, TextAnchor.UpperLeft);
-        UI.Slider("Speed", panel.Transform, 0f, 1f, 20, -56, 340, 36, 0f, 10f, ball.Speed, v => ball.Speed = v);
-        UI.Toggle("Trail", panel.Transform, 0f, 1f, 20, -106, 340, 36, "Trail", true, on => ball.SetTrail(on));
-        var name = UI.InputField("Name", panel.Transform, 0f, 1f, 20, -152, 340, 44, "", n => ball.PlayerName = n, 24);
+        var p = panel.Transform;
+        UI.Text("Speed Label", p, Place.TopLeft(340, 36).By(20, -14), "Roll speed", Style.Text.Label.Aligned(TextAnchor.UpperLeft));
+        UI.Slider("Speed", p, Place.TopLeft(340, 36).By(20, -56), 0f, 10f, ball.Speed).OnValueChanged.AddListener(v => ball.Speed = v);
+        UI.Toggle("Trail", p, Place.TopLeft(340, 36).By(20, -106), "Trail", true, Style.Toggle).OnValueChanged.AddListener(ball, nameof(TestSceneBall.SetTrail));
+        var name = UI.InputField("Name", p, Place.TopLeft(340, 44).By(20, -152), "", 24);
+        name.OnEndEdit.AddListener(n => ball.PlayerName = n);
         name.Placeholder = "Your name";
         name.CharacterLimit = 16;
-        UI.Button("Kick", panel.Transform, 0f, 0f, 20, 20, 160, 64, "Kick", ball.Kick, new Color(0.98f, 0.8f, 0.2f, 1f));
-        UI.Button("Disabled", panel.Transform, 1f, 0f, -20, 20, 160, 64, "Off").Interactable = false;
+        UI.Button("Kick", p, Place.BottomLeft(160, 64).By(20, 20), "Kick", Style.Buttons.Accent).Bind(ball, nameof(TestSceneBall.Kick));
+        UI.Button("Disabled", p, Place.BottomRight(160, 64).By(-20, 20), "Off", Style.Buttons.Menu).Interactable = false;
     }
 
     static Texture2D ArrowPicture()
@@ -156,15 +109,6 @@ public static class TestScene
     }
 
     // ---- small pictures made on the spot (the game's own content lives elsewhere) ----
-    static Texture2D Stripes()
-    {
-        var t = new Texture2D(2, 16, "stripes") { Smooth = false };
-        for (int y = 0; y < 16; y++)
-            for (int x = 0; x < 2; x++)
-                t.SetPixel(x, y, y < 8 ? new Color32(64, 150, 58) : new Color32(78, 168, 66));
-        t.Apply();
-        return t;
-    }
     static Texture2D Checker()
     {
         var t = new Texture2D(64, 64, "checker");
@@ -187,15 +131,6 @@ public static class TestScene
                 bool patch = ((x / 8) + (y / 8)) % 2 == 0 && y > 3 && y < 28;
                 t.SetPixel(x, y, patch ? new Color32(30, 30, 30) : new Color32(250, 250, 250));
             }
-        t.Apply();
-        return t;
-    }
-    static Texture2D NetTexture()
-    {
-        var t = new Texture2D(16, 16, "net");
-        for (int y = 0; y < 16; y++)
-            for (int x = 0; x < 16; x++)
-                t.SetPixel(x, y, x < 2 || y < 2 ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 0));
         t.Apply();
         return t;
     }

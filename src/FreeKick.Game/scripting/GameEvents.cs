@@ -31,5 +31,12 @@ static class GameEvents
             log.Write("EventFinishShoot", ("isGoal", EventLog.Bool(isGoal)), ("area", EventLog.Str(area.ToString())));
         GoalDetermine.EventFinishShoot += onFinish;
         detach.Add(() => GoalDetermine.EventFinishShoot -= onFinish);
+
+        LevelEventLines.Attach(log, detach);
+
+        Action<AnalyticsRecord> onAnalytics = r => log.Write("analytics", ("channel", EventLog.Str(r.Channel)),
+            ("name", EventLog.Str(r.Name)), ("parameters", AnalyticsJson.Object(r.Parameters)));
+        LocalAnalytics.Posted += onAnalytics;
+        detach.Add(() => LocalAnalytics.Posted -= onAnalytics);
     }
 }

@@ -11,7 +11,9 @@ public readonly record struct ScriptStep(float Time, string Command, Vector2 Pos
 /// A file of timed touches and button presses that plays the real game.
 /// One step a line: <c>TIME COMMAND ARGS</c>, TIME in seconds from the start; <c>#</c> starts a comment.
 /// Commands: <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (the one finger, pixels from the bottom-left),
-/// <c>press OPERATION</c> (clicks the interface button wired to that operation), <c>key NAME</c> (a key such as Escape),
+/// <c>press OPERATION [ARG]</c> (clicks the interface button bound to that operation, with that whole-number argument
+/// when given), <c>wheel X Y NOTCHES</c> (turns the mouse wheel with the pointer there), <c>key NAME</c> (a key such as Escape),
+/// <c>type TEXT</c> (types the rest of the line into the focused text field),
 /// <c>end</c> (stop here). Without <c>end</c> the run stops two seconds after the last step.
 /// </summary>
 public sealed class InputScript
@@ -58,14 +60,32 @@ public sealed class InputScript
                     steps.Add(new ScriptStep(t, cmd, new Vector2(x, y), "", i + 1));
                     break;
                 case "press":
-                    if (parts.Length != 3) throw new FormatException($"{source}:{i + 1}: 'press' takes an operation name");
-                    steps.Add(new ScriptStep(t, cmd, default, parts[2], i + 1));
+                    if (parts.Length is not (3 or 4) || (parts.Length == 4 && !int.TryParse(parts[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)))
+                        throw new FormatException($"{source}:{i + 1}: 'press' takes an operation name and, for a shared operation, a whole number");
+                    steps.Add(new ScriptStep(t, cmd, default, parts.Length == 4 ? parts[2] + " " + parts[3] : parts[2], i + 1));
+                    break;
+                case "wheel":
+                    if (parts.Length != 5
+                        || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float wx)
+                        || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float wy)
+                        || !float.TryParse(parts[4], NumberStyles.Float, CultureInfo.InvariantCulture, out _)
+                        || !float.IsFinite(wx) || !float.IsFinite(wy))
+                        throw new FormatException($"{source}:{i + 1}: 'wheel' takes X Y NOTCHES");
+                    steps.Add(new ScriptStep(t, cmd, new Vector2(wx, wy), parts[4], i + 1));
                     break;
                 case "key":
                     if (parts.Length != 3 || !Enum.TryParse<KeyCode>(parts[2], true, out _))
                         throw new FormatException($"{source}:{i + 1}: 'key' takes a key name such as Escape");
                     steps.Add(new ScriptStep(t, cmd, default, parts[2], i + 1));
                     break;
+                case "type":
+                {
+                    string typed = line.TrimStart();
+                    typed = typed[typed.IndexOf(parts[1], StringComparison.Ordinal)..][parts[1].Length..].Trim();
+                    if (typed.Length == 0) throw new FormatException($"{source}:{i + 1}: 'type' takes the text to type");
+                    steps.Add(new ScriptStep(t, cmd, default, typed, i + 1));
+                    break;
+                }
                 case "end":
                     end = t;
                     break;
@@ -141,9 +161,16 @@ public sealed class ScriptInputSource : IInputSource
                     state.KeyDown(k);
                     _pending.Enqueue(st => st.KeyUp(k));
                     break;
+                case "type":
+                    state.TypedText += s.Argument;
+                    break;
                 case "press":
                     var step = s;
                     later.Add(st => Press(step, st));
+                    break;
+                case "wheel":
+                    state.PointerPosition = s.Position;
+                    state.ScrollDelta += float.Parse(s.Argument, CultureInfo.InvariantCulture);
                     break;
             }
         }
@@ -153,9 +180,13 @@ public sealed class ScriptInputSource : IInputSource
 
     void Press(ScriptStep s, InputState state)
     {
+        // "OPERATION" or "OPERATION ARG"
+        int space = s.Argument.IndexOf(' ');
+        string operation = space < 0 ? s.Argument : s.Argument[..space];
+        int? argument = space < 0 ? null : int.Parse(s.Argument[(space + 1)..], CultureInfo.InvariantCulture);
         UIButton? button = null;
         foreach (var b in GameObject.FindObjectsOfType<UIButton>())
-            if (b.IsActiveAndEnabled && b.Interactable && b.OnClick.Operations.Contains(s.Argument)) { button = b; break; }
+            if (b.IsActiveAndEnabled && b.Interactable && b.OnClick.Calls(operation, argument)) { button = b; break; }
         if (button == null)
         {
             Log.Error($"input script line {s.Line}: no live button for '{s.Argument}'");

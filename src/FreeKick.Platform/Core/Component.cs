@@ -113,6 +113,9 @@ public abstract class Component
     public void StopAllCoroutines() => GameObject.Engine.Routines.StopAll(this);
 
     /// <summary>Calls an operation of this component by name; with one argument it looks for a one-parameter overload.</summary>
+    /// <summary>Whether this component has an operation named <paramref name="name"/> taking <paramref name="parameterCount"/> arguments
+    /// (what a delayed call, a routine or a button by name would find).</summary>
+    public bool HasOperation(string name, int parameterCount = 0) => Kind.FindMethod(name, parameterCount) != null;
     internal bool CallByName(string method, object? argument, bool logMissing)
     {
         MethodInfo? mi = argument != null ? Kind.FindMethod(method, 1) : null;

@@ -35,9 +35,12 @@ public sealed class InputState
     public string TypedText { get; set; } = "";
     /// <summary>The mouse pointer in pixels from the bottom-left corner (for hover looks).</summary>
     public Vector2 PointerPosition { get; set; }
+    /// <summary>Notches the mouse wheel turned this frame, positive away from the player (scroll lists take it).</summary>
+    public float ScrollDelta { get; set; }
 
     internal void BeginFrame()
     {
+        ScrollDelta = 0f;
         _touches.Clear();
         _down.Clear();
         _up.Clear();
@@ -70,6 +73,7 @@ public static class Input
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
     public static string TypedText => S.TypedText;
     public static Vector2 PointerPosition => S.PointerPosition;
+    public static float ScrollDelta => S.ScrollDelta;
 }
 
 public enum ScreenOrientation { Landscape, Portrait }

@@ -17,6 +17,18 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int i) => _children[i];
+    /// <summary>This transform's place among its parent's children (interface elements draw in that order); 0 without a parent.</summary>
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
+    /// <summary>Moves this transform to place <paramref name="index"/> among its parent's children.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        var list = Parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+    /// <summary>Moves this transform after its siblings (drawn on top of them).</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public string Name => GameObject.Name;
 
     /// <summary>Raised whenever this transform or one of its parents changes (used to sync bodies and drawers).</summary>

@@ -120,6 +120,9 @@ public abstract class UIBehaviour : Component
     RectTransform? _rect;
     /// <summary>The element's rectangle (added when missing).</summary>
     public RectTransform RectTransform => _rect != null && !_rect.IsDestroyed ? _rect : (_rect = GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>());
+    /// <summary>The scroll list whose window this element is drawn and pressed through (null when none); set each
+    /// frame with the draw order.</summary>
+    public UIScrollList? ClippedBy { get; internal set; }
     /// <summary>The canvas above this element, if any.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 }

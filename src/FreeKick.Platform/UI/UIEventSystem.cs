@@ -22,7 +22,14 @@ public sealed class UIEventSystem
     bool _orderFresh;
     UISelectable? _hovered;
 
-    sealed class Capture { public UISelectable? Control; }
+    sealed class Capture
+    {
+        public UISelectable? Control;
+        // the scroll list the press began in, where it began, and whether it has become a scroll
+        public UIScrollList? Scroll;
+        public Vector2 Start;
+        public bool Scrolling;
+    }
 
     UIEventSystem(Engine engine) { _engine = engine; }
 
@@ -58,25 +65,40 @@ public sealed class UIEventSystem
             _sorted.Insert(at, c);
         }
         for (int i = 0; i < _sorted.Count; i++)
-            if (_sorted[i].IsActiveAndEnabled) Collect(_sorted[i].Transform);
+            if (_sorted[i].IsActiveAndEnabled) Collect(_sorted[i].Transform, null);
         _sorted.Clear();
+        // containers place their children before anything reads where they are (parents come first in the order)
+        for (int i = 0; i < _order.Count; i++)
+        {
+            if (_order[i] is UIScrollList list) list.Arrange();
+            else if (_order[i] is UILayoutGroup group) group.Arrange();
+        }
         _orderFresh = true;
         return _order;
     }
     static bool DrawsBefore(Canvas a, Canvas b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.Order < b.Order;
-    void Collect(Transform t)
+    void Collect(Transform t, UIScrollList? clip)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
         var comps = go.Components;
+        UIScrollList? inner = clip;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is UIBehaviour b && b.IsActiveAndEnabled) _order.Add(b);
+            if (comps[i] is UIBehaviour b && b.IsActiveAndEnabled)
+            {
+                b.ClippedBy = clip;
+                _order.Add(b);
+                if (b is UIScrollList list) inner = list;
+            }
             else if (comps[i] is RectTransform r && !r.IsDestroyed) _rects.Add(r);
         }
         var kids = t.Children;
-        for (int i = 0; i < kids.Count; i++) Collect(kids[i]);
+        for (int i = 0; i < kids.Count; i++) Collect(kids[i], inner);
     }
+
+    static bool Visible(UIBehaviour b, Vector2 p) => b.ClippedBy == null || b.ClippedBy.Viewport.Contains(p);
+    static UIScrollList? ScrollOf(UIBehaviour? hit) => hit == null ? null : hit as UIScrollList ?? hit.GetComponent<UIScrollList>() ?? hit.ClippedBy;
 
     /// <summary>The topmost element that takes the pointer at a screen point: a graphic with
     /// <see cref="UIGraphic.RaycastTarget"/>, or a control without a graphic of its own (a bare slider); null for none.</summary>
@@ -87,8 +109,8 @@ public sealed class UIEventSystem
         for (int i = order.Count - 1; i >= 0; i--)
         {
             var b = order[i];
-            if (b is UIGraphic g && g.RaycastTarget && g.RectTransform.Contains(p)) return g;
-            if (b is UISelectable s && s.TargetGraphic == null && s.RectTransform.Contains(p)) return s;
+            if (b is UIGraphic g && g.RaycastTarget && g.RectTransform.Contains(p) && Visible(g, p)) return g;
+            if (b is UISelectable s && s.TargetGraphic == null && s.RectTransform.Contains(p) && Visible(s, p)) return s;
         }
         return null;
     }
@@ -97,9 +119,10 @@ public sealed class UIEventSystem
     /// <paramref name="blocked"/> tells whether the interface takes the press at all.</summary>
     public UISelectable? ControlAt(Vector2 p, out bool blocked) => ControlIn(BuildOrder(), p, out blocked);
 
-    UISelectable? ControlIn(List<UIBehaviour> order, Vector2 p, out bool blocked)
+    UISelectable? ControlIn(List<UIBehaviour> order, Vector2 p, out bool blocked) => ControlOf(HitIn(order, p), out blocked);
+
+    static UISelectable? ControlOf(UIBehaviour? hit, out bool blocked)
     {
-        var hit = HitIn(order, p);
         blocked = hit != null;
         return hit as UISelectable ?? hit?.GetComponentInParent<UISelectable>();
     }
@@ -137,12 +160,13 @@ public sealed class UIEventSystem
             if (t.Phase == TouchPhase.Began)
             {
                 _captures.Remove(t.FingerId);
-                var control = ControlIn(CurrentOrder(), t.Position, out bool blocked);
+                var hit = HitIn(CurrentOrder(), t.Position);
+                var control = ControlOf(hit, out bool blocked);
                 if (control is not UIInputField) Focus(null);
                 if (blocked)
                 {
                     consumed = true;
-                    var cap = new Capture { Control = control };
+                    var cap = new Capture { Control = control, Scroll = ScrollOf(hit), Start = t.Position };
                     _captures[t.FingerId] = cap;
                     if (control != null && control.Interactable)
                     {
@@ -157,12 +181,27 @@ public sealed class UIEventSystem
                 consumed = true;
                 var c = cap.Control;
                 bool alive = c != null && !c.IsDestroyed && c.IsActiveAndEnabled;
-                if (alive)
+                if (t.Phase == TouchPhase.Moved && cap.Scroll is { } list && !list.IsDestroyed)
+                {
+                    // a press in a list that moves far enough scrolls it and no longer clicks what it began on
+                    if (!cap.Scrolling && Vector2.Distance(t.Position, cap.Start) > list.DragThreshold)
+                    {
+                        cap.Scrolling = true;
+                        if (alive) c!.Held = c.HeldInside = false;
+                        Safe(() => list.DragBy(t.Position.Y - cap.Start.Y));
+                    }
+                    else if (cap.Scrolling) Safe(() => list.DragBy(t.DeltaPosition.Y));
+                }
+                if (cap.Scrolling)
+                {
+                    if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _captures.Remove(t.FingerId);
+                }
+                else if (alive)
                 {
                     c!.HeldInside = c.HitRect.Contains(t.Position);
                     if (t.Phase == TouchPhase.Moved && c.Interactable) Safe(() => c.PointerDrag(t.Position));
                 }
-                if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                if (!cap.Scrolling && t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
                 {
                     _captures.Remove(t.FingerId);
                     if (alive)
@@ -179,6 +218,14 @@ public sealed class UIEventSystem
                 state.RemoveTouchAt(i);
                 i--;
             }
+        }
+
+        // the mouse wheel scrolls the list under the pointer
+        if (state.ScrollDelta != 0f && ScrollOf(HitIn(CurrentOrder(), state.PointerPosition)) is { } wheeled)
+        {
+            float notches = state.ScrollDelta;
+            Safe(() => wheeled.Wheel(notches));
+            state.ScrollDelta = 0f;
         }
 
         // hover follows the pointer

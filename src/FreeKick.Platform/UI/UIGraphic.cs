@@ -93,7 +93,10 @@ public sealed class UIImage : UIGraphic
     }
 }
 
-/// <summary>Helpers that make interface objects in one line (scene builders use them).</summary>
+/// <summary>
+/// Makes interface objects in one line, each placed by a <see cref="Place"/> and dressed by a look (from the game's
+/// style). Panel builders use these; see docs/architecture.md, "How to build a panel".
+/// </summary>
 public static class UI
 {
     /// <summary>A root canvas object.</summary>
@@ -103,68 +106,64 @@ public static class UI
         go.AddComponent<RectTransform>();
         return go.AddComponent<Canvas>(c => c.SortingOrder = sortingOrder);
     }
-    /// <summary>A child object with a rectangle anchored at (<paramref name="ax"/>, <paramref name="ay"/>) of its parent,
-    /// its pivot there too, offset by (<paramref name="x"/>, <paramref name="y"/>) and sized w x h, all in reference pixels.</summary>
-    public static RectTransform Element(string name, Transform parent, float ax, float ay, float x, float y, float w, float h)
+    /// <summary>An empty element (a group, a container's slot) under <paramref name="parent"/>.</summary>
+    public static RectTransform Element(string name, Transform parent, Place place)
     {
         var go = new GameObject(name, parent) { Layer = LayerMask.NameToLayer("UI") };
-        return go.AddComponent<RectTransform>(r =>
-        {
-            r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(ax, ay);
-            r.AnchoredPosition = new Vector2(x, y);
-            r.SizeDelta = new Vector2(w, h);
-        });
+        return go.AddComponent<RectTransform>(place.ApplyTo);
     }
-    public static UIImage Image(string name, Transform parent, float ax, float ay, float x, float y, float w, float h, Color color, Sprite? sprite = null)
-        => Element(name, parent, ax, ay, x, y, w, h).GameObject.AddComponent<UIImage>(i => { i.Color = color; i.Sprite = sprite; });
-    /// <summary>A full-parent panel.</summary>
-    public static UIImage Panel(string name, Transform parent, Color color)
+    /// <summary>A plain or pictured rectangle.</summary>
+    public static UIImage Image(string name, Transform parent, Place place, Color color, Sprite? sprite = null)
+        => Element(name, parent, place).GameObject.AddComponent<UIImage>(i => { i.Color = color; i.Sprite = sprite; });
+    /// <summary>A panel: a rectangle (by default filling its parent) of one colour that keeps presses from what lies below.</summary>
+    public static UIImage Panel(string name, Transform parent, Color color, Place? place = null)
+        => Image(name, parent, place ?? Place.Filling(), color);
+    /// <summary>A text in its box, with the given look.</summary>
+    public static UIText Text(string name, Transform parent, Place place, string text, TextLook look)
+        => Element(name, parent, place).GameObject.AddComponent<UIText>(t => { look.ApplyTo(t); t.Text = text; });
+    /// <summary>
+    /// A button: a background image, a label child named "Text" filling it (none when <paramref name="label"/> is empty).
+    /// Bind what it does with <see cref="UIButton.Bind"/>.
+    /// </summary>
+    public static UIButton Button(string name, Transform parent, Place place, string label, ButtonLook look)
     {
-        var r = Element(name, parent, 0.5f, 0.5f, 0, 0, 0, 0);
-        r.Stretch();
-        return r.GameObject.AddComponent<UIImage>(i => i.Color = color);
-    }
-    public static UIText Text(string name, Transform parent, float ax, float ay, float x, float y, float w, float h, string text, int fontSize = 28, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
-        => Element(name, parent, ax, ay, x, y, w, h).GameObject.AddComponent<UIText>(t =>
-        {
-            t.Text = text; t.FontSize = fontSize; t.Alignment = alignment;
-            if (color.HasValue) t.Color = color.Value;
-        });
-    /// <summary>A button: a background image, a centred label child named "Text", and the handler (if any) on click.</summary>
-    public static UIButton Button(string name, Transform parent, float ax, float ay, float x, float y, float w, float h, string label, Action? onClick = null, Color? color = null, int fontSize = 28)
-    {
-        var img = Image(name, parent, ax, ay, x, y, w, h, color ?? new Color(0.95f, 0.95f, 0.95f, 1f));
-        img.CornerRadius = 10f;
-        var b = img.GameObject.AddComponent<UIButton>(btn => btn.TargetGraphic = img);
-        if (label.Length > 0) Text("Text", img.Transform, 0.5f, 0.5f, 0, 0, w, h, label, fontSize).RectTransform.Stretch();
-        if (onClick != null) b.OnClick.AddListener(onClick);
+        var img = Image(name, parent, place, look.Background, look.Sprite);
+        img.CornerRadius = look.CornerRadius;
+        var b = img.GameObject.AddComponent<UIButton>(btn => { btn.TargetGraphic = img; btn.Colors = look.Tints; });
+        if (label.Length > 0) Text("Text", img.Transform, Place.Filling(), label, look.Label);
         return b;
     }
-    public static UIToggle Toggle(string name, Transform parent, float ax, float ay, float x, float y, float w, float h, string label, bool isOn, Action<bool>? onChanged = null, int fontSize = 26)
+    /// <summary>A switch: a square box at its left with a check mark, and the label to its right.</summary>
+    public static UIToggle Toggle(string name, Transform parent, Place place, string label, bool isOn, ToggleLook look)
     {
-        var r = Element(name, parent, ax, ay, x, y, w, h);
-        var box = Image("Background", r.Transform, 0f, 0.5f, 0, 0, h, h, new Color(0.95f, 0.95f, 0.95f, 1f));
-        box.CornerRadius = 6f;
-        var mark = Image("Checkmark", box.Transform, 0.5f, 0.5f, 0, 0, h * 0.6f, h * 0.6f, new Color(0.15f, 0.55f, 0.2f, 1f));
-        mark.CornerRadius = 3f;
-        if (label.Length > 0) Text("Label", r.Transform, 0f, 0.5f, h + 10, 0, w - h - 10, h, label, fontSize, Color.white, TextAnchor.MiddleLeft);
-        var t = r.GameObject.AddComponent<UIToggle>(tg => { tg.TargetGraphic = box; tg.Checkmark = mark; tg.SetIsOnWithoutNotify(isOn); });
-        if (onChanged != null) t.OnValueChanged.AddListener(onChanged);
-        return t;
+        var r = Element(name, parent, place);
+        float h = place.Size.Y, w = place.Size.X;
+        var box = Image("Background", r.Transform, Place.Left(h, h), look.Box);
+        box.CornerRadius = look.CornerRadius;
+        var mark = Image("Checkmark", box.Transform, Place.Center(h * 0.6f, h * 0.6f), look.Check);
+        mark.CornerRadius = look.CornerRadius / 2f;
+        if (label.Length > 0) Text("Label", r.Transform, Place.Left(w - h - 10, h).By(h + 10, 0), label, look.Label.Aligned(TextAnchor.MiddleLeft));
+        return r.GameObject.AddComponent<UIToggle>(tg => { tg.TargetGraphic = box; tg.Checkmark = mark; tg.SetIsOnWithoutNotify(isOn); });
     }
-    public static UISlider Slider(string name, Transform parent, float ax, float ay, float x, float y, float w, float h, float min, float max, float value, Action<float>? onChanged = null)
+    /// <summary>
+    /// A scrolling list: a window at <paramref name="place"/> (its empty parts take drags too) and inside it a content
+    /// container of type <typeparamref name="TContent"/> (a <see cref="UIColumn"/> of rows, a <see cref="UIGrid"/> of
+    /// cards). Put the rows under <c>list.Content.Transform</c>.
+    /// </summary>
+    public static UIScrollList ScrollList<TContent>(string name, Transform parent, Place place, float spacing, Padding padding = default)
+        where TContent : UILayoutGroup, new()
     {
-        var r = Element(name, parent, ax, ay, x, y, w, h);
-        var s = r.GameObject.AddComponent<UISlider>(sl => { sl.MinValue = min; sl.MaxValue = max; sl.SetValueWithoutNotify(value); });
-        if (onChanged != null) s.OnValueChanged.AddListener(onChanged);
-        return s;
+        var window = Image(name, parent, place, Color.clear);
+        var content = Element("Content", window.Transform, Place.Top(0f, 0f)).GameObject.AddComponent<TContent>(c => { c.Spacing = spacing; c.Padding = padding; });
+        if (content is UIColumn col) col.StretchAcross = true;
+        return window.GameObject.AddComponent<UIScrollList>(l => l.Content = content);
     }
-    public static UIInputField InputField(string name, Transform parent, float ax, float ay, float x, float y, float w, float h, string text, Action<string>? onEndEdit = null, int fontSize = 28)
+    public static UISlider Slider(string name, Transform parent, Place place, float min, float max, float value)
+        => Element(name, parent, place).GameObject.AddComponent<UISlider>(sl => { sl.MinValue = min; sl.MaxValue = max; sl.SetValueWithoutNotify(value); });
+    public static UIInputField InputField(string name, Transform parent, Place place, string text, int fontSize = 28)
     {
-        var img = Image(name, parent, ax, ay, x, y, w, h, Color.white);
+        var img = Image(name, parent, place, Color.white);
         img.CornerRadius = 6f;
-        var f = img.GameObject.AddComponent<UIInputField>(fi => { fi.TargetGraphic = img; fi.FontSize = fontSize; fi.SetTextWithoutNotify(text); });
-        if (onEndEdit != null) f.OnEndEdit.AddListener(onEndEdit);
-        return f;
+        return img.GameObject.AddComponent<UIInputField>(fi => { fi.TargetGraphic = img; fi.FontSize = fontSize; fi.SetTextWithoutNotify(text); });
     }
 }

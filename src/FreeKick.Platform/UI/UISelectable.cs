@@ -65,6 +65,14 @@ public abstract class UISelectable : UIBehaviour
 public sealed class UIButton : UISelectable
 {
     public UIEvent OnClick { get; } = new();
+    /// <summary>Makes a click call <paramref name="target"/>'s operation <paramref name="operation"/> (give it with
+    /// <c>nameof</c>), passing <paramref name="argument"/> when the operation takes a whole number.</summary>
+    /// <example><c>UI.Button("Mission3", list, place, "3", Style.Buttons.Menu).Bind(career, nameof(CareerPanel.LoadMission), 3);</c></example>
+    public UIButton Bind(Component target, string operation, int? argument = null)
+    {
+        OnClick.AddListener(target, operation, argument);
+        return this;
+    }
     internal override void Click() => OnClick.Invoke();
 }
 

@@ -14,6 +14,8 @@ public class ScriptedRunTests : IDisposable
         public int Clicks;
         public readonly List<TouchPhase> FirstTouches = new();
         public void OnClick_Count() => Clicks++;
+        public readonly List<int> Missions = new();
+        public void LoadMission(int n) => Missions.Add(n);
         protected override void Update()
         {
             if (Input.TouchCount > 0 && Input.GetTouch(0).FingerId == 0) FirstTouches.Add(Input.GetTouch(0).Phase);
@@ -32,6 +34,27 @@ public class ScriptedRunTests : IDisposable
         btn.AddComponent<RectTransform>().Anchor(0.5f, 0.9f).SizeDelta = new Vector2(200, 80);
         btn.AddComponent<UIImage>();
         btn.AddComponent<UIButton>().OnClick.AddListener(_rec, nameof(TouchRecorder.OnClick_Count));
+        // three buttons sharing one operation, told apart by its argument
+        for (int i = 1; i <= 3; i++)
+            UI.Button("Mission" + i, canvas.Transform, Place.BottomLeft(100, 60).By(120 * i, 20), i.ToString(), new ButtonLook(Color.white, new TextLook(20, Color.black)))
+                .Bind(_rec, nameof(TouchRecorder.LoadMission), i);
+    }
+
+    [Fact]
+    public void A_press_with_an_argument_clicks_the_button_bound_with_it_and_an_unbound_one_is_logged()
+    {
+        SceneManager.Register("script-test", 9, BuildScene);
+        var errors = new List<string>();
+        void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        Log.Written += OnLog;
+        try
+        {
+            var script = InputScript.Parse("0.1 press LoadMission 3\n0.2 press LoadMission 1\n0.3 press LoadMission 7\n0.4 press LoadMission\n");
+            ScriptedRun.Run(_host.Engine, script, TextWriter.Null, "script-test");
+        }
+        finally { Log.Written -= OnLog; }
+        Assert.Equal(new[] { 3, 1 }, _rec!.Missions);
+        Assert.Equal(2, errors.Count(e => e.Contains("no live button")));
     }
 
     [Fact]
@@ -81,6 +104,8 @@ public class ScriptedRunTests : IDisposable
     [InlineData("0.1 down 1 NaN", "takes X Y")]
     [InlineData("0.1 key Banana", "key name")]
     [InlineData("-1 up 1 2", "expected 'TIME COMMAND")]
+    [InlineData("0.1 press LoadMission two", "a whole number")]
+    [InlineData("0.1 wheel 1 2", "X Y NOTCHES")]
     public void A_bad_line_is_refused_with_its_line_number(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("# first\n" + line, "swipe.txt"));

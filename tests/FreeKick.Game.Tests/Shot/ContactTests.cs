@@ -46,7 +46,7 @@ public class ContactTests : IDisposable
         Assert.False(_f.Shooter.isBallShooted);
         // what is left after the net is at most a third of the kick's pace
         Assert.InRange(speedAtNet, 0f, _f.Shooter._zVelocity / 3f);
-        Assert.InRange(_f.Ball.Position.Z, -1.5f, ShootScene.NetDepth);
+        Assert.InRange(_f.Ball.Position.Z, -1.5f, GoalBuilder.NetDepth);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class ContactTests : IDisposable
         for (int i = 0; i < 90 && s._ball.Position.Z < -3f; i++)
         {
             _f.Host.Step();
-            if (s._ball.Position.Y < ShootScene.BallRadius + 0.02f && s._ball.Position.Z > -25f) bounced = true;
+            if (s._ball.Position.Y < BallBuilder.BallRadius + 0.02f && s._ball.Position.Z > -25f) bounced = true;
             Assert.Equal(s._zVelocity, s._ballParent.InverseTransformDirection(s._ball.Velocity).Z, 2);
         }
         Assert.True(bounced);

@@ -14,12 +14,16 @@ sealed class ClickTarget : Component
 {
     public int Clicks;
     public bool? LastToggle;
+    public readonly List<int> Hits = new();
     public void OnPressed() => Clicks++;
+    public void OnHit(int which) => Hits.Add(which);
+    public void OnFault() => throw new InvalidOperationException("handler fault");
     public void OnSwitch(bool on) => LastToggle = on;
 }
 
 public class InterfaceTests : IDisposable
 {
+    internal static readonly ButtonLook Look = new(new Color(0.9f, 0.9f, 0.9f, 1f), new TextLook(28, Color.black));
     readonly HeadlessHost _host = new();
     public void Dispose() => _host.Dispose();
 
@@ -43,7 +47,7 @@ public class InterfaceTests : IDisposable
         _host.Input.Width = w; _host.Input.Height = h;
         _host.Step();
         var canvas = UI.Canvas();
-        var r = UI.Element("box", canvas.Transform, 1f, 1f, -20, -20, 200, 100);
+        var r = UI.Element("box", canvas.Transform, Place.At(new(1f, 1f), 200, 100).By(-20, -20));
         var rect = r.ScreenRect;
         if (w == 1)
         {
@@ -63,7 +67,7 @@ public class InterfaceTests : IDisposable
         var panel = UI.Panel("panel", canvas.Transform, Color.black);
         panel.RectTransform.Stretch(10, 20, 30, 40);
         Assert.Equal(new Rect(10, 20, 1240, 660), panel.RectTransform.ScreenRect);
-        var child = UI.Element("child", panel.Transform, 0.5f, 0.5f, 0, 0, 100, 100);
+        var child = UI.Element("child", panel.Transform, Place.At(new(0.5f, 0.5f), 100, 100).By(0, 0));
         panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         var r = child.ScreenRect;
         Assert.Equal(50, r.width, 3f);
@@ -75,32 +79,32 @@ public class InterfaceTests : IDisposable
     {
         var spy = new GameObject("spy").AddComponent<TouchSpy>();
         var canvas = UI.Canvas();
-        int clicks = 0;
-        var b = UI.Button("b", canvas.Transform, 0.5f, 0.5f, 0, 0, 200, 80, "Go", () => clicks++);
+        var target = new GameObject("t").AddComponent<ClickTarget>();
+        var b = UI.Button("b", canvas.Transform, Place.Center(200, 80), "Go", Look).Bind(target, nameof(ClickTarget.OnPressed));
         _host.Step();
 
         _host.Input.NextTouch(640, 360, TouchPhase.Began);
         _host.Step();
-        Assert.Equal(0, clicks);                       // not on press
+        Assert.Equal(0, target.Clicks);                       // not on press
         Assert.Equal(SelectionState.Pressed, b.CurrentState);
         _host.Input.NextTouch(640, 360, TouchPhase.Ended);
         _host.Step();
-        Assert.Equal(1, clicks);
+        Assert.Equal(1, target.Clicks);
 
         Press(640, 360, (900, 100));                   // dragged off before release: no click
-        Assert.Equal(1, clicks);
+        Assert.Equal(1, target.Clicks);
         Assert.Empty(spy.Seen);                        // none of it reached the game
 
         Press(100, 100);                               // outside the button: the game sees it all
         Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Ended }, spy.Seen);
-        Assert.Equal(1, clicks);
+        Assert.Equal(1, target.Clicks);
     }
 
     [Fact]
     public void Looks_follow_hover_press_and_interactable()
     {
         var canvas = UI.Canvas();
-        var b = UI.Button("b", canvas.Transform, 0.5f, 0.5f, 0, 0, 200, 80, "Go", color: Color.white);
+        var b = UI.Button("b", canvas.Transform, Place.Center(200, 80), "Go", Look with { Background = Color.white });
         _host.Input.Next(s => s.PointerPosition = new Vector2(10, 10));
         _host.Step();
         Assert.Equal(SelectionState.Normal, b.CurrentState);
@@ -109,14 +113,14 @@ public class InterfaceTests : IDisposable
         Assert.Equal(SelectionState.Highlighted, b.CurrentState);
         Assert.Equal(b.Colors.Highlighted, b.TargetGraphic!.DrawColor);
 
-        int clicks = 0;
-        b.OnClick.AddListener(() => clicks++);
+        var target = new GameObject("t").AddComponent<ClickTarget>();
+        b.Bind(target, nameof(ClickTarget.OnPressed));
         b.Interactable = false;
         Assert.Equal(SelectionState.Disabled, b.CurrentState);
         Assert.True(b.TargetGraphic.DrawColor.a < 1f);
         var spy = new GameObject("spy").AddComponent<TouchSpy>();
         Press(640, 360);
-        Assert.Equal(0, clicks);
+        Assert.Equal(0, target.Clicks);
         Assert.Empty(spy.Seen);                        // a disabled button still covers the game
     }
 
@@ -125,10 +129,10 @@ public class InterfaceTests : IDisposable
     {
         var target = new GameObject("t").AddComponent<ClickTarget>();
         var canvas = UI.Canvas();
-        var b = UI.Button("b", canvas.Transform, 0.5f, 0.5f, 0, 0, 200, 80, "Go");
-        b.OnClick.AddListener(() => throw new InvalidOperationException("handler fault"));
-        b.OnClick.AddListener(target, nameof(ClickTarget.OnPressed));
-        var t = UI.Toggle("t", canvas.Transform, 0f, 0f, 20, 20, 200, 40, "Wall", isOn: false);
+        var b = UI.Button("b", canvas.Transform, Place.Center(200, 80), "Go", Look)
+            .Bind(target, nameof(ClickTarget.OnFault))
+            .Bind(target, nameof(ClickTarget.OnPressed));
+        var t = UI.Toggle("t", canvas.Transform, Place.BottomLeft(200, 40).By(20, 20), "Wall", false, new ToggleLook(Color.white, Color.black, Look.Label));
         t.OnValueChanged.AddListener(target, nameof(ClickTarget.OnSwitch));
         var errors = new List<string>();
         Log.Written += OnLog;
@@ -152,7 +156,8 @@ public class InterfaceTests : IDisposable
         var canvas = UI.Canvas();
         var values = new List<float>();
         // 440..840 wide, 40 high: the track runs from 460 to 820
-        var s = UI.Slider("s", canvas.Transform, 0.5f, 0.5f, 0, 0, 400, 40, 0, 10, 5, values.Add);
+        var s = UI.Slider("s", canvas.Transform, Place.Center(400, 40), 0, 10, 5);
+        s.OnValueChanged.AddListener(values.Add);
         s.WholeNumbers = true;
         Press(460 + 360 * 0.26f, 360, (2000, 360));
         Assert.Equal(new[] { 3f, 10f }, values);          // rounded to a whole number, clamped at the end
@@ -167,7 +172,8 @@ public class InterfaceTests : IDisposable
     {
         var canvas = UI.Canvas();
         var ended = new List<string>();
-        var f = UI.InputField("name", canvas.Transform, 0.5f, 0.5f, 0, 0, 400, 60, "Al", ended.Add);
+        var f = UI.InputField("name", canvas.Transform, Place.Center(400, 60), "Al");
+        f.OnEndEdit.AddListener(ended.Add);
         f.CharacterLimit = 5;
         _host.Input.Next(s => s.TypedText = "x");      // not focused: ignored
         _host.Step();
@@ -199,22 +205,21 @@ public class InterfaceTests : IDisposable
     [Fact]
     public void The_topmost_element_takes_the_press_and_a_later_canvas_lies_over_an_earlier_one()
     {
+        var target = new GameObject("t").AddComponent<ClickTarget>();
         var low = UI.Canvas("low", sortingOrder: 0);
-        int lowClicks = 0, highClicks = 0, backClicks = 0;
-        UI.Button("under", low.Transform, 0.5f, 0.5f, 0, 0, 300, 300, "", () => lowClicks++);
+        UI.Button("under", low.Transform, Place.Center(300, 300), "", Look).Bind(target, nameof(ClickTarget.OnHit), 1);
         var high = UI.Canvas("high", sortingOrder: 5);
-        UI.Button("over", high.Transform, 0.5f, 0.5f, 0, 0, 100, 100, "", () => highClicks++);
+        UI.Button("over", high.Transform, Place.Center(100, 100), "", Look).Bind(target, nameof(ClickTarget.OnHit), 2);
         // made last, but its lower sorting order puts it under both
         var back = UI.Canvas("back", sortingOrder: -1);
-        UI.Button("behind", back.Transform, 0.5f, 0.5f, 0, 0, 600, 600, "", () => backClicks++);
+        UI.Button("behind", back.Transform, Place.Center(600, 600), "", Look).Bind(target, nameof(ClickTarget.OnHit), 3);
         Press(640, 360);
         Press(520, 360);
-        Assert.Equal((1, 1, 0), (lowClicks, highClicks, backClicks));
+        Assert.Equal(new[] { 2, 1 }, target.Hits);
         high.GameObject.SetActive(false);
         Press(640, 360);
-        Assert.Equal((2, 1, 0), (lowClicks, highClicks, backClicks));
         Press(640, 100);
-        Assert.Equal((2, 1, 1), (lowClicks, highClicks, backClicks));
+        Assert.Equal(new[] { 2, 1, 1, 3 }, target.Hits);
         Assert.Equal(new[] { "behind", "under" }, _host.Engine.FindService<UIEventSystem>()!.DrawOrder()
             .OfType<UIButton>().Select(b => b.Name));
     }
@@ -229,8 +234,8 @@ public class InterfacePlacementTests : IDisposable
     public void An_element_object_sits_at_its_pivot_on_the_screen_and_moving_the_object_moves_the_element()
     {
         var canvas = UI.Canvas();
-        var target = UI.Element("target", canvas.Transform, 1f, 1f, -50, -50, 40, 40);
-        var coin = UI.Element("coin", canvas.Transform, 0f, 0f, 30, 30, 20, 20);
+        var target = UI.Element("target", canvas.Transform, Place.At(new(1f, 1f), 40, 40).By(-50, -50));
+        var coin = UI.Element("coin", canvas.Transform, Place.At(new(0f, 0f), 20, 20).By(30, 30));
         _host.Step();
         Assert.Equal(new Vector3(1230, 670, 0), target.Transform.Position);
 
@@ -250,7 +255,7 @@ public class InterfacePlacementTests : IDisposable
     {
         var canvas = UI.Canvas();
         var panel = UI.Panel("panel", canvas.Transform, Color.black);
-        var corner = UI.Element("corner", panel.Transform, 1f, 1f, -10, -10, 20, 20);
+        var corner = UI.Element("corner", panel.Transform, Place.At(new(1f, 1f), 20, 20).By(-10, -10));
         _host.Step();
         Assert.Equal(new Vector3(1270, 710, 0), corner.Transform.Position);
 
@@ -268,7 +273,7 @@ public class InterfacePlacementTests : IDisposable
     public void A_turned_object_turns_its_picture_counter_clockwise()
     {
         var canvas = UI.Canvas();
-        var wheel = UI.Image("wheel", canvas.Transform, 0.5f, 0.5f, 0, 0, 64, 64, Color.white);
+        var wheel = UI.Image("wheel", canvas.Transform, Place.Center(64, 64), Color.white);
         wheel.Transform.Rotate(new Vector3(0, 0, -30f));
         Assert.Equal(-30f, wheel.RectTransform.ScreenRotation, 3f);
     }

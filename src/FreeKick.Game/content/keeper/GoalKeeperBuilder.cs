@@ -181,19 +181,17 @@ public static class GoalKeeperControls
     /// </summary>
     public static (GKDebug panel, GKHorizontalFlyDebug buttons) Build(Transform canvas, GameObject? shootButton = null)
     {
-        var levelLabel = UI.Text("Label_KeeperLevel", canvas, 1f, 1f, -24f, -70f, 260f, 34f, "", 24, Color.white, TextAnchor.MiddleRight);
-        levelLabel.Outline = new Color(0f, 0f, 0f, 0.8f);
-        var caption = UI.Text("Label_KeeperLevelCaption", canvas, 1f, 1f, -90f, -70f, 200f, 34f, "Keeper level", 24, Color.white, TextAnchor.MiddleRight);
-        caption.Outline = new Color(0f, 0f, 0f, 0.8f);
-        var slider = UI.Slider("Slider_KeeperLevel", canvas, 1f, 1f, -24f, -108f, 260f, 34f, 0f, 1f, Data_Utility.goalKeeperLevel_Opponent);
+        var levelLabel = UI.Text("Label_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -70f), "", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight));
+        UI.Text("Label_KeeperLevelCaption", canvas, Place.TopRight(200f, 34f).By(-90f, -70f), "Keeper level", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight));
+        var slider = UI.Slider("Slider_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -108f), 0f, 1f, Data_Utility.goalKeeperLevel_Opponent);
         var panel = new GameObject("GKDebug").AddComponent<GKDebug>(d =>
         {
             d._sliderLevelGK = slider;
             d._labelLevelGK = levelLabel;
         });
 
-        var left = UI.Button("Button_GKLeft", canvas, 0f, 0.5f, 24f, -40f, 150f, 110f, "Left", null, new Color(0.95f, 0.95f, 0.95f, 0.85f), 30);
-        var right = UI.Button("Button_GKRight", canvas, 1f, 0.5f, -24f, -40f, 150f, 110f, "Right", null, new Color(0.95f, 0.95f, 0.95f, 0.85f), 30);
+        var left = UI.Button("Button_GKLeft", canvas, Place.Left(150f, 110f).By(24f, -40f), "Left", Style.Buttons.OverPitch);
+        var right = UI.Button("Button_GKRight", canvas, Place.Right(150f, 110f).By(-24f, -40f), "Right", Style.Buttons.OverPitch);
         var buttons = new GameObject("GKHorizontalFlyDebug").AddComponent<GKHorizontalFlyDebug>(b =>
         {
             b._buttonGKLeft = left.GameObject;

@@ -20,14 +20,14 @@ public class GKHorizontalFlyDebug : Component
 
     protected override void Start()
     {
-        Bind(_buttonGKLeft, OnClick_GKMoveLeft);
-        Bind(_buttonGKRight, OnClick_GKMoveRight);
+        Bind(_buttonGKLeft, nameof(OnClick_GKMoveLeft));
+        Bind(_buttonGKRight, nameof(OnClick_GKMoveRight));
     }
 
-    static void Bind(GameObject? button, Action click)
+    void Bind(GameObject? button, string operation)
     {
         var b = button?.GetComponent<UIButton>();
-        if (b != null && b.OnClick.ListenerCount == 0) b.OnClick.AddListener(click);
+        if (b != null && b.OnClick.ListenerCount == 0) b.Bind(this, operation);
     }
 
     protected override void OnDestroy()

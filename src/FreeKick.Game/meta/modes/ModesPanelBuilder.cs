@@ -1,0 +1,26 @@
+using FreeKick.Platform;
+
+namespace FreeKick.Game;
+
+/// <summary>The mode panel: four big buttons (how to play, practice, free kick, career) in a grid, and back.</summary>
+public static class ModesPanelBuilder
+{
+    public sealed record Parts(GameObject Root, UIButton Back, UIButton HowToPlay, UIButton Practice, UIButton FreeKick, UIButton Career);
+
+    public const float CardWidth = 300f, CardHeight = 150f;
+
+    public static Parts Build(Transform parent)
+    {
+        var frame = MenuFrames.FullPanel(parent, "ModesPanel", "Choose a mode");
+        var grid = UI.Element("Modes", frame.Root.Transform, Place.Center(2 * CardWidth + Style.Spacing, 2 * CardHeight + Style.Spacing).By(0, -30))
+            .GameObject.AddComponent<UIGrid>(g => { g.Columns = 2; g.CellSize = new(CardWidth, CardHeight); g.Spacing = Style.Spacing; });
+        var big = Style.Buttons.Menu with { Label = Style.Text.ButtonLabel.Sized(34) with { Bold = true } };
+        UIButton Card(string id, string label, ButtonLook look) => UI.Button(id, grid.Transform, Place.Center(CardWidth, CardHeight), label, look);
+        var how = Card("Button_HowToPlay", "How to Play", big with { Background = Style.Colors.Accent });
+        how.GameObject.AddComponent<AttentionPulse>(a => a.Enabled = false);
+        var practice = Card("Button_Practice", "Practice", big);
+        var freeKick = Card("Button_FreeKick", "Free Kick", big);
+        var career = Card("Button_Career", "Career", big);
+        return new Parts(frame.Root, frame.Back, how, practice, freeKick, career);
+    }
+}

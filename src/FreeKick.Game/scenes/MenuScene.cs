@@ -1,0 +1,170 @@
+using FreeKick.Game.Content;
+using FreeKick.Platform;
+
+namespace FreeKick.Game;
+
+/// <summary>
+/// The menu scene: the background, the main menu and every panel and dialog the menu controller owns, each made by
+/// its own builder, then the controllers wired from the builders' parts and every button bound to its operation.
+/// </summary>
+public static class MenuScene
+{
+    public const string SceneName = "3.Menu";
+    public const int BuildIndex = 3;
+
+    /// <summary>The three kits of the shop, worn by <see cref="Data_Utility.uniformNo"/>.</summary>
+    public static readonly string[] ShopKits = [ContentPaths.Uniform.For("Brazil"), ContentPaths.Uniform.For("Argentina"), ContentPaths.Uniform.For("Germany")];
+
+    /// <summary>
+    /// The game's version as the main menu's corner shows it. Empty until the game's version is known to the game
+    /// (a property of <see cref="GameInfo"/>); put it here then.
+    /// </summary>
+    public static string VersionText => "";
+
+    public static void Build()
+    {
+        Data_Utility.AddToScene();
+        var camera = new GameObject("MenuCamera");
+        var sound = PlaySound.AddToScene(ContentPaths.Sound.BgMenu, crowd: false, camera);
+
+        var coin = Resources.Load<Sprite>(ContentPaths.Icons.Coin);
+        var pictures = ContentPaths.Profile.All.Select(p => Resources.Load<Sprite>(p)).ToArray();
+        var kits = ShopKits.Select(k => Resources.Load<Texture2D>(k)).ToArray();
+
+        var canvas = UI.Canvas("Canvas");
+        var t = canvas.Transform;
+        var stack = canvas.GameObject.AddComponent<UIPanelStack>(s => { s.HandlesEscape = false; s.DimColor = Style.Colors.Dim; });
+        var background = UI.Image("Background", t, Place.Filling(), Color.white);
+
+        var main = MainMenuPanel.Build(t, coin);
+        var modes = ModesPanelBuilder.Build(t);
+        var career = CareerPanel.Build(t);
+        var freeKick = FreeKickPanel.Build(t, coin);
+        var shop = ShopPanel.Build(t);
+        var achievements = AchievementsPanel.Build(t);
+        var settings = SettingsDialog.Build(t);
+        var profile = ProfileEditorPanel.Build(t, pictures);
+        var rate = RateDialog.Build(t);
+        var preMatch = PreMatchPanel.Build(t);
+        var video = VideoDialog.Build(t, "WatchVideoPanel", "Free coins", "Watch a short video and get 100 coins.");
+        var careerCash = VideoDialog.Build(t, "CareerRewardedPanel", "Not enough coins", "You need more coins for this. Watch a short video and get 100 coins.");
+        var freeKickCash = VideoDialog.Build(t, "NotEnoughCashPanel", "Not enough coins", "You need more coins for this match. Watch a short video and get 100 coins.");
+        var quit = QuitDialog.Build(t);
+        // the loading screen last, over everything
+        var loading = LoadingScreen.Build(t, "LoadingScreen", isSplash: false);
+        main.Version.Text = VersionText;
+
+        var menu = new GameObject("Menu_Manager").AddComponent<Menu_Manager>(m =>
+        {
+            m.panels = stack;
+            m.dialogs = [settings.Root, profile.Root, rate.Root, preMatch.Root, video.Root, careerCash.Root, freeKickCash.Root, quit.Root];
+            m.menuPanel = main.Root;
+            m.quitDialogue = quit.Root;
+            m.settingDialogue = settings.Root;
+            m.loading_panel = loading.Root;
+            m.Shop_Panel = shop.Root;
+            m.soundOn = settings.Sound.On.GameObject; m.soundOff = settings.Sound.Off.GameObject;
+            m.musicOn = settings.Music.On.GameObject; m.musicOff = settings.Music.Off.GameObject;
+            m.replayOn = settings.Replay.On.GameObject; m.replayoff = settings.Replay.Off.GameObject;
+            m.modesPanel = modes.Root;
+            m.careerPanel = career.Root;
+            m.freekick_Panel = freeKick.Root;
+            m.freekick_ChildPanel = freeKick.MatchList;
+            m.coinBar = freeKick.CoinBar;
+            m.notEnoughCash_Panel = freeKickCash.Root;
+            m.careerRewardedPanel = careerCash.Root;
+            m.watchVideoPanel = video.Root;
+            m.loadingScreenTemp = loading.Root;
+            m.profileEditorPanel = profile.Root;
+            m.ratePanel = rate.Root;
+            m.rewardGamePlayPanel = preMatch.Root;
+            m.leftCardBtn = main.Cards[0]; m.midCardBtn = main.Cards[1]; m.rightCardBtn = main.Cards[2];
+            m.leftCardTimeText = main.CardCaptions[0]; m.midCardTimeText = main.CardCaptions[1]; m.rightCardCountText = main.CardCaptions[2];
+            m.bgSpriteComponent = [background];
+            m.bgStadium = Resources.Load<Sprite>(ContentPaths.Menu.Stadium);
+            m.bgPattern = Resources.Load<Sprite>(ContentPaths.Menu.Pattern);
+            m.playerImage = main.Picture;
+            m.playerSprites = pictures;
+            m.imageSelect = profile.Marks;
+            m.userInputField = profile.Name;
+            m.PlayerTexture = kits;
+            m.kitImage = main.Kit;
+            m.LoadingText_VideoPanel = video.Message;
+            m.careerText_ = careerCash.Message;
+            m.NotEnoughCash_Text = freeKickCash.Message;
+            m.totalCashText = main.Coins;
+            m.playerName = main.Name;
+            m.playerWins = main.Wins;
+            m.achievePanel = achievements.Root;
+            m.UIvfx = coin == null ? null : UI.Image("CoinVfx", t, Place.Center(48, 48), Color.white, coin).GameObject;
+            m.originLeft = UI.Element("CoinOriginLeft", t, Place.Left(10, 10).By(80, 0)).GameObject;
+            m.originRight = UI.Element("CoinOriginRight", t, Place.Right(10, 10).By(-80, 0)).GameObject;
+            m.destination = freeKick.CoinBar;
+        });
+        if (menu.UIvfx != null) menu.UIvfx.SetActive(false);
+
+        var modesPanel = modes.Root.AddComponent<ModesPanel>(p =>
+        {
+            p.loadingPanel = loading.Root;
+            p.careerPanel = career.Root;
+            p.freeKick_Panel = freeKick.Root;
+            p.howToPlayButton = modes.HowToPlay.GameObject;
+            p.shootingButton = modes.Practice.GameObject;
+            p.freekickButton = modes.FreeKick.GameObject;
+            p.careerButton = modes.Career.GameObject;
+        });
+        var achievementsHandler = achievements.Root.AddComponent<AchvmentHandler>(a => { a.rateBtn = achievements.Rate; a.shareBtn = achievements.Share; });
+
+        // every button to its operation
+        main.Profile.Bind(menu, nameof(Menu_Manager.ProfileEditBtn));
+        main.Play.Bind(menu, nameof(Menu_Manager.play));
+        main.Shop.Bind(menu, nameof(Menu_Manager.Shop));
+        main.Achievements.Bind(menu, nameof(Menu_Manager.AchieveBtn));
+        main.Quit.Bind(menu, nameof(Menu_Manager.Quit_btn));
+        main.Settings.Bind(menu, nameof(Menu_Manager.setting));
+        main.Rate.Bind(menu, nameof(Menu_Manager.RateBtn));
+        main.More.Bind(menu, nameof(Menu_Manager.more));
+        for (int i = 0; i < main.Cards.Length; i++) main.Cards[i].Bind(menu, nameof(Menu_Manager.CardCollectBtn), i + 1);
+
+        modes.Back.Bind(menu, nameof(Menu_Manager.ModesToMenu));
+        modes.HowToPlay.Bind(modesPanel, nameof(ModesPanel.Demo_HowToPlay));
+        modes.Practice.Bind(modesPanel, nameof(ModesPanel.ShootingPractice));
+        modes.FreeKick.Bind(modesPanel, nameof(ModesPanel.FreeKick));
+        modes.Career.Bind(modesPanel, nameof(ModesPanel.CareerMode));
+
+        career.Back.Bind(menu, nameof(Menu_Manager.CareerToModes));
+        freeKick.Back.Bind(menu, nameof(Menu_Manager.FreeKickToModes));
+        shop.Back.Bind(menu, nameof(Menu_Manager.ShopToMenu));
+        shop.FreeCoins.Bind(menu, nameof(Menu_Manager.EnableVideoDialogue));
+        achievements.Back.Bind(menu, nameof(Menu_Manager.achiveToMenu));
+        achievements.Rate.Bind(achievementsHandler, nameof(AchvmentHandler.RateBtn));
+        achievements.Share.Bind(achievementsHandler, nameof(AchvmentHandler.ShareBtn));
+
+        settings.Sound.On.Bind(menu, nameof(Menu_Manager.SoundOn));
+        settings.Sound.Off.Bind(menu, nameof(Menu_Manager.SoundOff));
+        settings.Music.On.Bind(menu, nameof(Menu_Manager.MusicOn));
+        settings.Music.Off.Bind(menu, nameof(Menu_Manager.MusicOff));
+        settings.Replay.On.Bind(menu, nameof(Menu_Manager.ReplayOn));
+        settings.Replay.Off.Bind(menu, nameof(Menu_Manager.ReplayOff));
+        settings.Back.Bind(menu, nameof(Menu_Manager.backToMenu));
+
+        profile.Ok.Bind(menu, nameof(Menu_Manager.GetInput));
+        profile.Name.OnEndEdit.AddListener(_ => menu.GetInput());
+        for (int i = 0; i < profile.Pictures.Length; i++) profile.Pictures[i].Bind(menu, nameof(Menu_Manager.SelectPlayerImage), i);
+        profile.Done.Bind(menu, nameof(Menu_Manager.ProfileToMenu));
+
+        rate.Rate.Bind(menu, nameof(Menu_Manager.AgreeToRateBtn));
+        rate.Later.Bind(menu, nameof(Menu_Manager.RateToMenu));
+        preMatch.RewardGame.Bind(modesPanel, nameof(ModesPanel.RewardGamePlay));
+        preMatch.Continue.Bind(menu, nameof(Menu_Manager.ContinueButton));
+        preMatch.Close.Bind(menu, nameof(Menu_Manager.ClosePreMatch));
+        foreach (var d in new[] { video, careerCash, freeKickCash })
+        {
+            d.Watch.Bind(menu, nameof(Menu_Manager.WatchRewardedVideo));
+            d.Close.Bind(menu, nameof(Menu_Manager.DisableVideoDialogue));
+        }
+        quit.Yes.Bind(menu, nameof(Menu_Manager.yesButton));
+        quit.No.Bind(menu, nameof(Menu_Manager.noButton));
+        _ = sound;
+    }
+}

@@ -1,0 +1,98 @@
+using FreeKick.Platform;
+
+namespace FreeKick.Game;
+
+/// <summary>
+/// The game's one interface style: its colours, text looks, button looks and gaps. Every panel takes its looks from
+/// here (<c>Style.Text.Title</c>, <c>Style.Buttons.Menu</c>...), never spells out a size or colour of its own, so
+/// that the menus and the play scenes look like one game. Sizes are in reference pixels (1280x720).
+/// </summary>
+public static class Style
+{
+    /// <summary>The palette.</summary>
+    public static class Colors
+    {
+        public static readonly Color Text = new(0.1f, 0.1f, 0.1f, 1f);
+        public static readonly Color TextLight = Color.white;
+        /// <summary>The outline of texts drawn over the pitch.</summary>
+        public static readonly Color Outline = new(0f, 0f, 0f, 0.8f);
+        public static readonly Color Button = new(0.95f, 0.95f, 0.95f, 1f);
+        /// <summary>Buttons over the pitch, a little see-through.</summary>
+        public static readonly Color ButtonOverPitch = new(0.95f, 0.95f, 0.95f, 0.85f);
+        /// <summary>The main action of a panel (play, collect, buy).</summary>
+        public static readonly Color Accent = new(0.98f, 0.8f, 0.2f, 1f);
+        public static readonly Color Check = new(0.15f, 0.55f, 0.2f, 1f);
+        /// <summary>The background of a full panel.</summary>
+        public static readonly Color Panel = new(0.06f, 0.16f, 0.1f, 0.92f);
+        /// <summary>The background of a dialog over a panel.</summary>
+        public static readonly Color Dialog = new(0.1f, 0.12f, 0.16f, 0.96f);
+        /// <summary>The dimming behind a modal dialog.</summary>
+        public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+        /// <summary>A translucent box that groups controls over the 3D view.</summary>
+        public static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
+        /// <summary>The splash and loading screens' ground.</summary>
+        public static readonly Color Cover = new(0.06f, 0.22f, 0.12f, 1f);
+        /// <summary>The empty part of a progress bar.</summary>
+        public static readonly Color Track = new(1f, 1f, 1f, 0.18f);
+        /// <summary>A highlighted figure: the coin balance, the chosen picture's mark.</summary>
+        public static readonly Color Gold = new(1f, 0.86f, 0.35f, 1f);
+        /// <summary>A text that says something is not there yet.</summary>
+        public static readonly Color Muted = new(1f, 1f, 1f, 0.65f);
+        /// <summary>A good outcome in play (the reward target hit) and a bad one (missed; the no-kick strip).</summary>
+        public static readonly Color Win = new(0.1f, 0.45f, 0.2f, 0.9f);
+        public static readonly Color Lose = new(0.55f, 0.1f, 0.1f, 0.9f);
+        /// <summary>The no-kick strip of the how-to-play demo.</summary>
+        public static readonly Color Warning = new(0.9f, 0.1f, 0.1f, 0.55f);
+    }
+
+    /// <summary>Text looks.</summary>
+    public static class Text
+    {
+        /// <summary>A panel's heading.</summary>
+        public static readonly TextLook Title = new(40, Colors.TextLight) { Bold = true, ShrinkToFit = true, MinSize = 20 };
+        /// <summary>Running text (mission objectives, dialog questions): wraps and shrinks to its box.</summary>
+        public static readonly TextLook Body = new(26, Colors.TextLight) { ShrinkToFit = true, MinSize = 14 };
+        /// <summary>A short label beside a control.</summary>
+        public static readonly TextLook Label = new(26, Colors.TextLight, TextAnchor.MiddleLeft);
+        /// <summary>Texts over the pitch: white with a dark outline.</summary>
+        public static readonly TextLook Hud = new(26, Colors.TextLight) { Outline = Colors.Outline };
+        /// <summary>Smaller texts over the pitch (the keeper level panel).</summary>
+        public static readonly TextLook HudSmall = Hud.Sized(24);
+        /// <summary>A button's label.</summary>
+        public static readonly TextLook ButtonLabel = new(28, Colors.Text);
+        /// <summary>The game's name on the splash screen and the welcome scene's greeting.</summary>
+        public static readonly TextLook Splash = new(96, Colors.TextLight) { Bold = true, Outline = Colors.Outline, ShrinkToFit = true, MinSize = 40 };
+        /// <summary>A line under a heading or a bar (loading captions, the game's version).</summary>
+        public static readonly TextLook Caption = new(24, Colors.Muted) { ShrinkToFit = true, MinSize = 12 };
+        /// <summary>The coin balance and other figures in a panel's top bar.</summary>
+        public static readonly TextLook Figure = new(30, Colors.Gold, TextAnchor.MiddleLeft) { Bold = true, ShrinkToFit = true, MinSize = 16 };
+        /// <summary>A counter over the pitch (points, kicks).</summary>
+        public static readonly TextLook HudFigure = new(32, Colors.Gold, TextAnchor.MiddleRight) { Bold = true, Outline = Colors.Outline };
+        /// <summary>A banner's words over the pitch (level up, target hit) and the end stage's big caption.</summary>
+        public static readonly TextLook Banner = new(40, Colors.TextLight) { Bold = true, Outline = Colors.Outline, ShrinkToFit = true, MinSize = 20 };
+        public static readonly TextLook EndCaption = new(72, Colors.TextLight) { Bold = true, Outline = Colors.Outline, ShrinkToFit = true, MinSize = 30 };
+    }
+
+    /// <summary>Button looks.</summary>
+    public static class Buttons
+    {
+        /// <summary>The plain light button.</summary>
+        public static readonly ButtonLook Menu = new(Colors.Button, Text.ButtonLabel);
+        /// <summary>A panel's main action.</summary>
+        public static readonly ButtonLook Accent = new(Colors.Accent, Text.ButtonLabel);
+        /// <summary>Buttons over the pitch (the keeper's side buttons).</summary>
+        public static readonly ButtonLook OverPitch = new(Colors.ButtonOverPitch, Text.ButtonLabel.Sized(30));
+    }
+
+    /// <summary>The switch look: a light box with a green mark and a white label.</summary>
+    public static readonly ToggleLook Toggle = new(Colors.Button, Colors.Check, Text.Label);
+    /// <summary>The switch over the pitch: its label outlined.</summary>
+    public static readonly ToggleLook ToggleOverPitch = Toggle with { Label = Text.Label with { Outline = Colors.Outline } };
+
+    /// <summary>The gap kept to the screen's edges.</summary>
+    public const float Margin = 24f;
+    /// <summary>The gap between neighbouring controls in a row or column.</summary>
+    public const float Spacing = 12f;
+    /// <summary>The gap inside a panel or dialog.</summary>
+    public static readonly Padding PanelPadding = new(24f);
+}

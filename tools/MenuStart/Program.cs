@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+// How long the game takes from the start of its process until the menu scene takes input, in a window and
+// headless, from an empty data directory. The screens' own waits (the splash's 4 s and the loading screen's 2 s)
+// are part of it; the figure that matters is what comes on top of them.
+//
+//   dotnet run -c Release --project tools/MenuStart -- [--runs N] [--game PATH/FreeKick.dll] [--headless-only]
+//
+// The game is started with --events; the menu takes input from the frame after its "sceneLoaded" line, so one
+// frame (1/60 s) is added to the moment that line arrives.
+
+int runs = 3;
+bool headlessOnly = false;
+string? game = null;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--runs" when i + 1 < args.Length: runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--game" when i + 1 < args.Length: game = args[++i]; break;
+        case "--headless-only": headlessOnly = true; break;
+        default: Console.Error.WriteLine($"unknown option '{args[i]}'"); return 2;
+    }
+}
+game ??= FindGame();
+if (game == null || !File.Exists(game))
+{
+    Console.Error.WriteLine("The game is not built: dotnet build -c Release src/FreeKick.Desktop (or pass --game PATH/FreeKick.dll)");
+    return 2;
+}
+const double Waits = 6.0, Frame = 1.0 / 60.0;
+Console.WriteLine($"game: {game}");
+foreach (bool headless in headlessOnly ? new[] { true } : new[] { true, false })
+{
+    var times = new List<double>();
+    for (int r = 0; r < runs; r++)
+    {
+        double? t = Measure(game, headless);
+        if (t == null) { Console.Error.WriteLine($"{(headless ? "headless" : "window")} run {r + 1}: the menu never opened"); continue; }
+        times.Add(t.Value + Frame);
+    }
+    if (times.Count == 0) continue;
+    times.Sort();
+    double median = times[times.Count / 2];
+    Console.WriteLine($"{(headless ? "headless" : "window  ")}: menu takes input {median:0.000} s after the process started (median of {times.Count}; " +
+                      $"min {times[0]:0.000}, max {times[^1]:0.000}); {median - Waits:0.000} s beyond the screens' {Waits:0} s");
+}
+return 0;
+
+static double? Measure(string game, bool headless)
+{
+    string data = Path.Combine(Path.GetTempPath(), "freekick-menustart-" + Guid.NewGuid().ToString("N"));
+    var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+    foreach (var a in new[] { game, "--events", "--data-dir", data }) start.ArgumentList.Add(a);
+    if (headless) start.ArgumentList.Add("--headless");
+    var clock = Stopwatch.StartNew();
+    using var p = Process.Start(start)!;
+    p.ErrorDataReceived += (_, _) => { };
+    p.BeginErrorReadLine();
+    double? seen = null;
+    try
+    {
+        var deadline = TimeSpan.FromSeconds(30);
+        while (clock.Elapsed < deadline)
+        {
+            var line = p.StandardOutput.ReadLine();
+            if (line == null) break;
+            if (!line.Contains("\"sceneLoaded\"", StringComparison.Ordinal)) continue;
+            using var doc = JsonDocument.Parse(line);
+            if (doc.RootElement.GetProperty("number").GetInt32() == 3) { seen = clock.Elapsed.TotalSeconds; break; }
+        }
+    }
+    finally
+    {
+        try { p.Kill(); p.WaitForExit(5000); } catch (InvalidOperationException) { }
+        try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+    return seen;
+}
+
+static string? FindGame()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+    {
+        foreach (var config in new[] { "Release", "Debug" })
+        {
+            string candidate = Path.Combine(dir.FullName, "src", "FreeKick.Desktop", "bin", config, "net10.0", "FreeKick.dll");
+            if (File.Exists(candidate)) return candidate;
+        }
+    }
+    return null;
+}
