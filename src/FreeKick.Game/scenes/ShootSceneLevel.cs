@@ -127,8 +127,11 @@ public static class ShootSceneLevel
         hud.Flicks.Text = gm.current_Football_flicks.ToString(CultureInfo.InvariantCulture);
         hud.FlicksTotal.Text = "/ " + gm.tutorial_Football_flicks.ToString(CultureInfo.InvariantCulture);
 
-        // the practice controls show only where the level start says so
-        gm.Button_ResetNewPos?.SetActive(false);
-        gm.Toggle_WallKick?.SetActive(false);
+        // in a mode the practice controls show only where the level start says so; the free play keeps them
+        if (anyMode)
+        {
+            gm.Button_ResetNewPos?.SetActive(false);
+            gm.Toggle_WallKick?.SetActive(false);
+        }
     }
 }
