@@ -15,8 +15,9 @@ public static class ShootSceneLevel
     const int HighestKeeperLevel = 13;
 
     /// <summary>Adds the level to a shooter scene whose kit has just been made (call inside the scene load, after
-    /// the kit: its components are made but not yet created, so they are found in the scene, not by their statics).</summary>
-    public static void Build(Game_manager gm, LevelManager lm, CameraManager rig, DemoShoot demo, GoalKeeper? keeper)
+    /// the kit). <paramref name="keeperBody"/> is what the reward game hides of the keeper: its body, not the object
+    /// that carries its controllers, which the shot controller asks whether the player may shoot.</summary>
+    public static void Build(Game_manager gm, LevelManager lm, CameraManager rig, DemoShoot demo, GameObject? keeperBody)
     {
         LevelModes.ApplyPending(consume: false);
         var playCameras = rig._camerasMain;
@@ -121,7 +122,7 @@ public static class ShootSceneLevel
         gm.goalFailedPanel = panels.Failure.Root;
         gm.quitBtn = hud.Quit.GameObject;
         gm.quit_panel = panels.Quit.Root;
-        gm.goalKeeper = keeper?.GameObject;
+        gm.goalKeeper = keeperBody;
         gm.taptoContinueText = hud.TapText;
         gm.tapbtn = hud.TapButton.GameObject;
         hud.Flicks.Text = gm.current_Football_flicks.ToString(CultureInfo.InvariantCulture);

@@ -216,12 +216,12 @@ public partial class Game_manager
             Disable_SceneObject(MenuButton);
         }
         PlayButtonClickSound();
-        Time.TimeScale = 0f;
+        StopGameTime();
     }
 
     public void Resume_Button()
     {
-        Time.TimeScale = 1f;
+        RunGameTime();
         SetShooting(true);
         current_Status = Game_status.Game_Play;
         Enable_SceneObject(game_play_panel);
@@ -236,12 +236,12 @@ public partial class Game_manager
         ShowPanel(tutorial_pause_panel);
         Disable_SceneObject(game_play_panel);
         PlayButtonClickSound();
-        Time.TimeScale = 0f;
+        StopGameTime();
     }
 
     public void Resume_tutorial()
     {
-        Time.TimeScale = 1f;
+        RunGameTime();
         SetShooting(true);
         current_Status = Game_status.Game_Play;
         Enable_SceneObject(game_play_panel);
@@ -251,7 +251,7 @@ public partial class Game_manager
 
     public void Restart_Button()
     {
-        Time.TimeScale = 1f;
+        RunGameTime();
         Data_Utility.goalkeeperLevel = 0;
         LoadThroughLoading(SceneManager.GetActiveScene().BuildIndex);
         PlayButtonClickSound();
@@ -259,7 +259,7 @@ public partial class Game_manager
 
     public void GoalKeeperHomeBtn()
     {
-        Time.TimeScale = 1f;
+        RunGameTime();
         Disable_SceneObject(missionCompletePanel);
         Disable_SceneObject(goalFailedPanel);
         Disable_SceneObject(complete_panel);
@@ -269,7 +269,7 @@ public partial class Game_manager
 
     public void Menu_Button()
     {
-        Time.TimeScale = 1f;
+        RunGameTime();
         Disable_SceneObject(missionCompletePanel);
         Disable_SceneObject(tutorialCompletePanel);
         LoadThroughLoading(MenuSceneNumber);
@@ -278,7 +278,7 @@ public partial class Game_manager
 
     public void backfromcompletionpanel()
     {
-        Time.TimeScale = 1f;
+        RunGameTime();
         Disable_SceneObject(free_panel);
         Disable_SceneObject(levelCompleteObject);
         Disable_SceneObject(pWinnerImage);
@@ -290,7 +290,7 @@ public partial class Game_manager
     /// <summary>Back to the menu, where the next mission is chosen.</summary>
     public void Next_Level_Button()
     {
-        Time.TimeScale = 1f;
+        RunGameTime();
         Data_Utility.goalkeeperLevel = 0;
         LoadThroughLoading(MenuSceneNumber);
         PlayButtonClickSound();
@@ -299,18 +299,18 @@ public partial class Game_manager
     public void QuitBtn()
     {
         ShowPanel(quit_panel);
-        Time.TimeScale = 0f;
+        StopGameTime();
     }
 
     public void ResumeFromQuit()
     {
-        Time.TimeScale = 1f;
+        RunGameTime();
         Disable_SceneObject(quit_panel);
     }
 
     public void HomeFromQuit()
     {
-        Time.TimeScale = 1f;
+        RunGameTime();
         Disable_SceneObject(quit_panel);
         Disable_SceneObject(quitBtn);
         LoadThroughLoading(MenuSceneNumber);
@@ -349,6 +349,23 @@ public partial class Game_manager
     public void SetOpponentShootLevel()
     {
         if (SliderShootAILevel != null) SliderShootAILevel.Value = Data_Utility.goalKeeperShoot_Level;
+    }
+
+    /// <summary>Stops game time. The slow motion sets the clock rate at every physics step, so it is paused with it:
+    /// a step still due in the frame of the press would otherwise start the clock again.</summary>
+    static void StopGameTime()
+    {
+        var slow = SlowMotion.share;
+        if (slow != null && slow.Enabled) slow.pause();
+        else Time.TimeScale = 0f;
+    }
+
+    /// <summary>Lets game time run at its normal rate again.</summary>
+    static void RunGameTime()
+    {
+        var slow = SlowMotion.share;
+        if (slow != null && !slow.IsDestroyed) slow.Enabled = true;
+        Time.TimeScale = 1f;
     }
 
     /// <summary>The menu scene's number in the build list.</summary>

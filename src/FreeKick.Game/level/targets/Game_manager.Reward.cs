@@ -53,14 +53,14 @@ public partial class Game_manager
     /// <summary>Game time stops and the tap to go on is offered.</summary>
     public void EnableTapToContinueText()
     {
-        Time.TimeScale = 0f;
+        StopGameTime();
         Enable_SceneObject(taptoContinueText);
         ShowPanel(tapbtn);
     }
 
     public void TapToContinueButton()
     {
-        Time.TimeScale = 1f;
+        RunGameTime();
         RewardComplete();
     }
 
