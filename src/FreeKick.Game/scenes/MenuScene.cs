@@ -40,6 +40,7 @@ public static class MenuScene
         var modes = ModesPanelBuilder.Build(t);
         var career = CareerPanel.Build(t);
         var freeKick = FreeKickPanel.Build(t, coin);
+        var freeKickMatches = FreeKickPanelBuilder.Build(freeKick, coin);
         var shop = ShopPanel.Build(t);
         var achievements = AchievementsPanel.Build(t);
         var settings = SettingsDialog.Build(t);
@@ -113,6 +114,7 @@ public static class MenuScene
             p.freekickButton = modes.FreeKick.GameObject;
             p.careerButton = modes.Career.GameObject;
         });
+        var freeKickHandling = FreeKickPanelBuilder.Wire(freeKick, freeKickMatches, freeKickCash.Root, pictures);
         var achievementsHandler = achievements.Root.AddComponent<AchvmentHandler>(a => { a.rateBtn = achievements.Rate; a.shareBtn = achievements.Share; });
 
         // every button to its operation
