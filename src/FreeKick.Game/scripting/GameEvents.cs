@@ -33,6 +33,7 @@ static class GameEvents
         detach.Add(() => GoalDetermine.EventFinishShoot -= onFinish);
 
         LevelEventLines.Attach(log, detach);
+        MatchEventLines.Attach(log, detach);
 
         Action<AnalyticsRecord> onAnalytics = r => log.Write("analytics", ("channel", EventLog.Str(r.Channel)),
             ("name", EventLog.Str(r.Name)), ("parameters", AnalyticsJson.Object(r.Parameters)));

@@ -45,6 +45,8 @@ public class SimpleMatchLogic : Component
 
     /// <summary>Whether this match or mission has come to its verdict.</summary>
     public bool decided;
+    /// <summary>This turn's shot has had its verdict: a ball kicked again before the next turn counts for nothing.</summary>
+    public bool turnJudged;
 
     public const string TextWon = "You Won", TextLose = "You Lose", TextDrawn = "Match Drawn";
     public const string TextMissionComplete = "Mission Complete", TextMissionFailed = "Mission Failed";
@@ -124,7 +126,8 @@ public class SimpleMatchLogic : Component
     /// <summary>The verdict of a shot: the counters, the dot and the banner, then the next turn 2 s later.</summary>
     public void EventShootFinish(bool isGoal, Area area)
     {
-        if (decided) return;
+        if (decided || turnJudged) return;
+        turnJudged = true;
         bool playerShot = !IsKeeperMission && _count % 2 == 0;
         if (isGoal)
         {
@@ -186,6 +189,7 @@ public class SimpleMatchLogic : Component
             }
         }
         Reset();
+        turnJudged = false;
         var mover = GoalKeeperHorizontalFly.share;
         if (_count % 2 == 0)
         {
@@ -236,7 +240,9 @@ public class SimpleMatchLogic : Component
     {
         var shooter = ShootAI.shareAI;
         if (shooter == null) { Log.Error("Reference Not Found! (computer shooter)"); return; }
-        if (decided || shooter._isShoot_Ball || !shooter._isShooting) return;
+        if (decided || turnJudged || shooter._isShoot_Ball || !shooter._isShooting) return;
+        // the player's keeper, whatever the level panel set in the meantime
+        if (GoalKeeperHorizontalFly.share is { IsAIControl: false }) _GKDebug?.PlayerKeeperLevel();
         shooter.shoot(Direction.Both, _curveLevel, _difficultyShootLevel);
     }
 

@@ -205,6 +205,8 @@ public partial class Game_manager
 
     public void Pause_Button()
     {
+        // once the level has its ending, its timetable runs to the end panel: pausing there could leave unpaid
+        if (decision != null) return;
         current_Status = Game_status.Game_Pause;
         SetShooting(false);
         ShowPanel(pause_panel);
