@@ -240,7 +240,8 @@ public class SimpleMatchLogic : Component
     {
         var shooter = ShootAI.shareAI;
         if (shooter == null) { Log.Error("Reference Not Found! (computer shooter)"); return; }
-        if (decided || turnJudged || shooter._isShoot_Ball || !shooter._isShooting) return;
+        bool computerKicks = IsKeeperMission || _count % 2 == 1;
+        if (decided || turnJudged || !computerKicks || shooter._isShoot_Ball || !shooter._isShooting) return;
         // the player's keeper, whatever the level panel set in the meantime
         if (GoalKeeperHorizontalFly.share is { IsAIControl: false }) _GKDebug?.PlayerKeeperLevel();
         shooter.shoot(Direction.Both, _curveLevel, _difficultyShootLevel);
@@ -301,7 +302,7 @@ public class SimpleMatchLogic : Component
     void Decide(string result)
     {
         decided = true;
-        var text = textResult?.GetComponentInChildren<UIText>();
+        var text = textResult?.GetComponentInChildren<UIText>(includeInactive: true);
         if (text != null) text.Text = result;
         else if (textResult != null) Log.Error("Text Component Not Found!");
         EventResult(result);
