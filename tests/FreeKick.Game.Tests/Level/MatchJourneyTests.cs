@@ -222,6 +222,23 @@ public class MatchJourneyTests : GameHostTestBase
     }
 
     [Fact]
+    public void A_side_button_held_walks_the_keeper_until_it_is_let_go()
+    {
+        StartMission(5);
+        Play("0.3 end");
+        var keeper = GoalKeeper.share!.Transform;
+        float x0 = keeper.Position.X;
+        // the left button walks towards +x, at the player keeper's 2.6 x 0.4 units a second
+        Play("0 hold OnClick_GKMoveLeft\n1 release\n1.05 end");
+        float x1 = keeper.Position.X;
+        Assert.InRange(x1 - x0, 0.8f, 1.2f);
+        Play("0.5 end");
+        Assert.Equal(x1, keeper.Position.X, 2);
+        Play("0 hold OnClick_GKMoveRight\n0.5 release\n0.55 end");
+        Assert.InRange(keeper.Position.X - x1, -0.65f, -0.35f);
+    }
+
+    [Fact]
     public void Keeper_mission_2_is_won_on_the_second_save()
     {
         StartMission(2);

@@ -242,8 +242,6 @@ public class SimpleMatchLogic : Component
         if (shooter == null) { Log.Error("Reference Not Found! (computer shooter)"); return; }
         bool computerKicks = IsKeeperMission || _count % 2 == 1;
         if (decided || turnJudged || !computerKicks || shooter._isShoot_Ball || !shooter._isShooting) return;
-        // the player's keeper, whatever the level panel set in the meantime
-        if (GoalKeeperHorizontalFly.share is { IsAIControl: false }) _GKDebug?.PlayerKeeperLevel();
         shooter.shoot(Direction.Both, _curveLevel, _difficultyShootLevel);
     }
 
