@@ -106,6 +106,9 @@ public static class GKPlayerScene
         if (keeperMission) hud.PlayerName.Text = "0";
 
         var (pieces, levelHud, panels) = LevelLayers.Build(gm, rig);
+        // the control switch shows the control in use from the start
+        var control = levelHud.ControlSwitch.GameObject.GetComponent<UIImage>();
+        if (control != null) control.Sprite = Data_Utility.isCurveControl ? gm.swingSprite : gm.simpleSprite;
         LevelLayers.WireMissionBox(lm, levelHud, panels);
         // a match is not restarted from the pause panel: its fee is paid once, on entry
         panels.Pause.Restart.GameObject.SetActive(false);
@@ -152,7 +155,14 @@ public static class GKPlayerScene
             g.origin = result.Origin;
             g.destinationLeft = result.Left;
             g.destinationRight = result.Right;
+            g.winHeading = result.PlayerWinner.GetComponent<UIText>();
         });
+        // the keeper level sits under the corner buttons of the in-play layer
+        foreach (var name in new[] { "Label_KeeperLevel", "Label_KeeperLevelCaption" })
+        {
+            var rt = GameObject.Find(name)?.GetComponent<RectTransform>();
+            if (rt != null) rt.AnchoredPosition -= new Vector2(0f, 50f);
+        }
     }
 
     /// <summary>The keeper's camera behind the goal, off until the player keeps; its view follows the screen's

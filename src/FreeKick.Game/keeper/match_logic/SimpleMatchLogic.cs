@@ -61,7 +61,7 @@ public class SimpleMatchLogic : Component
         set
         {
             _countGoalMe = value;
-            if (!IsKeeperMission) SetText(textCountGoalMe, Data_Utility.playerName);
+            if (!IsKeeperMission) SetText(textCountGoalMe, PlayerName);
         }
     }
 
@@ -75,11 +75,14 @@ public class SimpleMatchLogic : Component
         }
     }
 
+    /// <summary>The player's profile name, or "You" before one has been typed.</summary>
+    public static string PlayerName => string.IsNullOrWhiteSpace(Data_Utility.playerName) ? "You" : Data_Utility.playerName;
+
     string OpponentName()
     {
         var panel = FreeKickMissionHandling.instance;
         if (panel != null && panel.TeaM_two != null) return panel.TeaM_two.Text;
-        return opponentName;
+        return string.IsNullOrEmpty(opponentName) ? "Opponent" : opponentName;
     }
 
     /// <summary>A keeper mission is being played: career missions 2, 5 and 9.</summary>

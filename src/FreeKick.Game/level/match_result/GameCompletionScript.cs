@@ -18,6 +18,8 @@ public class GameCompletionScript : Component, IMatchResultScreen
     public UIText? playerEntryCoinText, oppoEntryCoinText, totalEntryCoinText;
     public UIImage? playerImage, opponentImage;
     public UIText? playerName, opponentName;
+    /// <summary>The heading of the win display, which a drawn match words as a draw.</summary>
+    public UIText? winHeading;
     public GameObject? UIvfx, origin, destinationLeft, destinationRight;
     public EaseType easeType = EaseType.easeInOutQuad;
     public float time = 0.8f;
@@ -40,13 +42,17 @@ public class GameCompletionScript : Component, IMatchResultScreen
         // the menu has gone by now: the pictures come from the profile pictures, the opponent's as drawn on its panel
         if (playerImage != null) playerImage.Sprite = Resources.Load<Sprite>(Content.ContentPaths.Profile.For(Data_Utility.playerImageIndex));
         if (opponentImage != null) opponentImage.Sprite = Resources.Load<Sprite>(Content.ContentPaths.Profile.For(FreeKickMissionHandling.chosenOpponentPicture));
-        if (playerName != null) playerName.Text = Data_Utility.playerName;
-        if (opponentName != null) opponentName.Text = FreeKickMissionHandling.chosenOpponentName;
+        if (playerName != null) playerName.Text = SimpleMatchLogic.PlayerName;
+        if (opponentName != null) opponentName.Text = FreeKickMissionHandling.chosenOpponentName.Length > 0 ? FreeKickMissionHandling.chosenOpponentName : "Opponent";
     }
 
     static int Pot => 2 * Data_Utility._currentEnteryFee;
 
-    public void SetRewards() => Display(win: true);
+    public void SetRewards()
+    {
+        if (winHeading != null) winHeading.Text = Game_manager.shared is { isMatchTie: true } ? SimpleMatchLogic.TextDrawn + "!" : SimpleMatchLogic.TextWon + "!";
+        Display(win: true);
+    }
 
     public void SetLose() => Display(win: false);
 

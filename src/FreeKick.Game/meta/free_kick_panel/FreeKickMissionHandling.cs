@@ -63,7 +63,7 @@ public class FreeKickMissionHandling : Component
         _currentEnteryFee = 0;
         SetRewardVal();
         ShowCash();
-        SetText(TeaM_one, Data_Utility.playerName);
+        SetText(TeaM_one, SimpleMatchLogic.PlayerName);
         if (Teams_names2.Length > 0) chosenOpponentName = Teams_names2[Rng.Range(0, Teams_names2.Length)];
         if (TeaM_two != null) TeaM_two.Text = chosenOpponentName;
         if (playerImage != null) playerImage.Sprite = Picture(Data_Utility.playerImageIndex);
