@@ -7,8 +7,9 @@ using FreeKick.Platform;
 namespace FreeKick.Bench;
 
 /// <summary>
-/// The shooter scene played headless at 1/60 s a frame: 1,000 complete turns, each a swipe on the screen,
-/// the flight, the judge's verdict and the next turn 1.5 s later on a new spot.
+/// The shooter scene played headless at 1/60 s a frame in shooting practice: 1,000 complete turns, each a swipe on
+/// the screen, the flight, the judge's verdict and the next turn 1.5 s later on a new spot, with the targets, the
+/// counters, the hit flashes, the crowd and the flags live.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3, invocationCount: 1)]
@@ -27,6 +28,8 @@ public class ShootSceneBench
         Data_Utility.SetStartValues();
         _host = new HeadlessHost(seed: 2024);
         GameScenes.RegisterAll();
+        // practice: the targets shuffle, the points count as coins and the keeper rises every five kicks
+        LevelModes.Pending = Environment.GetEnvironmentVariable("BENCH_MODE") ?? "practice";
         _host.LoadScene(ShootScene.SceneName);
         Shoot.EventDidPrepareNewTurn += OnTurn;
         Shoot.EventShoot += OnKick;

@@ -161,7 +161,7 @@ public static class GKPlayerScene
         foreach (var name in new[] { "Label_KeeperLevel", "Label_KeeperLevelCaption" })
         {
             var rt = GameObject.Find(name)?.GetComponent<RectTransform>();
-            if (rt != null) rt.AnchoredPosition -= new Vector2(0f, 50f);
+            if (rt != null) rt.AnchoredPosition -= new Vector2(0f, 96f);
         }
     }
 

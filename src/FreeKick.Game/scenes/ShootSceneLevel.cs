@@ -39,9 +39,12 @@ public static class ShootSceneLevel
         gm.Toggle_WallKick = GameObject.Find("Toggle_WallKick");
         gm.goalKeeper = keeperBody;
 
-        // in a mode the practice controls show only where the level start says so; the free play keeps them
+        // in a mode the kit's own controls go with the in-play layer, so that the end stage and the pause hide them
+        // too, and the practice controls show only where the level start says so; the free play keeps them as they are
         if (anyMode)
         {
+            foreach (var name in new[] { "ControlMode", "Toggle_WallKick", "Button_ResetNewPos" })
+                GameObject.Find(name)?.Transform.SetParent(hud.Root.Transform, worldPositionStays: false);
             gm.Button_ResetNewPos?.SetActive(false);
             gm.Toggle_WallKick?.SetActive(false);
         }
@@ -132,6 +135,8 @@ public static class LevelLayers
         gm.goalFailedPanel = panels.Failure.Root;
         gm.quitBtn = hud.Quit.GameObject;
         gm.quit_panel = panels.Quit.Root;
+        gm.ImagePlayer = hud.PlayerPicture;
+        gm.ImageAI = hud.OpponentPicture;
         gm.taptoContinueText = hud.TapText;
         gm.tapbtn = hud.TapButton.GameObject;
         hud.Flicks.Text = gm.current_Football_flicks.ToString(CultureInfo.InvariantCulture);

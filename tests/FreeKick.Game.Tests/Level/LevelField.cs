@@ -16,14 +16,14 @@ sealed class LevelField : IDisposable
     public readonly List<int> LevelUps = new();
     public int Turns, Kicks;
 
-    public LevelField(string mode, int seed = 1, string? dataDir = null, Action? prepare = null)
+    public LevelField(string mode, int seed = 1, string? dataDir = null, Action? prepare = null, int width = 1280, int height = 720)
     {
         Log.ToConsole = false;
         Log.Written += Collect;
         Data_Utility.instance = null;
         Data_Utility.SetStartValues();
         Game_manager.isSwingControl = false;
-        Host = new HeadlessHost(dataDir, seed: seed);
+        Host = new HeadlessHost(dataDir, width, height, seed);
         GameScenes.RegisterAll();
         LevelEvents.EventDecision += OnDecision;
         LevelEvents.EventPanelShown += OnPanel;

@@ -191,3 +191,36 @@ public class MissionTests
         Assert.Equal(shown, LevelField.Shown(GameObject.Find("StadiumCrowd")));
     }
 }
+
+/// <summary>The free-kick match endings the goalkeeper scene reports: the pot, the draw, the gift card.</summary>
+public class MatchEndingTests
+{
+    [Theory]
+    [InlineData(true, false, 100, LevelEnding.MatchWon)]
+    [InlineData(true, true, 50, LevelEnding.MatchDrawn)]
+    [InlineData(false, false, 0, LevelEnding.MatchLost)]
+    public void A_match_end_pays_the_pot_of_its_result_once(bool isWin, bool tie, int paid, LevelEnding ending)
+    {
+        using var f = new LevelField("freekick:2", prepare: () => Data_Utility._currentEnteryFee = 50);
+        int coins = Data_Utility.totalPoints, wins = Data_Utility.noOfWins, card = Data_Utility.instance!.countMatchCard;
+        f.Gm.LevelEnd(isWin, 3, tie);
+        f.Gm.LevelEnd(!isWin, 3, false);
+        Assert.Equal(new[] { ending }, f.Decisions);
+        Assert.Equal(tie, f.Gm.isMatchTie);
+        f.Host.RunSeconds(5.2f);
+        Assert.Equal(coins + paid, Data_Utility.totalPoints);
+        Assert.Equal(wins + (isWin ? 1 : 0), Data_Utility.noOfWins);
+        Assert.Equal(card + 1, Data_Utility.instance.countMatchCard);
+        if (tie) Assert.True(f.Gm.levelEndPlayer!.GetComponent<Animation>()!.IsPlayingClip(Game_manager.ClipDraw));
+    }
+
+    [Fact]
+    public void A_match_end_outside_free_kick_mode_only_records_the_draw()
+    {
+        using var f = new LevelField("practice");
+        f.Gm.LevelEnd(true, 0, true);
+        Assert.True(f.Gm.isMatchTie);
+        Assert.Null(f.Gm.decision);
+        Assert.False(f.Gm.IsInvoking(nameof(Game_manager.level_EndAnimation)));
+    }
+}

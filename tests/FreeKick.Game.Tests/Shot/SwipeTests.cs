@@ -107,6 +107,8 @@ public class SwipeTests : IDisposable
         int missed = 0;
         // stands in for the level controller, whose counters come later
         var spy = new GameObject("LevelSpy").AddComponent<MissedFlickSpy>(s => s.OnMissed = () => missed++);
+        // the level start (its first frame) sets the tutorial flag from the mode: the spy is a tutorial after it
+        _f.Host.Step();
         spy.isTutorial = true;
 
         _f.Touch(new Vector2(640f, 20f), TouchPhase.Began);

@@ -16,7 +16,12 @@ public class FlagAnimator : Component
 
     static readonly WaitForSeconds FrameWait = new(0.25f);
 
-    protected override void Awake() => flagSprite ??= GetComponent<MeshRenderer>();
+    protected override void Awake()
+    {
+        flagSprite ??= GetComponent<MeshRenderer>();
+        // a flag shows nothing until it is given its design
+        if (flagSprite != null) flagSprite.Enabled = false;
+    }
 
     /// <summary>Waves design <paramref name="number"/> (0, 1 or 2); any other number leaves the flag without frames.</summary>
     public void StartFlagAnimation(int number)

@@ -26,6 +26,10 @@ public static class EndCharacter
         Part(PrimitiveType.Cube, "Torso", spine, new Vector3(0f, 0.28f, 0f), new Vector3(0.42f, 0.52f, 0.24f), shirt);
         var head = Joint("Head", spine, new Vector3(0f, 0.6f, 0f));
         Part(PrimitiveType.Sphere, "Face", head, new Vector3(0f, 0.12f, 0f), new Vector3(0.24f, 0.26f, 0.24f), skin);
+        // the figure faces its local +z: eyes there, the hair on top and at the back
+        Part(PrimitiveType.Sphere, "Hair", head, new Vector3(0f, 0.19f, -0.02f), new Vector3(0.25f, 0.16f, 0.24f), boots);
+        Part(PrimitiveType.Sphere, "EyeL", head, new Vector3(-0.05f, 0.14f, 0.11f), new Vector3(0.035f), boots);
+        Part(PrimitiveType.Sphere, "EyeR", head, new Vector3(0.05f, 0.14f, 0.11f), new Vector3(0.035f), boots);
         foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
         {
             var arm = Joint("Arm" + side, spine, new Vector3(0.26f * x, 0.5f, 0f));
@@ -34,7 +38,7 @@ public static class EndCharacter
             var leg = Joint("Leg" + side, hips, new Vector3(0.1f * x, -0.12f, 0f));
             Part(PrimitiveType.Capsule, "Thigh" + side, leg, new Vector3(0f, -0.22f, 0f), new Vector3(0.15f, 0.22f, 0.15f), skin);
             Part(PrimitiveType.Capsule, "Shin" + side, leg, new Vector3(0f, -0.58f, 0f), new Vector3(0.12f, 0.2f, 0.12f), skin);
-            Part(PrimitiveType.Cube, "Boot" + side, leg, new Vector3(0f, -0.8f, -0.05f), new Vector3(0.11f, 0.08f, 0.24f), boots);
+            Part(PrimitiveType.Cube, "Boot" + side, leg, new Vector3(0f, -0.8f, 0.05f), new Vector3(0.11f, 0.08f, 0.24f), boots);
         }
 
         var animation = root.AddComponent<Animation>(a => a.PlayAutomatically = false);

@@ -416,13 +416,22 @@ public partial class Game_manager
             flag?.GetComponent<FlagAnimator>()?.StartFlagAnimation(Data_Utility.currentCountryNumber);
         foreach (var flag in OpponentFlagObjects)
             flag?.GetComponent<FlagAnimatorOpponent>()?.StartFlagAnimation(Data_Utility.opponentCountryNumber);
+        // the pictures show once they have one: the opponent's comes with a match
         var ai = ImageAI?.GetComponent<UIImage>();
-        if (ai != null && opponentSprite != null) ai.Sprite = opponentSprite;
+        if (ai != null && opponentSprite != null)
+        {
+            ai.Sprite = opponentSprite;
+            ai.GameObject.SetActive(true);
+        }
         var player = ImagePlayer?.GetComponent<UIImage>();
         if (player != null)
         {
             var picture = Resources.Load<Sprite>(Content.ContentPaths.Profile.For(Data_Utility.playerImageIndex));
-            if (picture != null) player.Sprite = picture;
+            if (picture != null)
+            {
+                player.Sprite = picture;
+                player.GameObject.SetActive(true);
+            }
         }
         Invoke(nameof(playWhistle), 0.8f);
     }

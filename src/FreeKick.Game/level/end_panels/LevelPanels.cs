@@ -12,26 +12,36 @@ public static class LevelHudBuilder
     public sealed record Parts(
         GameObject Root, GameObject PointsBox, UIText Points, GameObject TutorialBox, UIText Flicks, UIText FlicksTotal,
         GameObject MissionBox, GameObject LevelUp, UIButton Pause, UIButton Quit, UIButton ControlSwitch,
+        GameObject PlayerPicture, GameObject OpponentPicture,
         GameObject Hint, UIImage ShootArea, GameObject RedZone,
         GameObject ShotWin, GameObject ShotMissed, GameObject TapText, UIButton TapButton);
 
     public const float Icon = 68f;
+    /// <summary>The counters and buttons sit under the top line of the kit's controls (the control mode), which spans the top in portrait.</summary>
+    const float CountersTop = -72f;
 
     public static Parts Build(Transform parent, Sprite? pauseIcon, Sprite? homeIcon)
     {
         var root = UI.Element("GamePlayPanel", parent, Place.Filling()).GameObject;
         var t = root.Transform;
 
-        var pointsBox = Box("GamePointBg", t, Place.TopLeft(230f, 60f).By(Style.Margin, -Style.Margin));
+        var pointsBox = Box("GamePointBg", t, Place.TopLeft(230f, 60f).By(Style.Margin, CountersTop));
         UI.Text("Caption", pointsBox.Transform, Place.Left(110f, 44f).By(14f, 0f), "Points", Style.Text.Label);
         var points = UI.Text("GamePointCounterText", pointsBox.Transform, Place.Right(110f, 44f).By(-14f, 0f), "0", Style.Text.HudFigure);
 
-        var tutorialBox = Box("ScoreBgHelp", t, Place.TopLeft(230f, 60f).By(Style.Margin, -Style.Margin));
+        var tutorialBox = Box("ScoreBgHelp", t, Place.TopLeft(230f, 60f).By(Style.Margin, CountersTop));
         UI.Text("Caption", tutorialBox.Transform, Place.Left(100f, 44f).By(14f, 0f), "Kicks", Style.Text.Label);
-        var flicks = UI.Text("Shoot_Counter", tutorialBox.Transform, Place.Right(60f, 44f).By(-70f, 0f), "0", Style.Text.HudFigure);
+        var flicks = UI.Text("Shoot_Counter", tutorialBox.Transform, Place.Right(60f, 44f).By(-78f, 0f), "0", Style.Text.HudFigure);
         var flicksTotal = UI.Text("Total_ShootCounter", tutorialBox.Transform, Place.Right(60f, 44f).By(-10f, 0f), "/ 10", Style.Text.Label);
 
-        var mission = Box("LevelManagerPanel", t, Place.TopLeft(400f, 112f).By(Style.Margin, -Style.Margin - 72f));
+        // the two sides' pictures beside the counters: the player's profile picture, the opponent's for a match
+        float pictureX = Style.Margin + 230f + Style.Spacing;
+        var playerPicture = UI.Image("ImagePlayer", t, Place.TopLeft(60f, 60f).By(pictureX, CountersTop), Color.white).GameObject;
+        var opponentPicture = UI.Image("ImageAI", t, Place.TopLeft(60f, 60f).By(pictureX + 60f + Style.Spacing, CountersTop), Color.white).GameObject;
+        playerPicture.GetComponent<UIImage>()!.RaycastTarget = false;
+        opponentPicture.GetComponent<UIImage>()!.RaycastTarget = false;
+
+        var mission = Box("LevelManagerPanel", t, Place.TopLeft(400f, 112f).By(Style.Margin, CountersTop - 72f));
 
         var levelUp = UI.Panel("LevelUp", t, Style.Colors.Accent, Place.Center(520f, 84f).By(0f, 150f));
         levelUp.CornerRadius = 14f;
@@ -41,7 +51,7 @@ public static class LevelHudBuilder
         var look = Style.Buttons.Menu with { Background = Style.Colors.Shade };
         UIButton IconButton(string name, int slot, Sprite? icon)
         {
-            var b = UI.Button(name, t, Place.TopRight(Icon, Icon).By(-Style.Margin - slot * (Icon + Style.Spacing), -Style.Margin), "", look);
+            var b = UI.Button(name, t, Place.TopRight(Icon, Icon).By(-Style.Margin - slot * (Icon + Style.Spacing), CountersTop + 4f), "", look);
             if (icon != null) UI.Image("Icon", b.Transform, Place.Center(48f, 48f), Color.white, icon).RaycastTarget = false;
             return b;
         }
@@ -69,9 +79,10 @@ public static class LevelHudBuilder
         var tap = UI.Button("TapBtn", parent, Place.Filling(), "", Style.Buttons.Menu with { Background = Style.Colors.Dim.WithAlpha(0.25f) });
         var tapText = UI.Text("TapToContinueText", parent, Place.Bottom(640f, 64f).By(0f, 120f), "Tap to continue", Style.Text.Banner).GameObject;
 
-        foreach (var g in new[] { pointsBox, tutorialBox, mission, levelUp.GameObject, quit.GameObject, control.GameObject, hint, red.GameObject, win, missed, tap.GameObject, tapText })
+        foreach (var g in new[] { pointsBox, tutorialBox, mission, playerPicture, opponentPicture, levelUp.GameObject, quit.GameObject, control.GameObject, hint, red.GameObject, win, missed, tap.GameObject, tapText })
             g.SetActive(false);
         return new Parts(root, pointsBox, points, tutorialBox, flicks, flicksTotal, mission, levelUp.GameObject, pause, quit, control,
+            playerPicture, opponentPicture,
             hint, area, red.GameObject, win, missed, tapText, tap);
     }
 
@@ -189,10 +200,10 @@ public static class EndPanelsBuilder
 
         var mission = MenuFrames.Dialog(parent, "MissionCompletePanel", "Mission Complete!", 400f);
         MenuFrames.Message(mission.Transform, "Objective", objective, 60f);
-        var rewardCaption = UI.Text("CurrentPointsText", mission.Transform, Place.Center(200f, 44f).By(-90f, -10f), "Reward", Style.Text.Label.Aligned(TextAnchor.MiddleRight));
-        var reward = UI.Text("CPoints", mission.Transform, Place.Center(200f, 44f).By(90f, -10f), "0", Style.Text.Figure);
-        var coinsCaption = UI.Text("TotalPointsText", mission.Transform, Place.Center(200f, 44f).By(-90f, -60f), "Coins", Style.Text.Label.Aligned(TextAnchor.MiddleRight));
-        var coins = UI.Text("TPoints", mission.Transform, Place.Center(200f, 44f).By(90f, -60f), "0", Style.Text.Figure);
+        var rewardCaption = UI.Text("CurrentPointsText", mission.Transform, Place.Center(200f, 44f).By(-112f, -10f), "Reward", Style.Text.Label.Aligned(TextAnchor.MiddleRight));
+        var reward = UI.Text("CPoints", mission.Transform, Place.Center(200f, 44f).By(112f, -10f), "0", Style.Text.Figure);
+        var coinsCaption = UI.Text("TotalPointsText", mission.Transform, Place.Center(200f, 44f).By(-112f, -60f), "Coins", Style.Text.Label.Aligned(TextAnchor.MiddleRight));
+        var coins = UI.Text("TPoints", mission.Transform, Place.Center(200f, 44f).By(112f, -60f), "0", Style.Text.Figure);
         var missionRow = MenuFrames.ButtonRow(mission.Transform);
         var missionHome = Button(missionRow, "Button_Home", "Home", Style.Buttons.Menu);
         var missionNext = Button(missionRow, "Button_Next", "Next", Style.Buttons.Accent);
@@ -209,7 +220,7 @@ public static class EndPanelsBuilder
         var twinRetry = Button(twin, "Button_Retry", "Try again", Style.Buttons.Accent);
         twin.GameObject.SetActive(false);
 
-        var pause = MenuFrames.Dialog(parent, "PausePanel", "Paused", 440f);
+        var pause = MenuFrames.Dialog(parent, "PausePanel", "Paused", 370f);
         var pauseColumn = Column(pause.Transform, 4);
         var resume = Button(pauseColumn, "Button_Resume", "Resume", Style.Buttons.Accent);
         var restart = Button(pauseColumn, "Button_Restart", "Restart", Style.Buttons.Menu);
@@ -217,7 +228,7 @@ public static class EndPanelsBuilder
         var leave = Button(pauseColumn, "Button_Leave", "Leave match", Style.Buttons.Menu);
         leave.GameObject.SetActive(false);
 
-        var tutorialPause = MenuFrames.Dialog(parent, "TutorialPausePanel", "Paused", 330f);
+        var tutorialPause = MenuFrames.Dialog(parent, "TutorialPausePanel", "Paused", 290f);
         var tutorialColumn = Column(tutorialPause.Transform, 2);
         var tutorialResume = Button(tutorialColumn, "Button_Resume", "Resume", Style.Buttons.Accent);
         var tutorialHome = Button(tutorialColumn, "Button_Home", "Home", Style.Buttons.Menu);

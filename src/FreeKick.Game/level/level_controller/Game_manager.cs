@@ -122,6 +122,8 @@ public partial class Game_manager : Component
         int mission = Data_Utility.currentMission;
         missionRewardDue = Data_Utility.careerMode && !Data_Utility.isRewardGamePlay && !IsUnlocked(mission + 1);
         isSwingControl = Data_Utility.isCurveControl;
+        // the switch shows the control in use in every mode that shows it
+        ShowControlSprite();
 
         if (Data_Utility.howToPlayMode)
         {
@@ -430,9 +432,12 @@ public partial class Game_manager : Component
     /// Outside free-kick mode it only records the draw. <paramref name="Score"/> is not used.</summary>
     public virtual void LevelEnd(bool isWin, int Score, bool tie)
     {
+        var ending = isWin ? (tie ? LevelEnding.MatchDrawn : LevelEnding.MatchWon) : LevelEnding.MatchLost;
+        // a match decided already keeps its result, draw or not
+        if (Data_Utility.freeKicksMode && decision != null) { Decide(ending); return; }
         isMatchTie = tie;
         if (!Data_Utility.freeKicksMode) return;
-        if (!Decide(isWin ? (tie ? LevelEnding.MatchDrawn : LevelEnding.MatchWon) : LevelEnding.MatchLost)) return;
+        Decide(ending);
         if (isWin) PostLevelEvent(AnalyticsController.LevelEvents.Complete, Data_Utility.currentFreeKickMission);
         Disable_SceneObject(Button_GK_Right);
         Disable_SceneObject(Button_GK_Left);
