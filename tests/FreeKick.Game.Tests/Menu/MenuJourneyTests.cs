@@ -229,13 +229,15 @@ public class MenuJourneyTests : GameHostTestBase
     }
 
     [Fact]
-    public void The_keeper_scene_placeholder_leaves_for_the_menu_through_the_loading_screen()
+    public void The_keeper_scene_leaves_for_the_menu_through_its_pause_panel_and_the_loading_screen()
     {
         StartToMenu();
+        Data_Utility.howToPlayMode = false;
         Assert.True(Host.LoadScene(GKPlayerScene.SceneName));
-        Play("0.1 press BackToMenu\n1.5 end");
+        Play("0.5 key Escape\n0.8 press Menu_Button\n1.5 end");
+        Assert.Contains(Events("panelShown"), e => e.GetProperty("panel").GetString() == "PausePanel");
         Assert.Equal(GKPlayerScene.SceneName, SceneManager.GetActiveScene().Name);
-        Play("1.0 end");
+        Play("2.0 end");
         Assert.Equal(MenuScene.SceneName, SceneManager.GetActiveScene().Name);
     }
 }
