@@ -124,10 +124,10 @@ public static class MatchResultPanelBuilder
         UI.Text("PotCaption", potBox.Transform, Place.Top(160, 30).By(0, -4), "Pot", Style.Text.Caption);
         var pot = UI.Text("TotalEntryCoinText", potBox.Transform, Place.Bottom(160, 50).By(0, 6), "0", Style.Text.Figure.Aligned(TextAnchor.MiddleCenter));
 
-        var wonCaption = UI.Text("CurrentPointsText", t, Place.Center(200, 44).By(-90, -110), "Won", Style.Text.Label.Aligned(TextAnchor.MiddleRight));
-        var won = UI.Text("CPoints", t, Place.Center(200, 44).By(90, -110), "0", Style.Text.Figure);
-        var balanceCaption = UI.Text("TotalPointsText", t, Place.Center(200, 44).By(-90, -160), "Coins", Style.Text.Label.Aligned(TextAnchor.MiddleRight));
-        var balance = UI.Text("TPoints", t, Place.Center(200, 44).By(90, -160), "0", Style.Text.Figure);
+        var wonCaption = UI.Text("CurrentPointsText", t, Place.Center(200, 44).By(-112, -110), "Won", Style.Text.Label.Aligned(TextAnchor.MiddleRight));
+        var won = UI.Text("CPoints", t, Place.Center(200, 44).By(112, -110), "0", Style.Text.Figure);
+        var balanceCaption = UI.Text("TotalPointsText", t, Place.Center(200, 44).By(-112, -160), "Coins", Style.Text.Label.Aligned(TextAnchor.MiddleRight));
+        var balance = UI.Text("TPoints", t, Place.Center(200, 44).By(112, -160), "0", Style.Text.Figure);
         var back = UI.Button("Button_Continue", t, Place.Bottom(260, MenuFrames.ButtonHeight).By(0, 40), "Continue", Style.Buttons.Accent);
 
         var origin = UI.Element("CoinOrigin", t, Place.Center(10, 10).By(0, 40)).GameObject;
