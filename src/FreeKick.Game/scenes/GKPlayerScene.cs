@@ -71,7 +71,7 @@ public static class GKPlayerScene
         var triggers = BuildCameraTriggers(keeperCamera);
 
         var canvas = UI.Canvas("Canvas");
-        var (levelPanel, _) = GoalKeeperControls.Build(canvas.Transform);
+        var (levelPanel, sideButtons) = GoalKeeperControls.Build(canvas.Transform);
         GameObject.Find("Slider_KeeperLevel")?.SetActive(false);
         var hud = MatchHudBuilder.Build(canvas.Transform, keeperMission);
 
@@ -114,8 +114,9 @@ public static class GKPlayerScene
         panels.Pause.Restart.GameObject.SetActive(false);
         lm.ImageAI = hud.OpponentSide;
         gm.GoalKeeperCameras = new List<Camera?> { keeperCamera };
-        gm.Button_GK_Left = GameObject.Find("Button_GKLeft");
-        gm.Button_GK_Right = GameObject.Find("Button_GKRight");
+        // the side buttons are hidden until the player keeps, so they are taken from their panel, not found by name
+        gm.Button_GK_Left = sideButtons._buttonGKLeft;
+        gm.Button_GK_Right = sideButtons._buttonGKRight;
         gm.ImagePlayer = hud.PlayerPicture.GameObject;
         gm.ImageAI = hud.OpponentPicture.GameObject;
         gm.opponentSprite = Resources.Load<Sprite>(ContentPaths.Profile.For(FreeKickMissionHandling.chosenOpponentPicture));

@@ -119,10 +119,13 @@ public class MatchJourneyTests : GameHostTestBase
         int expected = 500 + 100 * fees;
         Assert.Equal(expected, Data_Utility.totalPoints);
         Assert.Equal(expected, Lines("coins")[^1].GetProperty("balance").GetInt32());
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), Game_manager.shared!.tPoints!.Text);
 
         // the result screen's back button returns to the free-kick panel of the menu
         Play("0.1 press backfromcompletionpanel\n3 end");
         Assert.Equal(MenuScene.SceneName, Scene);
+        // every reference the match and its panels use was there
+        Assert.DoesNotContain(Errors, e => e.Contains("Missing", StringComparison.Ordinal) || e.Contains("Reference Not Found", StringComparison.Ordinal));
         Restart();
         Assert.True(Host.LoadScene(MenuScene.SceneName));
         Assert.Equal(expected, Data_Utility.totalPoints);

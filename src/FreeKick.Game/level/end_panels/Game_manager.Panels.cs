@@ -153,7 +153,13 @@ public partial class Game_manager
         Enable_SceneObject(aiWinnerImage);
         Disable_SceneObject(pWinnerImage);
         resultScreen?.SetLose();
-        if (Data_Utility.freeKicksMode) ShowPointTexts(true);
+        if (Data_Utility.freeKicksMode)
+        {
+            ShowPointTexts(true);
+            // a lost match pays nothing; the texts say so and show the balance left
+            SetText(cPoints, "0");
+            SetText(tPoints, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
+        }
         CountMatchForGiftCard();
         PanelShownTail();
     }
