@@ -40,9 +40,24 @@ public static class CommandLine
     public const int MaxFrames = 1_000_000;
     public const int MaxFps = 1000;
 
-    public const string Usage =
-        "options: --scene NAME|NUMBER  --screenshot FILE  --frames N  --headless  --data-dir DIR  --portrait  " +
-        "--size WxH  --max-fps N  --empty-window  --input FILE  --events  --seed N  --mode MODE  --version  --help";
+    public const string Usage = """
+        usage: FreeKick [options]
+          --scene NAME|NUMBER          start in that scene (by name or build number); an unknown one opens the default scene
+          --screenshot FILE            draw the frames asked for by --frames (60 when not given), save the last as a PNG, quit
+          --frames N                   run N frames, then quit
+          --headless                   no window, no sound; with --frames N run N frames of 1/60 s, else in real time
+          --data-dir DIR               keep saves, preferences and logs in DIR
+          --portrait                   a 720x1280 window instead of 1280x720
+          --size WxH                   a window of that size
+          --max-fps N                  cap the frame rate at N (default 60 with vsync); 0 draws as fast as it can
+          --empty-window               draw an empty window only (to measure the graphics driver's own frame rate)
+          --input FILE                 play an input script instead of the mouse, at 1/60 s a frame; the run ends with it
+          --events                     print the game's notifications as JSON lines on standard output
+          --seed N                     seed the game's random source, so that a run draws the same spots every time
+          --mode MODE                  open the shooter scene in a mode (demo, practice, career:N, reward-career:N, reward-freekick, freekick:N, free)
+          --version                    print the game's version (the release and the commit it was built from) and quit
+          --help, -h                   show this list and quit
+        """;
 
     public static Options Parse(IReadOnlyList<string> args, List<string> errors)
     {

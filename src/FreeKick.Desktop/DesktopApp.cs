@@ -12,6 +12,11 @@ static class DesktopApp
 {
     public static int Run(Options o, InputScript? script = null)
     {
+        if (DisplayCheck.WhyNoDisplay() is { } why)
+        {
+            Log.Error($"The window cannot be opened: {why}. Run with --headless to play without a window, or under xvfb-run for a virtual screen");
+            return Program.ExitFailed;
+        }
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (o.MaxFps == 60) flags |= ConfigFlags.VSyncHint;
@@ -23,7 +28,7 @@ static class DesktopApp
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?); --headless runs the game without one");
-            return 2;
+            return Program.ExitFailed;
         }
         SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not a way out
         SetWindowMinSize(1, 1);
@@ -117,6 +122,7 @@ static class DesktopApp
             if (frame == 0) Program.LogFirstFrame();
             audio.Update();
             stats.Add(GetFrameTime(), engine.LastFrameMicroseconds, drawMicros, libraryMicros);
+            ReportApplicationPause(engine);
             dt = GetFrameTime();
             if (IsWindowMinimized() && o.MaxFps == 0) Thread.Sleep(16);
             frame++;
@@ -126,6 +132,9 @@ static class DesktopApp
         if (screenshotDone == null) Log.Error($"No screenshot saved to '{o.Screenshot}': the run ended after {frame} frames, before frame {o.Frames}");
         return screenshotDone == true;
     }
+
+    /// <summary>A minimised or unfocused window is an application in the background: the engine hears of each change.</summary>
+    internal static void ReportApplicationPause(Engine engine) => engine.SetApplicationPaused(IsWindowMinimized() || !IsWindowFocused());
 
     /// <summary>
     /// Hands a web address to the desktop's own opener (xdg-open on Linux, open on macOS, the shell on Windows),
@@ -197,7 +206,7 @@ sealed class FrameStats
         var game = f.Select(x => (x.update + x.draw) / 1000.0).OrderBy(x => x).ToList();
         double p95 = game[(int)Math.Min(game.Count - 1, Math.Round(game.Count * 0.95))];
         return $"{what}: {f.Count} frames, {1.0 / Math.Max(1e-9, meanFrame):0.0} fps (mean frame {meanFrame * 1000:0.00} ms); " +
-               $"game code {game.Average():0.000} ms a frame (p95 {p95:0.000}): update {f.Average(x => x.update) / 1000:0.000} ms, draw {f.Average(x => x.draw) / 1000:0.000} ms; " +
+               $"game code {game.Average():0.000} ms a frame (p95 {p95:0.000}, max {game[^1]:0.000}): update {f.Average(x => x.update) / 1000:0.000} ms, draw {f.Average(x => x.draw) / 1000:0.000} ms; " +
                $"in the graphics library and driver {f.Average(x => x.library) / 1000:0.000} ms";
     }
 }

@@ -54,6 +54,27 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Help_says_what_each_option_of_the_readme_does()
+    {
+        string dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "FreeKick.slnx"))) dir = Path.GetDirectoryName(dir)!;
+        var options = File.ReadLines(Path.Combine(dir, "README.md"))
+            .Where(l => l.StartsWith("| `--", StringComparison.Ordinal))
+            .Select(l => l.Split('`')[1].Split(' ')[0])
+            .ToList();
+        Assert.True(options.Count >= 10, string.Join(" ", options));
+        var lines = CommandLine.Usage.Split('\n');
+        foreach (var option in options)
+        {
+            var line = lines.SingleOrDefault(l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal) || l.TrimStart().StartsWith(option + ",", StringComparison.Ordinal));
+            Assert.True(line != null, $"{option} is not in the help");
+            // the option and its argument, then a few words on what it does
+            var words = line!.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(words.Length >= 5, $"the help says too little about {option}: '{line.Trim()}'");
+        }
+    }
+
+    [Fact]
     public void Version_prints_the_stamped_version_and_quits_before_touching_the_data_directory()
     {
         string dir = Path.Combine(Path.GetTempPath(), "freekick-version-" + Guid.NewGuid().ToString("N"));

@@ -3,19 +3,30 @@ using FreeKick.Platform;
 
 namespace FreeKick.Desktop.Tests;
 
+/// <summary>The left button as the one finger, fed with presses and releases as the window reports them.</summary>
 public class MouseTouchTests
 {
-    // one frame of the button: went down, is down, went up, pointer
-    static List<(TouchPhase phase, Vector2 pos, Vector2 delta)?> Run(params (bool pressed, bool down, bool released, float x, float y)[] frames)
+    const int W = 1280, H = 720;
+
+    // one frame: the presses (+) and releases (-) that arrived, with their window positions; then the button and pointer now
+    static List<(TouchPhase phase, Vector2 pos, Vector2 delta)?> Run(params (string events, bool down, float x, float y)[] frames)
     {
         var m = new MouseTouch();
-        return frames.Select(f => m.Next(f.pressed, f.down, f.released, new Vector2(f.x, f.y)) is { } t ? (t.Phase, t.Position, t.DeltaPosition) : ((TouchPhase, Vector2, Vector2)?)null).ToList();
+        var result = new List<(TouchPhase, Vector2, Vector2)?>();
+        foreach (var f in frames)
+        {
+            foreach (char e in f.events)
+                if (e == '+') m.Press(new Vector2(f.x, f.y)); else m.Release(new Vector2(f.x, f.y));
+            var t = m.Next(f.down, new Vector2(f.x, f.y), W, H);
+            result.Add(t is { } touch ? (touch.Phase, touch.Position, touch.DeltaPosition) : null);
+        }
+        return result;
     }
 
     [Fact]
-    public void A_drag_begins_moves_holds_still_and_ends()
+    public void A_drag_begins_moves_holds_still_and_ends_in_screen_pixels_from_the_bottom()
     {
-        var r = Run((true, true, false, 10, 10), (false, true, false, 15, 30), (false, true, false, 15, 30), (false, false, true, 16, 31), (false, false, false, 16, 31));
+        var r = Run(("+", true, 10, 710), ("", true, 15, 690), ("", true, 15, 690), ("-", false, 16, 689), ("", false, 16, 689));
         Assert.Equal(new (TouchPhase, Vector2, Vector2)?[]
         {
             (TouchPhase.Began, new(10, 10), Vector2.Zero),
@@ -27,18 +38,30 @@ public class MouseTouchTests
     }
 
     [Fact]
-    public void A_click_within_one_frame_still_begins_and_then_ends()
+    public void Presses_and_releases_within_one_frame_each_reach_the_game_one_frame_apiece()
     {
-        var r = Run((true, false, true, 50, 60), (false, false, false, 70, 60), (false, false, false, 70, 60));
-        Assert.Equal(TouchPhase.Began, r[0]!.Value.phase);
-        Assert.Equal((TouchPhase.Ended, new Vector2(50, 60)), (r[1]!.Value.phase, r[1]!.Value.pos));
-        Assert.Null(r[2]);
+        // a double click quicker than a frame: four events, four touches, the button up all along
+        var r = Run(("+-+-", false, 50, 660), ("", false, 70, 660), ("", false, 70, 660), ("", false, 70, 660), ("", false, 70, 660));
+        Assert.Equal(new TouchPhase?[] { TouchPhase.Began, TouchPhase.Ended, TouchPhase.Began, TouchPhase.Ended, null }, r.Select(t => t?.phase).ToArray());
+        Assert.All(r.Take(4), t => Assert.Equal(new Vector2(50, 60), t!.Value.pos));
     }
 
     [Fact]
     public void A_release_missed_by_the_window_ends_the_touch_when_the_button_is_seen_up()
     {
-        var r = Run((true, true, false, 1, 1), (false, false, false, 2, 2));
+        var r = Run(("+", true, 1, 1), ("", false, 2, 2));
         Assert.Equal(TouchPhase.Ended, r[1]!.Value.phase);
+    }
+
+    [Theory]
+    // where the finger lifts, in window pixels from the top-left -> where the game sees it
+    [InlineData(640f, -300f, 640f, 719f)]    // above the window: its top edge
+    [InlineData(1500f, 300f, 1279f, 420f)]   // beyond its right edge
+    [InlineData(-20f, 900f, 0f, 0f)]         // off its bottom-left corner
+    public void A_drag_that_leaves_the_window_is_taken_at_its_edge(float x, float y, float ex, float ey)
+    {
+        var r = Run(("+", true, 640, 600), ("", true, x, y), ("-", false, x, y));
+        Assert.Equal((TouchPhase.Moved, new Vector2(ex, ey)), (r[1]!.Value.phase, r[1]!.Value.pos));
+        Assert.Equal((TouchPhase.Ended, new Vector2(ex, ey)), (r[2]!.Value.phase, r[2]!.Value.pos));
     }
 }

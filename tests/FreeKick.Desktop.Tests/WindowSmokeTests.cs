@@ -10,7 +10,9 @@ public class WindowSmokeTests : IDisposable
 
     (int exit, string log) RunGame(params string[] args) => RunGameWithFont(null, args);
 
-    (int exit, string log) RunGameWithFont(string? font, params string[] args)
+    (int exit, string log) RunGameWithFont(string? font, params string[] args) => RunGameWith(psi => { if (font != null) psi.Environment["FREEKICK_FONT"] = font; }, args);
+
+    (int exit, string log) RunGameWith(Action<ProcessStartInfo> environment, params string[] args)
     {
         Directory.CreateDirectory(_dir);
         string game = Path.Combine(AppContext.BaseDirectory, "FreeKick.dll");
@@ -21,7 +23,7 @@ public class WindowSmokeTests : IDisposable
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(Path.Combine(_dir, "data"));
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        if (font != null) psi.Environment["FREEKICK_FONT"] = font;
+        environment(psi);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -79,6 +81,24 @@ public class WindowSmokeTests : IDisposable
                 if (r > 230 && g > 230 && b > 230) white++;
             }
         Assert.True(white > 200, $"{white} white pixels where the title is");
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4711")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1(string? display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (exit, log) = RunGameWith(psi =>
+        {
+            if (display == null) psi.Environment.Remove("DISPLAY");
+            else psi.Environment["DISPLAY"] = display;
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }, "--scene", "TestScene", "--frames", "5");
+        Assert.Equal(1, exit);
+        var error = Assert.Single(log.Split('\n'), l => l.Contains("[error]"));
+        Assert.Contains("--headless", error);
+        Assert.Contains("xvfb-run", error);
     }
 
     [DisplayFact]

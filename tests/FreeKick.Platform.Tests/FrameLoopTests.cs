@@ -22,6 +22,7 @@ sealed class Recorder : Component
     protected override void OnDisable() => Journal.Add($"{Id}.OnDisable");
     protected override void OnDestroy() => Journal.Add($"{Id}.OnDestroy");
     public void Ping() => Journal.Add($"{Id}.Ping@{Time.FrameCount}");
+    public void OnApplicationPause(bool paused) => Journal.Add($"{Id}.Pause({paused})");
     public IEnumerator Ticker()
     {
         while (true) { Journal.Add($"{Id}.Tick@{Time.FrameCount}"); yield return null; }
@@ -127,6 +128,25 @@ public class FrameLoopTests : IDisposable
         _host.Step();
         Assert.Contains("p.Update@3", _j);
         Assert.DoesNotContain("c.Update@3", _j);
+    }
+
+    [Fact]
+    public void Application_pause_and_resume_reach_the_components_of_active_objects_once_per_change()
+    {
+        Make("a");
+        var hidden = Make("h");
+        var off = Make("off");
+        _host.Step();
+        hidden.GameObject.SetActive(false);
+        off.Enabled = false;
+        _j.Clear();
+
+        _host.Engine.SetApplicationPaused(true);
+        _host.Engine.SetApplicationPaused(true);
+        Assert.True(_host.Engine.ApplicationPaused);
+        _host.Engine.SetApplicationPaused(false);
+        // a disabled component still hears it, as it would hear a delayed call by name; an inactive object does not
+        Assert.Equal(new[] { "a.Pause(True)", "off.Pause(True)", "a.Pause(False)", "off.Pause(False)" }, _j);
     }
 
     [Theory]

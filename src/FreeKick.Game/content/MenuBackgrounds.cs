@@ -15,7 +15,7 @@ internal static class MenuBackgrounds
         float top = p.Top;
         Color skyHigh = Hex("#0B1E3F"), skyLow = Hex("#2F5E8C"), stand = Hex("#2A2F3A"), grassA = Hex("#2E8B3E"), grassB = Hex("#277A36");
         var rnd = new ContentRandom(311);
-        var seats = new float[64];
+        var seats = new float[4096];
         for (int i = 0; i < seats.Length; i++) seats[i] = rnd.Value();
         p.Shade(q =>
         {
@@ -24,8 +24,8 @@ internal static class MenuBackgrounds
             if (y > 0.36f)
             {
                 // the stands: rows of seats with the crowd as specks of colour
-                int col = (int)(q.X * 64) & 63, row = (int)((y - 0.36f) * 60);
-                float speck = seats[(col + row * 7) & 63];
+                int col = (int)(q.X * 200), row = (int)((y - 0.36f) * 110);
+                float speck = seats[(col * 31 + row * 977) & 4095];
                 var c = Scale(stand, 0.8f + 0.4f * ((row & 1) == 0 ? 1f : 0.7f));
                 return speck > 0.8f ? Lerp(c, Hex("#D8D0B0"), 0.5f) : speck > 0.65f ? Lerp(c, Hex("#C0392B"), 0.4f) : c;
             }
@@ -34,12 +34,9 @@ internal static class MenuBackgrounds
             float stripe = MathF.Floor((q.X - 0.5f) / (0.06f + depth * 0.5f) + 100f);
             return ((int)stripe & 1) == 0 ? grassA : grassB;
         });
-        // floodlights over the stands
+        // the floodlights' glow over the stands
         foreach (float x in new[] { 0.12f, 0.88f })
-        {
-            p.Fill(Shape.Box(x, top * 0.83f, 0.05f, 0.012f, 0.004f), Hex("#FFF6D0"));
             p.Fill(Shape.Circle(x, top * 0.83f, 0.09f), new Color(1f, 0.97f, 0.8f, 0.12f), 30f);
-        }
         p.Fill(Shape.Box(0.5f, top * 0.36f, 0.6f, 0.004f), new Color(1f, 1f, 1f, 0.8f));
         return Finish(p, "menu_stadium");
     }

@@ -125,7 +125,7 @@ public sealed class LocalAnalytics
             byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
             var info = new FileInfo(FilePath);
             if (info.Exists && info.Length + bytes.Length > MaxBytes) DropOldestHalf();
-            using var fs = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var fs = SafeFile.OpenForWriting(FilePath, append: true);
             fs.Write(bytes);
             return "ok";
         }
@@ -138,7 +138,8 @@ public sealed class LocalAnalytics
 
     void DropOldestHalf()
     {
-        var lines = File.ReadAllLines(FilePath);
+        // the file is only ever written up to its cap, so twice the cap is more than it can hold
+        var lines = Encoding.UTF8.GetString(SafeFile.ReadAllBytes(FilePath, (int)(2 * MaxBytes))).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var kept = lines.Skip(lines.Length / 2 + (lines.Length % 2)).ToArray();
         var text = new StringBuilder();
         foreach (var l in kept) text.Append(l).Append('\n');

@@ -18,7 +18,7 @@ public class ControlModeSwitch : Component
         if (_shown && mode == _shownMode) return;
         _shown = true;
         _shownMode = mode;
-        if (_label != null)
+        if (this.Has(_label, "control mode label", SceneReference.TextNotFound))
             _label.Text = (mode ? "Swing control" : "Simple control") + $"  ({Key} to switch)";
     }
 }

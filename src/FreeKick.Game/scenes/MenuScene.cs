@@ -15,11 +15,8 @@ public static class MenuScene
     /// <summary>The three kits of the shop, worn by <see cref="Data_Utility.uniformNo"/>.</summary>
     public static readonly string[] ShopKits = [ContentPaths.Uniform.For("Brazil"), ContentPaths.Uniform.For("Argentina"), ContentPaths.Uniform.For("Germany")];
 
-    /// <summary>
-    /// The game's version as the main menu's corner shows it. Empty until the game's version is known to the game
-    /// (a property of <see cref="GameInfo"/>); put it here then.
-    /// </summary>
-    public static string VersionText => "";
+    /// <summary>The game's version as the main menu's corner shows it.</summary>
+    public static string VersionText => "Version " + GameInfo.Version;
 
     public static void Build()
     {
@@ -34,7 +31,8 @@ public static class MenuScene
         var canvas = UI.Canvas("Canvas");
         var t = canvas.Transform;
         var stack = canvas.GameObject.AddComponent<UIPanelStack>(s => { s.HandlesEscape = false; s.DimColor = Style.Colors.Dim; });
-        var background = UI.Image("Background", t, Place.Filling(), Color.white);
+        var background = UI.Image("Background", t, Place.Filling(), Style.Colors.Picture);
+        background.GameObject.AddComponent<BackgroundCover>();
 
         var main = MainMenuPanel.Build(t, coin);
         var modes = ModesPanelBuilder.Build(t);
@@ -97,7 +95,7 @@ public static class MenuScene
             m.playerName = main.Name;
             m.playerWins = main.Wins;
             m.achievePanel = achievements.Root;
-            m.UIvfx = coin == null ? null : UI.Image("CoinVfx", t, Place.Center(48, 48), Color.white, coin).GameObject;
+            m.UIvfx = coin == null ? null : UI.Image("CoinVfx", t, Place.Center(48, 48), Style.Colors.Picture, coin).GameObject;
             m.originLeft = UI.Element("CoinOriginLeft", t, Place.Left(10, 10).By(80, 0)).GameObject;
             m.originRight = UI.Element("CoinOriginRight", t, Place.Right(10, 10).By(-80, 0)).GameObject;
             m.destination = freeKick.CoinBar;

@@ -46,6 +46,8 @@ public static class ShootScene
         var tasks = new GameObject("LevelManager").AddComponent<LevelManager>();
         new GameObject("SoundManager").AddComponent<SoundManager>();
         new GameObject("SimpleSoundLogic").AddComponent<SimpleSoundLogic>();
+        // the stadium's murmur and the tune under the switches, the jingles at the main camera
+        PlaySound.AddToScene(Content.ContentPaths.Sound.BgMenuFast, crowd: true, rig._cameraMain);
 
         GoalBuilder.BuildJudge(look, goal, ball.Body.Transform);
 

@@ -64,7 +64,9 @@ public static class LevelLayers
         var playCameras = rig._camerasMain;
         var mainCamera = rig._cameraMainComponent;
         var pieces = ShootSceneStage.Build(mainCamera);
-        PlaySound.AddToScene(ContentPaths.Sound.BgMenuFast, crowd: true, camera: mainCamera?.GameObject, camera2d: pieces.EndCamera.GameObject);
+        // the level-complete jingle sounds at the end stage's camera while the play cameras are off
+        var sound = GameObject.FindObjectOfType<PlaySound>();
+        if (sound != null) sound.camera2d = pieces.EndCamera.GameObject;
 
         var hudCanvas = UI.Canvas("LevelCanvas", 5);
         var hud = LevelHudBuilder.Build(hudCanvas.Transform, Resources.Load<Sprite>(ContentPaths.Icons.Pause), Resources.Load<Sprite>(ContentPaths.Icons.Home));

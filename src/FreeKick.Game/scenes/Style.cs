@@ -38,6 +38,10 @@ public static class Style
         public static readonly Color Gold = new(1f, 0.86f, 0.35f, 1f);
         /// <summary>A text that says something is not there yet.</summary>
         public static readonly Color Muted = new(1f, 1f, 1f, 0.65f);
+        /// <summary>A picture shown in its own colours.</summary>
+        public static readonly Color Picture = Color.white;
+        /// <summary>A frame that only holds other elements and draws nothing itself.</summary>
+        public static readonly Color None = Color.clear;
         /// <summary>A good outcome in play (the reward target hit) and a bad one (missed; the no-kick strip).</summary>
         public static readonly Color Win = new(0.1f, 0.45f, 0.2f, 0.9f);
         public static readonly Color Lose = new(0.55f, 0.1f, 0.1f, 0.9f);
@@ -64,6 +68,16 @@ public static class Style
         public static readonly TextLook Splash = new(96, Colors.TextLight) { Bold = true, Outline = Colors.Outline, ShrinkToFit = true, MinSize = 40 };
         /// <summary>A line under a heading or a bar (loading captions, the game's version).</summary>
         public static readonly TextLook Caption = new(24, Colors.Muted) { ShrinkToFit = true, MinSize = 12 };
+        /// <summary>A second line beside a heading or a picture (the wins under the name).</summary>
+        public static readonly TextLook Detail = new(22, Colors.Muted, TextAnchor.MiddleLeft);
+        /// <summary>A label on a small button (the main menu's corner, a gift card).</summary>
+        public static readonly TextLook SmallLabel = new(22, Colors.Text);
+        /// <summary>The smallest label: a gift card's countdown.</summary>
+        public static readonly TextLook TinyLabel = new(16, Colors.Text);
+        /// <summary>The game's version in the main menu's corner.</summary>
+        public static readonly TextLook Version = new(15, Colors.Muted, TextAnchor.LowerRight) { ShrinkToFit = true, MinSize = 10 };
+        /// <summary>A screen's own heading when it stands alone (the keeper placeholder).</summary>
+        public static readonly TextLook Heading = new(64, Colors.TextLight) { Bold = true, ShrinkToFit = true, MinSize = 24 };
         /// <summary>The coin balance and other figures in a panel's top bar.</summary>
         public static readonly TextLook Figure = new(30, Colors.Gold, TextAnchor.MiddleLeft) { Bold = true, ShrinkToFit = true, MinSize = 16 };
         /// <summary>A counter over the pitch (points, kicks).</summary>
@@ -80,6 +94,10 @@ public static class Style
         public static readonly ButtonLook Menu = new(Colors.Button, Text.ButtonLabel);
         /// <summary>A panel's main action.</summary>
         public static readonly ButtonLook Accent = new(Colors.Accent, Text.ButtonLabel);
+        /// <summary>The small buttons of a corner (settings, rate, more).</summary>
+        public static readonly ButtonLook Small = new(Colors.Button, Text.SmallLabel);
+        /// <summary>A big card to choose from (the mode panel's modes).</summary>
+        public static readonly ButtonLook Card = new(Colors.Button, new TextLook(34, Colors.Text) { Bold = true });
         /// <summary>Buttons over the pitch (the keeper's side buttons).</summary>
         public static readonly ButtonLook OverPitch = new(Colors.ButtonOverPitch, Text.ButtonLabel.Sized(30));
     }

@@ -39,5 +39,10 @@ static class GameEvents
             ("name", EventLog.Str(r.Name)), ("parameters", AnalyticsJson.Object(r.Parameters)));
         LocalAnalytics.Posted += onAnalytics;
         detach.Add(() => LocalAnalytics.Posted -= onAnalytics);
+        var engine = FreeKick.Platform.Engine.Current;
+        Action<bool> onPause = paused => log.Write("applicationPause", ("paused", EventLog.Bool(paused)),
+            ("effectsOn", SoundManager.share is { } sound ? EventLog.Bool(sound.isSFXOn) : "null"));
+        engine.ApplicationPauseChanged += onPause;
+        detach.Add(() => engine.ApplicationPauseChanged -= onPause);
     }
 }

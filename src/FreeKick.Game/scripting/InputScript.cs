@@ -15,6 +15,7 @@ public readonly record struct ScriptStep(float Time, string Command, Vector2 Pos
 /// when given), <c>hold OPERATION [ARG]</c> and <c>release</c> (a finger pressed on that button and kept on it until the
 /// release), <c>wheel X Y NOTCHES</c> (turns the mouse wheel with the pointer there), <c>key NAME</c> (a key such as Escape),
 /// <c>type TEXT</c> (types the rest of the line into the focused text field),
+/// <c>pause</c> and <c>resume</c> (the application sent to the background and back),
 /// <c>end</c> (stop here). Without <c>end</c> the run stops two seconds after the last step.
 /// </summary>
 public sealed class InputScript
@@ -89,6 +90,9 @@ public sealed class InputScript
                 }
                 case "release":
                     if (parts.Length != 2) throw new FormatException($"{source}:{i + 1}: 'release' takes nothing");
+                    steps.Add(new ScriptStep(t, cmd, default, "", i + 1));
+                    break;
+                case "pause" or "resume":
                     steps.Add(new ScriptStep(t, cmd, default, "", i + 1));
                     break;
                 case "end":
@@ -183,6 +187,10 @@ public sealed class ScriptInputSource : IInputSource
                     if (_held is not { } at) { Log.Error($"input script line {s.Line}: release without a hold"); break; }
                     _held = null;
                     later.Add(st => st.AddTouch(new Touch(HoldFinger, at, Vector2.Zero, TouchPhase.Ended)));
+                    break;
+                case "pause" or "resume":
+                    // the application sent to the background and brought back, as a minimised window is
+                    Engine.Current.SetApplicationPaused(s.Command == "pause");
                     break;
                 case "wheel":
                     state.PointerPosition = s.Position;

@@ -54,14 +54,22 @@ public sealed class UIEvent<T>
 {
     readonly List<Action<T>> _handlers = new();
     readonly List<string> _operations = new();
+    readonly List<UIBinding> _bindings = new();
     public int ListenerCount => _handlers.Count;
     public IReadOnlyList<string> Operations => _operations;
+    /// <summary>The operations bound by name (their <see cref="UIBinding.Argument"/> is unset: they take the value).</summary>
+    public IReadOnlyList<UIBinding> Bindings => _bindings;
     public void AddListener(Action<T> handler) { if (handler != null) _handlers.Add(handler); }
     /// <summary>Calls <paramref name="method"/> with the value (or without it, when it takes none).</summary>
-    public void AddListener(Component target, string method) { _operations.Add(method); _handlers.Add(v => UIEventCalls.CallOn(target, method, v)); }
+    public void AddListener(Component target, string method)
+    {
+        _operations.Add(method);
+        _bindings.Add(new UIBinding(target, method, null));
+        _handlers.Add(v => UIEventCalls.CallOn(target, method, v));
+    }
     public void AddListener(string operation, Action<T> handler) { _operations.Add(operation); AddListener(handler); }
     public void RemoveListener(Action<T> handler) => _handlers.Remove(handler);
-    public void RemoveAllListeners() { _handlers.Clear(); _operations.Clear(); }
+    public void RemoveAllListeners() { _handlers.Clear(); _operations.Clear(); _bindings.Clear(); }
     public void Invoke(T value)
     {
         foreach (var h in _handlers.ToArray())

@@ -38,6 +38,8 @@ public sealed class UIEventSystem
     public UIInputField? Focused { get; private set; }
     /// <summary>Whether the interface held a touch this frame (the game's touches left out).</summary>
     public bool PointerOverUI { get; private set; }
+    /// <summary>Whether the interface holds a finger that is still down (a touch it took and that has not ended).</summary>
+    public bool HoldsTouch => _captures.Count > 0;
 
     internal void AddCanvas(Canvas c)
     {

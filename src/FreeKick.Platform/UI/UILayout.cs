@@ -54,14 +54,20 @@ public abstract class UILayoutGroup : UIBehaviour
     }
 }
 
-/// <summary>Children one under another from the top: a list of rows.</summary>
+/// <summary>Children one under another: a list of rows. They start at the top, or gather in the middle or at the
+/// bottom when <see cref="UILayoutGroup.ChildAlignment"/> says so (and the column is taller than they are).</summary>
 public sealed class UIColumn : UILayoutGroup
 {
     public override void Arrange()
     {
         var inner = InnerSize();
-        var (ax, _) = AlignFractions();
-        float y = Padding.Top, widest = 0f;
+        var (ax, ay) = AlignFractions();
+        float length = 0f, widest = 0f;
+        int n = 0;
+        foreach (var c in Transform.Children)
+            if (c.GameObject.ActiveSelf && c.GameObject.GetComponent<RectTransform>() is { } r) { length += r.SizeDelta.Y; n++; }
+        if (n > 1) length += (n - 1) * Spacing;
+        float y = Padding.Top + MathF.Max(0f, inner.Y - length) * (1f - ay);
         bool first = true;
         foreach (var c in Transform.Children)
         {
@@ -73,11 +79,12 @@ public sealed class UIColumn : UILayoutGroup
             y += size.Y;
             widest = MathF.Max(widest, size.X);
         }
-        Extent = new Vector2(widest + Padding.Horizontal, y + Padding.Bottom);
+        Extent = new Vector2(widest + Padding.Horizontal, length + Padding.Vertical);
     }
 }
 
-/// <summary>Children side by side from the left: a bar of buttons.</summary>
+/// <summary>Children side by side: a bar of buttons. They start at the left, or gather in the middle or at the
+/// right when <see cref="UILayoutGroup.ChildAlignment"/> says so (and the row is wider than they are).</summary>
 public sealed class UIRow : UILayoutGroup
 {
     public UIRow() { ChildAlignment = TextAnchor.MiddleLeft; }
@@ -85,8 +92,13 @@ public sealed class UIRow : UILayoutGroup
     public override void Arrange()
     {
         var inner = InnerSize();
-        var (_, ay) = AlignFractions();
-        float x = Padding.Left, tallest = 0f;
+        var (ax, ay) = AlignFractions();
+        float length = 0f, tallest = 0f;
+        int n = 0;
+        foreach (var c in Transform.Children)
+            if (c.GameObject.ActiveSelf && c.GameObject.GetComponent<RectTransform>() is { } r) { length += r.SizeDelta.X; n++; }
+        if (n > 1) length += (n - 1) * Spacing;
+        float x = Padding.Left + MathF.Max(0f, inner.X - length) * ax;
         bool first = true;
         foreach (var c in Transform.Children)
         {
@@ -98,7 +110,7 @@ public sealed class UIRow : UILayoutGroup
             x += size.X;
             tallest = MathF.Max(tallest, size.Y);
         }
-        Extent = new Vector2(x + Padding.Right, tallest + Padding.Vertical);
+        Extent = new Vector2(length + Padding.Horizontal, tallest + Padding.Vertical);
     }
 }
 
@@ -140,8 +152,11 @@ public sealed class UIScrollList : UIBehaviour
 {
     /// <summary>The container that holds the rows; scrolling moves it.</summary>
     public UILayoutGroup? Content { get; set; }
-    /// <summary>How far the content is scrolled, in reference pixels from its top (0 shows the first row).</summary>
-    public float ScrollOffset { get => field; set => field = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, MaxScroll); }
+    /// <summary>How far the content is scrolled, in reference pixels from its top (0 shows the first row); kept
+    /// between 0 and <see cref="MaxScroll"/>. A value set before the rows are laid out holds once they are.</summary>
+    public float ScrollOffset { get => Clamped(field); set => field = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; }
+
+    float Clamped(float offset) => Math.Clamp(float.IsFinite(offset) ? offset : 0f, 0f, MaxScroll);
     /// <summary>Reference pixels one notch of the mouse wheel scrolls.</summary>
     public float WheelStep { get; set; } = 60f;
     /// <summary>Screen pixels a press may move before it becomes a scroll.</summary>
@@ -186,7 +201,6 @@ public sealed class UIScrollList : UIBehaviour
         rt.Pivot = new Vector2(0.5f, 1f);
         Content.Arrange();
         rt.SizeDelta = new Vector2(0f, Content.Extent.Y);
-        ScrollOffset = Math.Min(ScrollOffset, MaxScroll);  // a list that shrank
         var p = new Vector2(0f, ScrollOffset);
         if (rt.AnchoredPosition != p) rt.AnchoredPosition = p;
         Content.Arrange();

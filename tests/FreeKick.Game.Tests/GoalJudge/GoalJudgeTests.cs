@@ -138,7 +138,7 @@ public class GoalJudgeTests : IDisposable
         _b.Judge.hitPole(Area.Right, contact);
         _b.Run(0.4f);
         Assert.Equal(new[] { (true, Area.CornerLeft) }, _b.Verdicts);
-        Assert.Equal(contact, _b.Judge._goalSuccessIcon.Transform.Position);
+        _b.Field.AssertShownAt(contact, _b.Judge._goalSuccessIcon);
         Assert.Same(_b.Judge._centerCritical, _b.Judge._matCenter.MainTexture);
     }
 
@@ -210,13 +210,17 @@ public class GoalEffectsTests : IDisposable
         _b.Kick(new Vector3(0.5f, 1f, 0.3f));
         _b.Run(0.016f);
         Assert.True(icon.ActiveSelf);
-        ShooterField.AssertNear(new Vector3(0.5f, 1f, 0.3f), icon.Transform.Position, 0.05f);
+        _b.Field.AssertShownAt(new Vector3(0.5f, 1f, 0.3f), icon, 20f);
         Assert.Same(_b.Judge._centerNormal, _b.Judge._matCenter.MainTexture);
-        Assert.InRange(icon.Transform.LocalScale.X, 0.6f, 0.62f);
+        // it starts at 0.6 of the size it grows to by 0.9, large enough to read at a glance from the spot
+        float k = icon.Transform.LocalScale.X / 0.6f;
+        Assert.True(k >= 1f);
+        Assert.InRange(icon.Transform.LocalScale.X / k, 0.6f, 0.62f);
+        Assert.True(_b.Field.ShownHeight(icon) > 0.095f * 720f, $"the icon is {_b.Field.ShownHeight(icon)} px high");
         Assert.InRange(Tint(ring), 0.5f, 0.52f);
 
         _b.Run(0.48f);    // about half a second in: the alpha has risen to 1 and the icon is half grown
-        Assert.InRange(icon.Transform.LocalScale.X, 0.73f, 0.77f);
+        Assert.InRange(icon.Transform.LocalScale.X / k, 0.73f, 0.77f);
         Assert.InRange(Tint(ring), 0.9f, 1f);
         _b.Run(0.4f);
         Assert.InRange(Tint(ring), 0f, 0.1f);

@@ -215,6 +215,7 @@ public class GoalKeeperTests
         Resources.Register("Uniform/UniformFootball_Brazil", kit);
         f.Keeper.setUniform(Country.Brazil);
         Assert.Same(kit, f.Parts.Kit.MainTexture);
+        f.Errors.Expect("UniformFootball_None");
         f.Keeper.setUniform(Country.None);
         Assert.Null(f.Parts.Kit.MainTexture);
     }

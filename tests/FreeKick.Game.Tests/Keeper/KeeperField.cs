@@ -16,7 +16,7 @@ sealed class KeeperField : IDisposable
     public readonly Rigidbody Ball;
     public readonly Transform Target;
     public readonly GoalDetermine Judge;
-    public readonly List<string> Errors = new();
+    public readonly ErrorLines Errors = new();
     public int Hits;
     readonly bool _career;
     readonly int _mission;
@@ -27,8 +27,6 @@ sealed class KeeperField : IDisposable
     /// <param name="mission">the career mission, with <paramref name="career"/></param>
     public KeeperField(int level = 6, bool withPhysicsBall = true, bool career = false, int mission = 0)
     {
-        Log.ToConsole = false;
-        Log.Written += Collect;
         _career = Data_Utility.careerMode;
         _mission = Data_Utility.currentMission;
         Data_Utility.careerMode = career;
@@ -42,6 +40,7 @@ sealed class KeeperField : IDisposable
         {
             judge = new GameObject("GoalDetermine").AddComponent<GoalDetermine>(j =>
             {
+                j._goalSuccessIcon = new GameObject("GoalSuccessIcon");
                 j._poleLeft = Post("PostLeft", -PostX);
                 j._poleRight = Post("PostRight", PostX);
             });
@@ -52,6 +51,7 @@ sealed class KeeperField : IDisposable
             parts = GoalKeeperBuilder.Build(null);
             parts.Keeper._ball = b.Transform;
             parts.Keeper._ballTarget = target;
+            judge._ball = b.Transform;
         });
         Parts = parts;
         Ball = ball;
@@ -73,7 +73,6 @@ sealed class KeeperField : IDisposable
         return t;
     }
 
-    void Collect(LogLevel level, string message) { if (level == LogLevel.Error) Errors.Add(message); }
     void OnHit() => Hits++;
 
     public GoalKeeper Keeper => Parts.Keeper;
@@ -119,6 +118,6 @@ sealed class KeeperField : IDisposable
         Time.TimeScale = 1f;
         Data_Utility.careerMode = _career;
         Data_Utility.currentMission = _mission;
-        Log.Written -= Collect;
+        Errors.Dispose();
     }
 }

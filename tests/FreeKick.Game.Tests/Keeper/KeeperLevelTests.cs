@@ -36,6 +36,7 @@ public class KeeperLevelTests
         try
         {
             f.Errors.Clear();
+            f.Errors.Expect("excceed tha max level");
             f.Levels.setLevel(14);
             Assert.Contains("Level 14 excceed tha max level : 14", f.Errors);
             Assert.Null(f.Levels.getLevelGK(-1));

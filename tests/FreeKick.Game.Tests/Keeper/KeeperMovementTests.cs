@@ -99,7 +99,19 @@ public class KeeperMovementTests
         Assert.True(f.RunUntil(() => !f.State.IsName("save")));
         f.Host.Step();
         Assert.Equal(!verdictFirst, f.Fly.justFinishSaving);
-        if (verdictFirst) return;
+        if (verdictFirst)
+        {
+            // the next turn is prepared as the shooter scene does it; its kick starts with no glide
+            f.Fly.reset();
+            f.Keeper.reset();
+            f.Host.Step();
+            float before = f.KeeperX;
+            f.KickTo(before, 1.2f, seconds: 2f);
+            f.Host.Step();
+            Assert.False(f.Fly.justFinishSaving);
+            Assert.Equal(before, f.KeeperX, 4);
+            return;
+        }
 
         // the keeper is stood up on its line, then slides on in the dive's direction for a second
         float x = f.KeeperX;
@@ -173,10 +185,12 @@ public class KeeperMovementTests
         float moved = f.KeeperX - x0;
         Assert.True(moved > 0.3f, $"the keeper moved {moved}");   // the left button goes towards +x
 
+        // the step stops in the frame the button is released: no further travel from that frame on
+        float released = f.KeeperX;
         f.Host.Input.NextTouch(at.X, at.Y, TouchPhase.Ended);
         f.Host.Step();
-        f.Host.Run(2);
         Assert.Equal(0, f.Animator.GetInteger("move"));
+        Assert.Equal(released, f.KeeperX, 4);
         float stopped = f.KeeperX;
         f.Host.Run(10);
         Assert.Equal(stopped, f.KeeperX, 3);

@@ -101,6 +101,8 @@ sealed class LevelField : IDisposable
     /// <summary>Touches the live button wired to <paramref name="operation"/> on its centre and lets go, as a player would.</summary>
     public void Press(string operation)
     {
+        // a panel shown this frame lays its rows out in the next, as a player sees it
+        Host.Step();
         var button = GameObject.FindObjectsOfType<UIButton>()
             .FirstOrDefault(b => b.IsActiveAndEnabled && b.OnClick.Operations.Contains(operation));
         Assert.True(button != null, $"no live button calls {operation}");

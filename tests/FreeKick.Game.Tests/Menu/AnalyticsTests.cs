@@ -58,6 +58,7 @@ public class AnalyticsTests : GameStateTestBase
     [InlineData(new[] { "Press", "F", "Press", "G" }, "given twice")]
     public void A_parameter_list_that_cannot_be_posted_is_refused_and_a_first_only_event_stays_unsent(string[] parameters, string error)
     {
+        Errors.Expect("cannot be posted");
         var c = StartController();
         int before = Lines().Count;
         c.PostEvent(AnalyticsController.EventID.KeyPress, true, parameters);
@@ -128,6 +129,7 @@ public class AnalyticsTests : GameStateTestBase
     [Fact]
     public void An_unwritable_file_is_logged_and_the_frame_goes_on()
     {
+        Errors.Expect("cannot be written");
         Directory.CreateDirectory(AnalyticsFile);   // a directory where the file should be
         var c = StartController();
         c.PostEvent(AnalyticsController.EventID.GameLaunch, false);

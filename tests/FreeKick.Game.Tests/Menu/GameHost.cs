@@ -4,22 +4,16 @@ namespace FreeKick.Game.Tests.Menu;
 
 /// <summary>
 /// The whole game without a window: every scene of the build list on a fresh data directory, the global state at
-/// its start values, the log's error lines collected. <see cref="Restart"/> quits and starts again on the same data.
+/// its start values. An error line the test did not expect (<see cref="ErrorLines.Expect"/>) fails it.
+/// <see cref="Restart"/> quits and starts again on the same data.
 /// </summary>
 public abstract class GameHostTestBase : IDisposable
 {
     protected HeadlessHost Host;
-    protected readonly List<string> Errors = new();
+    protected readonly ErrorLines Errors = new();
     protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "freekick-game-" + Guid.NewGuid().ToString("N"));
 
-    protected GameHostTestBase()
-    {
-        Log.ToConsole = false;
-        Log.Written += Collect;
-        Host = NewHost();
-    }
-
-    void Collect(LogLevel level, string message) { if (level == LogLevel.Error) lock (Errors) Errors.Add(message); }
+    protected GameHostTestBase() { Host = NewHost(); }
 
     HeadlessHost NewHost()
     {
@@ -38,10 +32,11 @@ public abstract class GameHostTestBase : IDisposable
         Host = NewHost();
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
+        GC.SuppressFinalize(this);
         Host.Dispose();
-        Log.Written -= Collect;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        Errors.Dispose();
     }
 }

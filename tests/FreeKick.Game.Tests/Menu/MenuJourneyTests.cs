@@ -57,7 +57,9 @@ public class MenuJourneyTests : GameHostTestBase
         Assert.Equal([SplashScene.SceneName, WelcomeScene.SceneName, MenuScene.SceneName], loads.Select(e => e.GetProperty("name").GetString()));
         Assert.Equal(3, loads[2].GetProperty("number").GetInt32());
         Assert.True(Shown("MainMenu"));
+        Assert.Equal("Version " + GameInfo.Version, Panel("MainMenu").GetComponentsInChildren<UIText>().Single(t => t.Name == "Version").Text);
 
+        Errors.Expect("no live button");
         Play("""
             0.1 press play
             0.3 press ShootingPractice
@@ -224,8 +226,23 @@ public class MenuJourneyTests : GameHostTestBase
         Play("0.1 end");
         Assert.True(Shown(panel));
         Assert.Equal(panel == "MainMenu", Shown("MainMenu"));
-        var background = Panel("Background").GetComponent<UIImage>()!.Sprite;
-        Assert.Same(Resources.Load<Sprite>(pattern ? FreeKick.Game.Content.ContentPaths.Menu.Pattern : FreeKick.Game.Content.ContentPaths.Menu.Stadium), background);
+        var background = Panel("Background").GetComponent<UIImage>()!.Sprite!;
+        Assert.Same(Resources.Load<Sprite>(pattern ? FreeKick.Game.Content.ContentPaths.Menu.Pattern : FreeKick.Game.Content.ContentPaths.Menu.Stadium)!.Texture, background.Texture);
+    }
+
+    [Fact]
+    public void The_music_rests_while_the_game_is_in_the_background_and_comes_back_under_its_switch()
+    {
+        StartToMenu();
+        var music = PlaySound.instance!.awakeAudioSources[0]!;
+        Assert.True(music.IsPlaying);
+        Play("0.1 pause\n0.2 end");
+        Assert.False(music.IsPlaying);
+        Play("0.1 resume\n0.2 end");
+        Assert.True(music.IsPlaying);
+        Play("0.1 press setting\n0.3 press MusicOff\n0.5 pause\n0.7 resume\n0.8 end");
+        Assert.False(music.IsPlaying);
+        Assert.Contains(Events("applicationPause"), e => e.GetProperty("paused").GetBoolean());
     }
 
     [Fact]
@@ -239,5 +256,27 @@ public class MenuJourneyTests : GameHostTestBase
         Assert.Equal(GKPlayerScene.SceneName, SceneManager.GetActiveScene().Name);
         Play("2.0 end");
         Assert.Equal(MenuScene.SceneName, SceneManager.GetActiveScene().Name);
+    }
+}
+
+public class CoinFlightTests : GameHostTestBase
+{
+    [Fact]
+    public void The_entry_fee_flies_in_from_both_sides_into_the_pot_and_the_coins_go_afterwards()
+    {
+        Assert.True(Host.LoadScene(MenuScene.SceneName));
+        Host.Step();
+        var menu = Menu_Manager.instance!;
+        menu.amount = 3; menu.rate = 0.1f; menu.time = 0.5f;
+        menu.destination!.SetActive(true);
+        var target = menu.destination.Transform.Position + menu.offset;
+        menu.FromTo();
+        Host.RunSeconds(0.25f);
+        var coins = GameObject.FindObjectsOfType<UIImage>().Where(i => i.Name == "CoinVfx(Clone)").ToList();
+        Assert.Equal(6, coins.Count);
+        Host.RunSeconds(0.6f);
+        Assert.All(coins.Take(2), c => Assert.True(System.Numerics.Vector3.Distance(c.Transform.Position, target) < 1f));
+        Host.RunSeconds(1.5f);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<UIImage>(), i => i.Name == "CoinVfx(Clone)");
     }
 }

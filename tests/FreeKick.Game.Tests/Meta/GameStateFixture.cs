@@ -10,17 +10,14 @@ namespace FreeKick.Game.Tests.Meta;
 public abstract class GameStateTestBase : IDisposable
 {
     protected HeadlessHost Host;
-    protected readonly List<string> Errors = new();
+    protected readonly ErrorLines Errors = new();
     readonly string _dataDir = Path.Combine(Path.GetTempPath(), "freekick-state-" + Guid.NewGuid().ToString("N"));
 
     protected GameStateTestBase()
     {
-        Log.ToConsole = false;
-        Log.Written += Collect;
         Host = NewHost();
     }
 
-    void Collect(LogLevel level, string message) { if (level == LogLevel.Error) Errors.Add(message); }
 
     /// <summary>A fresh engine on the same data directory, as after quitting and starting again.</summary>
     protected HeadlessHost NewHost()
@@ -87,9 +84,9 @@ public abstract class GameStateTestBase : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        Log.Written -= Collect;
         Data_Utility.instance = null;
         Data_Utility.SetStartValues();
         try { Directory.Delete(_dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        Errors.Dispose();
     }
 }

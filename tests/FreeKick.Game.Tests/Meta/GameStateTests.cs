@@ -94,6 +94,7 @@ public class GameStateStartUpTests : GameStateTestBase
     [Fact]
     public void A_bad_file_at_start_up_leaves_the_start_values_and_is_kept_until_the_next_save()
     {
+        Errors.Expect("cannot be loaded");
         StartGame();
         Restart();
         File.WriteAllBytes(SaveFile, new byte[] { 0, 1, 2, 3 });

@@ -181,6 +181,7 @@ public class SaveFileTests : GameStateTestBase
     [MemberData(nameof(BadFiles))]
     public void A_bad_file_changes_nothing_is_logged_with_its_path_and_is_kept(string @case, Func<byte[], byte[]> make)
     {
+        Errors.Expect("cannot be loaded");
         var holder = StartGame();
         byte[] bad = make(File.ReadAllBytes(SaveFile));
         SomeProgress(holder);
@@ -281,6 +282,7 @@ public class SaveFileTests : GameStateTestBase
     [MemberData(nameof(OtherTableLengths))]
     public void A_file_whose_tables_differ_in_length_loads_what_fits(string @case, int[]? missions, int[]? items, int[]? kits)
     {
+        Errors.Expect("corrected");
         StartGame();
         var d = SaveFileFormat.Decode(File.ReadAllBytes(SaveFile));
         (d.tPoints, d.pName, d.noWins, d.missions, d.items, d.purchaseRecord) = (4200, "Ana", 7, missions, items, kits);
@@ -308,6 +310,7 @@ public class SaveFileTests : GameStateTestBase
     [Fact]
     public void A_table_declaring_two_billion_entries_is_refused_without_allocating_for_it()
     {
+        Errors.Expect("cannot be loaded");
         var holder = StartGame();
         File.WriteAllBytes(SaveFile, DeclareLength(File.ReadAllBytes(SaveFile), tableId: 3, 2_000_000_000));
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -320,6 +323,7 @@ public class SaveFileTests : GameStateTestBase
     [Fact]
     public void A_real_file_cut_short_at_any_length_changes_nothing()
     {
+        Errors.Expect("cannot be loaded");
         var holder = StartGame();
         SomeProgress(holder);
         holder.SaveData_IntoFile();
@@ -339,6 +343,7 @@ public class SaveFileTests : GameStateTestBase
     [Fact]
     public void A_file_that_cannot_be_written_leaves_the_old_one()
     {
+        Errors.Expect("cannot be written");
         var holder = StartGame();
         byte[] old = File.ReadAllBytes(SaveFile);
         holder.path = Path.Combine(Path.GetDirectoryName(SaveFile)!, "no-such-dir\0") + "/";

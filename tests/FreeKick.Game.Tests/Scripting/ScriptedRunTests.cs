@@ -97,6 +97,18 @@ public class ScriptedRunTests : IDisposable
         Assert.Equal(1, _rec.Clicks);
     }
 
+    [Fact]
+    public void A_script_sends_the_game_to_the_background_and_back_and_the_effects_follow()
+    {
+        GameScenes.RegisterAll();
+        var w = new StringWriter();
+        ScriptedRun.Run(_host.Engine, InputScript.Parse("0.5 pause\n0.6 pause\n1.0 resume\n1.2 end\n"), w, ShootScene.SceneName);
+        var pauses = w.ToString().Split('\n').Where(l => l.Contains("\"applicationPause\"")).ToList();
+        Assert.Equal(2, pauses.Count);
+        Assert.Contains("\"paused\":true,\"effectsOn\":false", pauses[0]);
+        Assert.Contains("\"paused\":false,\"effectsOn\":true", pauses[1]);
+    }
+
     [Theory]
     [InlineData("0.1 jump 1 2", "unknown command")]
     [InlineData("down 1 2", "expected 'TIME COMMAND")]

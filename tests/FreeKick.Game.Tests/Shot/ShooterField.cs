@@ -11,13 +11,11 @@ sealed class ShooterField : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly List<(bool isGoal, Area area)> Verdicts = new();
-    public readonly List<string> Errors = new();
+    public readonly ErrorLines Errors = new();
     public int Kicks, Turns;
 
     public ShooterField(int width = 1280, int height = 720, int seed = 1)
     {
-        Log.ToConsole = false;
-        Log.Written += Collect;
         Data_Utility.instance = null;
         Data_Utility.SetStartValues();
         Game_manager.isSwingControl = false;
@@ -34,7 +32,6 @@ sealed class ShooterField : IDisposable
         Host.Step();
     }
 
-    void Collect(LogLevel level, string message) { if (level == LogLevel.Error) Errors.Add(message); }
     void OnVerdict(bool isGoal, Area area) => Verdicts.Add((isGoal, area));
     void OnKick() => Kicks++;
     void OnTurn() => Turns++;
@@ -54,7 +51,7 @@ sealed class ShooterField : IDisposable
         Game_manager.isSwingControl = false;
         Data_Utility.SetStartValues();
         Time.TimeScale = 1f;
-        Log.Written -= Collect;
+        Errors.Dispose();
     }
 
     // ---- touches ----
@@ -91,6 +88,26 @@ sealed class ShooterField : IDisposable
 
     public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
         => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    /// <summary>Where a point shows on the screen, through the play camera (pixels from the bottom left).</summary>
+    public Vector2 OnScreen(Vector3 world)
+    {
+        var p = Shooter._mainCam!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>How tall a verdict sign (a unit quad at its present scale) shows on the screen, in pixels.</summary>
+    public float ShownHeight(GameObject sign)
+    {
+        var t = sign.Transform;
+        Vector3 half = t.Up * (0.5f * t.LocalScale.Y);
+        return MathF.Abs(OnScreen(t.Position + half).Y - OnScreen(t.Position - half).Y);
+    }
+
+    /// <summary>Asserts that a sign shows on the screen where <paramref name="world"/> does (it may stand nearer the camera).</summary>
+    public void AssertShownAt(Vector3 world, GameObject sign, float pixels = 1.5f)
+        => Assert.True(Vector2.Distance(OnScreen(world), OnScreen(sign.Transform.Position)) <= pixels,
+            $"{sign.Name} shows at {OnScreen(sign.Transform.Position)}, {world} at {OnScreen(world)}");
 
     /// <summary>Runs frames until the judge has spoken (or a few seconds have gone by).</summary>
     public bool RunUntilVerdict(int maxFrames = 600)

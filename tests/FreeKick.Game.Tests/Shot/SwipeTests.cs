@@ -107,8 +107,6 @@ public class SwipeTests : IDisposable
         int missed = 0;
         // stands in for the level controller, whose counters come later
         var spy = new GameObject("LevelSpy").AddComponent<MissedFlickSpy>(s => s.OnMissed = () => missed++);
-        // the level start (its first frame) sets the tutorial flag from the mode: the spy is a tutorial after it
-        _f.Host.Step();
         spy.isTutorial = true;
 
         _f.Touch(new Vector2(640f, 20f), TouchPhase.Began);
@@ -131,6 +129,8 @@ public class SwipeTests : IDisposable
     {
         public Action OnMissed = () => { };
         public override void Count_Missed_Flicks() => OnMissed();
+        // a stand-in has no scene of its own to arrange: it only lets the shots go on
+        protected override void Start() => AllowShoot();
     }
 
     [Fact]
@@ -227,6 +227,29 @@ public class SwipeTests : IDisposable
         Assert.Equal(1, _f.Kicks);
     }
 
+    [Theory]
+    [InlineData(500, 900)]
+    [InlineData(2560, 1400)]
+    public void After_the_window_is_resized_the_excluded_areas_and_factors_follow_it_and_a_swipe_from_the_ball_kicks(int w, int h)
+    {
+        _f.Host.Input.Width = w;
+        _f.Host.Input.Height = h;
+        _f.Host.Step();
+        var s = _f.Shooter;
+        Assert.Equal((0f, 0.87f * h, (float)w, 0.13f * h), (s.shoot_rect2.x, s.shoot_rect2.y, s.shoot_rect2.width, s.shoot_rect2.height));
+        Assert.Equal((0.79f * w, 0.21f * w, 0.27f * h), (s.right_rect.x, s.right_rect.width, s.right_rect.height));
+        Assert.Equal((0.21f * w, 0.27f * h), (s.left_rect.width, s.left_rect.height));
+        Assert.Equal(0.05f * h, s.shoot_rect.height);
+        Assert.Equal(15.04f / w, s.factorLeftRight, 6);
+
+        Centre();
+        // the finger goes down just left of the ball's centre and swipes up
+        var ball = s._mainCam!.WorldToScreenPoint(_f.Ball.Position);
+        var from = new Vector2(ball.X - 3f, ball.Y);
+        _f.Swipe(from, from + new Vector2(0f, 0.35f * h), 3);
+        Assert.Equal(1, _f.Kicks);
+    }
+
     [Fact]
     public void An_aiming_ray_that_meets_nothing_launches_nothing()
     {
@@ -248,5 +271,36 @@ public class SwipeTests : IDisposable
         _f.Shooter._isShooting = true;
         _f.Swipe(new Vector2(640f, 200f), new Vector2(640f, 450f));
         Assert.Equal(1, _f.Kicks);
+    }
+}
+
+/// <summary>The aim on a portrait screen, where low swipes look down past the ball.</summary>
+public class TallScreenAimTests
+{
+    [Theory]
+    // spots of the ball; on a tall screen a low swipe's ray passes through the ball or meets the grass by it
+    [InlineData(7.54f, -18f)]
+    [InlineData(-8.13f, -21.96f)]
+    [InlineData(6.19f, -25.92f)]
+    [InlineData(0f, -22f)]
+    public void On_a_tall_screen_an_aim_point_on_or_by_the_ball_launches_nothing(float x, float z)
+    {
+        using var tall = new ShooterField(720, 1280);
+        tall.PutBall(x, z);
+        tall.Swipe(new Vector2(360f, 100f), new Vector2(400f, 330f), 3);
+        Assert.Equal(0, tall.Kicks);
+        Assert.False(tall.Shooter._isShoot);
+        Assert.True(tall.Ball.Velocity.Length() < 0.1f, $"the ball moves at {tall.Ball.Velocity}");
+
+        // the ball itself under the finger: the ray goes on through it, to grass too close to aim at
+        var cam = tall.Shooter._mainCam!;
+        var onBall = cam.WorldToScreenPoint(tall.Ball.Position);
+        tall.Swipe(new Vector2(onBall.X, onBall.Y - 230f), new Vector2(onBall.X, onBall.Y), 3);
+        Assert.Equal(0, tall.Kicks);
+
+        // an ordinary swipe up the tall screen still kicks at a sane speed
+        tall.Swipe(new Vector2(360f, 300f), new Vector2(360f, 700f), 3);
+        Assert.Equal(1, tall.Kicks);
+        Assert.True(tall.Ball.Velocity.Length() < 40f, $"launched at {tall.Ball.Velocity.Length()} m/s");
     }
 }

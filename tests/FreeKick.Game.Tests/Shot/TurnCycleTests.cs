@@ -126,10 +126,9 @@ public class TurnCycleTests : IDisposable
     }
 
     [Fact]
-    public void Turning_the_device_recomputes_the_pixel_factors_but_keeps_the_excluded_areas()
+    public void Turning_the_device_recomputes_the_pixel_factors_and_the_excluded_areas()
     {
         var s = _f.Shooter;
-        var bottom = s.shoot_rect;
         _f.Host.Input.Width = 720;
         _f.Host.Input.Height = 1280;
         _f.Host.Run(2);
@@ -137,7 +136,7 @@ public class TurnCycleTests : IDisposable
         Assert.Equal(16.32f / 1280f, s.factorUp, 6);
         Assert.Equal(15.04f / 720f, s.factorLeftRight, 6);
         Assert.Equal(181.818f, s.minDistance, 2);
-        Assert.Equal(bottom, s.shoot_rect);
+        Assert.Equal(new Rect(0f, 0.0006f * 1280f, 720f, 0.05f * 1280f), s.shoot_rect);
         // the camera rig took the portrait view
         Assert.Equal(40f, s._mainCam!.FieldOfView);
     }

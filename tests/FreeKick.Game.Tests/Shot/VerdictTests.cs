@@ -49,14 +49,14 @@ public class VerdictTests
         Assert.Equal(Area.Right, f.Judge._poleArea);
         var contact = f.Judge._contactPointWithPole;
         Assert.InRange(contact.X, 3.55f, 3.75f);
-        Assert.Equal(contact, f.Judge._goalSuccessIcon.Transform.Position);
+        f.AssertShownAt(contact, f.Judge._goalSuccessIcon);
         // the frame also stops the keeper's hands reaching for the ball, and ends the shot for the controller
         Assert.Equal(0, GoalKeeper.share!._isTouchedTheBall);
         Assert.True(f.Shooter.isPoleHit);
     }
 
     [Fact]
-    public void A_wide_shot_is_one_miss_with_no_icon_and_no_flashing()
+    public void A_wide_shot_is_one_miss_with_no_icon_and_no_flashing_but_the_miss_sign_where_the_ball_is()
     {
         using var f = new ShooterField();
         f.PutBall(0f, -22f);
@@ -67,6 +67,11 @@ public class VerdictTests
         Assert.False(f.Judge._goalSuccessIcon.ActiveSelf);
         Assert.False(f.Judge._effectTop.Enabled);
         Assert.False(f.Shooter._isShooting);
+        var sign = f.Judge._missSign!;
+        Assert.True(sign.ActiveSelf);
+        Assert.True(f.ShownHeight(sign) > 0.095f * 720f, $"the miss sign is {f.ShownHeight(sign)} px high");
+        f.Host.RunSeconds(1.1f);
+        Assert.False(sign.ActiveSelf);
     }
 
     [Fact]

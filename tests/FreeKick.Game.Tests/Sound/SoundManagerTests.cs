@@ -125,12 +125,13 @@ public class SoundManagerTests : IDisposable
         var kick = _sound.playSoundSFX(SOUND_NAME.Shoot);
         _sound.IsSFXOn = effectsOnBefore;
 
-        _sound.OnApplicationPause(true);
+        // through the engine, as the window reports a minimised or unfocused window and its return
+        _host.Engine.SetApplicationPaused(true);
         Assert.False(_sound.IsSFXOn);
         Assert.True(Source(kick).Mute);
         Assert.False(Source(loop).Mute);
 
-        _sound.OnApplicationPause(false);
+        _host.Engine.SetApplicationPaused(false);
         Assert.Equal(effectsOnBefore, _sound.IsSFXOn);
         Assert.Equal(!effectsOnBefore, Source(kick).Mute);
         Assert.True(_sound.IsBGMusicOn);

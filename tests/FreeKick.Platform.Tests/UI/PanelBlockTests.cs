@@ -57,6 +57,10 @@ public class PanelBlockTests : IDisposable
         _host.Step();                                                 // containers also arrange themselves each frame
         Assert.Equal(new Rect(20, 30, 50, 40), r1.ScreenRect);        // centred across the row
         Assert.Equal(new Rect(80, 10, 60, 80), r2.ScreenRect);
+        row.ChildAlignment = TextAnchor.LowerCenter;                  // gathered in the middle, along the bottom
+        row.Arrange();
+        Assert.Equal(new Rect(190, 0, 50, 40), r1.ScreenRect);        // 120 wide of 460 inside: 170 spare each side
+        Assert.Equal(new Rect(250, 0, 60, 80), r2.ScreenRect);
 
         var grid = UI.Element("grid", canvas, Place.TopLeft(330, 400)).GameObject.AddComponent<UIGrid>(g => { g.CellSize = new Vector2(100, 50); g.Columns = 3; g.Spacing = 15; });
         var cells = Enumerable.Range(0, 4).Select(i => UI.Element("c" + i, grid.Transform, Place.Center(1, 1))).ToList();
@@ -80,7 +84,10 @@ public class PanelBlockTests : IDisposable
         var list = UI.ScrollList<UIColumn>("list", UI.Canvas().Transform, Place.Center(400, 200), 10);
         for (int i = 0; i < 14; i++)
             UI.Button("Row" + i, list.Content!.Transform, Place.Center(0, 50), "Row " + i, Look).Bind(rows, nameof(Rows.Choose), i);
+        list.ScrollOffset = 60;                           // set while it is built: holds once the rows are laid out
         _host.Step();
+        Assert.Equal(60f, list.ScrollOffset, 2f);
+        list.ScrollOffset = 0;
         Assert.Equal(14 * 50 + 13 * 10 - 200, list.MaxScroll, 2f);
 
         Press(640, 435);                                  // a tap on the first row clicks it

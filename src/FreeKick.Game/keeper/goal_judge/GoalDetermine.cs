@@ -31,6 +31,10 @@ public class GoalDetermine : Component
     public Transform? _poleLeft, _poleRight;
     public Material _matCenter = null!;
     public Texture2D? _centerNormal, _centerCritical;
+    /// <summary>A sign shown where the ball was when a miss is called; optional.</summary>
+    public GameObject? _missSign;
+    /// <summary>Share of the screen's height the success icon and the miss sign span at full size.</summary>
+    public float _signScreenShare = 0.16f;
 
     // ---- state ----
     public bool _goalCheck;
@@ -49,14 +53,15 @@ public class GoalDetermine : Component
     protected override void Awake()
     {
         share = this;
-        if (_goalSuccessIcon != null) _goalSuccessIcon.SetActive(false);
+        if (this.Has(_goalSuccessIcon, "success icon", SceneReference.GameObjectMissing)) _goalSuccessIcon.SetActive(false);
+        _missSign?.SetActive(false);
     }
 
     protected override void Start()
     {
         _ballBody = Shoot.share?._ball ?? _ball?.GameObject.GetComponent<Rigidbody>();
         if (_ballBody != null) _ball = _ballBody.Transform;
-        if (_ball == null) Log.Error("GoalDetermine: there is no ball to watch");
+        this.Required(_ball, "the ball to watch");
         Shoot.EventShoot += eventShoot;
     }
 
@@ -151,7 +156,26 @@ public class GoalDetermine : Component
     void Miss()
     {
         _goalCheck = false;
+        showMissSign(_ball.Position);
         EventFinishShoot?.Invoke(false, Area.None);
+    }
+
+    /// <summary>Shows the miss sign where the ball is, growing for a second, then hides it.</summary>
+    public void showMissSign(Vector3 position)
+    {
+        var sign = _missSign;
+        if (sign == null || sign.IsDestroyed) return;
+        Tween.Stop(sign);
+        sign.SetActive(true);
+        sign.Transform.Position = position;
+        float k = VerdictSign.Fit(sign.Transform, 0.9f, _signScreenShare);
+        sign.Transform.LocalScale = new Vector3(0.6f * k, 0.6f * k, 1f);
+        Tween.ScaleTo(sign, new Vector3(0.9f * k, 0.9f * k, 1f), 1f).SetEase(EaseType.linear).OnComplete(missSignFinished);
+    }
+
+    public void missSignFinished()
+    {
+        if (_missSign != null && !_missSign.IsDestroyed) _missSign.SetActive(false);
     }
 
     /// <summary>The named area whose box holds <paramref name="p"/>, tested top, sides, then corners; else Normal.</summary>
@@ -171,16 +195,18 @@ public class GoalDetermine : Component
     /// <summary>Shows the success icon at <paramref name="position"/> and lights up the high-score areas.</summary>
     public void setGoalSuccesIcon(Area area, Vector3 position)
     {
-        var icon = _goalSuccessIcon;
-        if (icon == null) { Log.Error("GameObject Refrence Missing...!"); return; }
+        var icon = this.Required(_goalSuccessIcon, "success icon", SceneReference.GameObjectMissing);
+        if (icon == null) return;
         Tween.Stop(icon);
         icon.SetActive(true);
         icon.Transform.Position = position;
-        if (_matCenter != null)
+        if (this.Has(_matCenter, "success icon's centre material"))
             _matCenter.SetTexture("_MainTex", area == Area.None || area == Area.Normal ? _centerNormal : _centerCritical);
 
-        icon.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        Tween.ScaleTo(icon, new Vector3(0.9f, 0.9f, 1f), 1f).SetEase(EaseType.linear).OnComplete(animationFinished);
+        // the icon grows from 0.6 to 0.9 of its size, scaled to read at a glance from the kicker's view
+        float k = VerdictSign.Fit(icon.Transform, 0.9f, _signScreenShare);
+        icon.Transform.LocalScale = new Vector3(0.6f * k, 0.6f * k, 1f);
+        Tween.ScaleTo(icon, new Vector3(0.9f * k, 0.9f * k, 1f), 1f).SetEase(EaseType.linear).OnComplete(animationFinished);
 
         SetTintAlpha(IconMaterial(), 0.5f);
         Tween.ValueTo(icon, 0.5f, 1f, 0.5f, onUpdateColor).SetEase(EaseType.easeInCubic).OnComplete(complete1);
@@ -224,8 +250,16 @@ public class GoalDetermine : Component
 
     void ShowEffects(bool on)
     {
-        foreach (var r in new[] { _effectTop, _effectLeft, _effectRight, _effectCornerLeft, _effectCornerRight })
-            if (r != null) r.Enabled = on;
+        Show(_effectTop, nameof(_effectTop), on);
+        Show(_effectLeft, nameof(_effectLeft), on);
+        Show(_effectRight, nameof(_effectRight), on);
+        Show(_effectCornerLeft, nameof(_effectCornerLeft), on);
+        Show(_effectCornerRight, nameof(_effectCornerRight), on);
+    }
+
+    void Show(Renderer? effect, string what, bool on)
+    {
+        if (this.Has(effect, what, SceneReference.GameObjectNotFound)) effect.Enabled = on;
     }
 
     static void SetTintAlpha(Material? m, float alpha)

@@ -12,9 +12,10 @@ public class Pole : Component
     {
         if (collision.GameObject.Tag != "Ball") return;
         var point = collision.Contacts.Length > 0 ? collision.Contacts[0].Point : collision.Transform.Position;
-        GoalDetermine.share?.hitPole(_myPole, point);
+        this.Required(GoalDetermine.share, "goal judge")?.hitPole(_myPole, point);
         if (SoundManager.share != null && Data_Utility.soundStatus) SoundManager.share.playSoundSFX(SOUND_NAME.Ball_Hit_Bar);
         // after striking the frame the keeper's hands stop reaching for the ball
-        if (GoalKeeper.share != null) GoalKeeper.share._isTouchedTheBall = 0;
+        var keeper = this.Required(GoalKeeper.share, "goalkeeper");
+        if (keeper != null) keeper._isTouchedTheBall = 0;
     }
 }

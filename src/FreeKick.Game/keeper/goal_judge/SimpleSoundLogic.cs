@@ -19,12 +19,10 @@ public class SimpleSoundLogic : Component
         GoalDetermine.EventFinishShoot -= OnGoal;
     }
 
-    static void Play(SOUND_NAME sound)
+    void Play(SOUND_NAME sound)
     {
         if (!Data_Utility.soundStatus) return;
-        var manager = SoundManager.share;
-        if (manager == null) { Log.Error("Reference Not Found!"); return; }
-        manager.playSoundSFX(sound);
+        this.Required(SoundManager.share, "sound manager")?.playSoundSFX(sound);
     }
 
     public void OnShoot() => Play(SOUND_NAME.Shoot);

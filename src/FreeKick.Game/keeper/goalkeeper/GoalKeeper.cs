@@ -103,9 +103,9 @@ public class GoalKeeper : Component
             if (_ball == null && _ballBody != null) _ball = _ballBody.Transform;
         }
         if (_ballBody == null && _ball != null) _ballBody = _ball.GameObject.GetComponent<Rigidbody>();
-        if (_ball == null) Log.Error("GoalKeeper: Reference Not Found! (the ball)");
-        if (_ballTarget == null) Log.Error("GoalKeeper: Reference Not Found! (the ball target marker)");
-        if (_animatorSave == null) Log.Error("GoalKeeper: Reference Not Found! (the keeper twin)");
+        if (_ball == null) SceneReference.Report(this, "the ball");
+        if (_ballTarget == null) SceneReference.Report(this, "the ball target marker");
+        if (_animatorSave == null) SceneReference.Report(this, "the keeper twin");
     }
 
     /// <summary>A published controller that lives in this keeper's scene.</summary>
@@ -265,7 +265,7 @@ public class GoalKeeper : Component
         if (_ball == null) TakeSceneReferences();
         if (_ball == null || left == null || right == null)
         {
-            Log.Error("GoalKeeper: Reference Not Found! (ball or posts for placing the keeper)");
+            SceneReference.Report(this, "ball or posts for placing the keeper");
             return;
         }
         var place = KeeperPlacement(_ball.Position, left.Position, right.Position, _goalKeeperZ);
@@ -343,7 +343,7 @@ public class GoalKeeper : Component
     /// <summary>Puts the national kit of <paramref name="country"/> on the keeper's material.</summary>
     public void setUniform(Country country)
     {
-        if (_matGK == null) { Log.Error("GoalKeeper: Reference Not Found! (kit material)"); return; }
+        if (_matGK == null) { SceneReference.Report(this, "kit material"); return; }
         _matGK.MainTexture = Resources.Load<Texture2D>("Uniform/UniformFootball_" + country);
     }
 

@@ -29,7 +29,7 @@ public class GoalKeeperClone : Component
 
     protected override void FixedUpdate()
     {
-        if (_pointLeft == null || _pointRight == null) return;
+        if (!this.Has(_pointLeft, "left reach point") || !this.Has(_pointRight, "right reach point")) return;
         float x = cacheTrans.Position.X;
         nearDistanceLeft = MathF.Abs(_pointLeft.Position.X - x);
         nearDistanceRight = MathF.Abs(_pointRight.Position.X - x);

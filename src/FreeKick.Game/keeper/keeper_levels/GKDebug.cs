@@ -9,8 +9,8 @@ namespace FreeKick.Game;
 /// </summary>
 public class GKDebug : Component
 {
-    public UIText? _labelPredictFactor;
-    public UISlider? _sliderPredictFactor;
+    [OptionalReference] public UIText? _labelPredictFactor;
+    [OptionalReference] public UISlider? _sliderPredictFactor;
     public UIText? _labelLevelGK;
     public UISlider? _sliderLevelGK;
 

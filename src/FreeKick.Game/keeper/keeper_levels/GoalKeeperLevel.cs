@@ -75,13 +75,13 @@ public class GoalKeeperLevel : Component
         if (_level != getMaxLevel()) _previousLevel = _level;
         _level = level;
 
-        var keeper = GoalKeeper.share;
+        var keeper = this.Required(GoalKeeper.share, "goalkeeper");
         if (keeper != null) keeper._delayFactor = level == 0 ? 0.3f : level == 1 ? 0.7f : 1f;
-        GoalKeeperHorizontalFly.share?.setFlyDistance(entry._flyDistance);
+        this.Required(GoalKeeperHorizontalFly.share, "keeper's lateral mover")?.setFlyDistance(entry._flyDistance);
 
         if (_animatorClone == null && GoalKeeperClone.share != null) _animatorClone = GoalKeeperClone.share.GetComponent<Animator>();
-        Swap(_animator, _animatorControllers, level, "keeper");
-        Swap(_animatorClone, _animatorControllerClones, level, "twin");
+        Swap(this.Required(_animator, "keeper controller"), _animatorControllers, level, "keeper");
+        Swap(this.Required(_animatorClone, "twin controller"), _animatorControllerClones, level, "twin");
 
         EventChangeLevel(entry, level);
     }

@@ -10,7 +10,9 @@ public class GKHorizontalFlyDebug : Component
 {
     public static GKHorizontalFlyDebug? share;
 
-    public GameObject? _buttonGKLeft, _buttonGKRight, _buttonShoot;
+    public GameObject? _buttonGKLeft, _buttonGKRight;
+    /// <summary>The goalkeeper scene's shoot button; the shooter scene has none.</summary>
+    [OptionalReference] public GameObject? _buttonShoot;
 
     protected override void Awake()
     {

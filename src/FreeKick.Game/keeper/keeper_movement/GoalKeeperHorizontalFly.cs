@@ -42,7 +42,7 @@ public class GoalKeeperHorizontalFly : Component
         {
             _isAIControl = value;
             var levels = GoalKeeperLevel.share;
-            if (levels == null) Log.Error("GoalKeeperHorizontalFly: Reference Not Found! (keeper levels)");
+            if (levels == null) SceneReference.Report(this, "keeper levels");
             else if (value) levels.setLevel(levels._previousLevel);
             else levels.setGKControlByHuman();
             EventChangeIsAIControl(value);
@@ -93,7 +93,7 @@ public class GoalKeeperHorizontalFly : Component
     static void SetMove(int move)
     {
         var animator = share?._animator;
-        if (animator == null) { Log.Error("GoalKeeperHorizontalFly: Reference Not Found! (keeper controller)"); return; }
+        if (animator == null) { SceneReference.Report(typeof(GoalKeeperHorizontalFly), "keeper controller"); return; }
         animator.SetInteger(GoalKeeper.ParamMove, move);
     }
 
@@ -105,6 +105,8 @@ public class GoalKeeperHorizontalFly : Component
     {
         Log.Info("GoalKeeperHorizontal Reset invoked");
         justFinishSaving = false;
+        // a verdict that came during a dive left the save flags set: the next kick would see that save end
+        previousIsSaving = isSaving = false;
         _postSaveMoveDurationDeltaTime = 0f;
         _isShoot = false;
     }
@@ -114,7 +116,7 @@ public class GoalKeeperHorizontalFly : Component
 
     protected override void Update()
     {
-        if (_animator == null || _goalKeeper == null) return;
+        if (!this.Has(_animator, "keeper controller") || !this.Has(_goalKeeper, "goalkeeper")) return;
         var info = _animator.GetCurrentAnimatorStateInfo(0);
         if (!_isShoot)
         {
@@ -151,11 +153,15 @@ public class GoalKeeperHorizontalFly : Component
             _animator.SetInteger(GoalKeeper.ParamMove, 0);
     }
 
+    /// <summary>A finger is down: a touch of the game's or of the interface's that has not ended this frame
+    /// (the frame a side button is released, its click must not keep the step going).</summary>
     static bool FingerOnScreen()
     {
-        if (Input.TouchCount > 0) return true;
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) return true;
         var ui = Engine.Current.FindService<UIEventSystem>();
-        return ui != null && ui.PointerOverUI;
+        return ui != null && ui.HoldsTouch;
     }
 
     /// <summary>Plans the dive's sideways travel and, for a computer keeper, whether to step.</summary>
@@ -163,7 +169,7 @@ public class GoalKeeperHorizontalFly : Component
     {
         var target = _goalKeeper._ballTarget;
         var twin = GoalKeeperClone.share;
-        if (target == null || twin == null) return;
+        if (!this.Has(target, "the keeper's ball target") || !this.Has(twin, "keeper twin")) return;
         float x = _cachedTrans.Position.X;
         float dx = target.Position.X - x;
         _sign = dx >= 0f ? 1f : -1f;

@@ -189,6 +189,9 @@ public static class EndPanelsBuilder
     public sealed record Parts(GameObject Frame, TutorialDone Tutorial, MissionDone Mission, Failed Failure, Pause Pause,
         TutorialPause TutorialPause, Quit Quit, Offer Offer, GameObject EndOverlay, UIText EndText);
 
+    /// <summary>A row of two of the panels' buttons.</summary>
+    const float RowWidth = 2 * 240f + Style.Spacing;
+
     public static Parts Build(Transform parent, string objective)
     {
         var frame = UI.Panel("CompletePanel", parent, Style.Colors.Dim).GameObject;
@@ -196,7 +199,7 @@ public static class EndPanelsBuilder
 
         var tutorial = MenuFrames.Dialog(parent, "TutorialCompletePanel", "Well done!", 330f);
         MenuFrames.Message(tutorial.Transform, "Message", "You can kick, curl and lift the ball. Pick a mode and play!", 90f);
-        var tutorialMenu = Button(MenuFrames.ButtonRow(tutorial.Transform), "Button_Menu", "Menu", Style.Buttons.Accent);
+        var tutorialMenu = Button(MenuFrames.ButtonRow(tutorial.Transform, RowWidth), "Button_Menu", "Menu", Style.Buttons.Accent);
 
         var mission = MenuFrames.Dialog(parent, "MissionCompletePanel", "Mission Complete!", 400f);
         MenuFrames.Message(mission.Transform, "Objective", objective, 60f);
@@ -204,17 +207,17 @@ public static class EndPanelsBuilder
         var reward = UI.Text("CPoints", mission.Transform, Place.Center(200f, 44f).By(112f, -10f), "0", Style.Text.Figure);
         var coinsCaption = UI.Text("TotalPointsText", mission.Transform, Place.Center(200f, 44f).By(-112f, -60f), "Coins", Style.Text.Label.Aligned(TextAnchor.MiddleRight));
         var coins = UI.Text("TPoints", mission.Transform, Place.Center(200f, 44f).By(112f, -60f), "0", Style.Text.Figure);
-        var missionRow = MenuFrames.ButtonRow(mission.Transform);
+        var missionRow = MenuFrames.ButtonRow(mission.Transform, RowWidth);
         var missionHome = Button(missionRow, "Button_Home", "Home", Style.Buttons.Menu);
         var missionNext = Button(missionRow, "Button_Next", "Next", Style.Buttons.Accent);
 
         var failed = MenuFrames.Dialog(parent, "GoalFailedPanel", "Mission Failed", 330f);
         MenuFrames.Message(failed.Transform, "Objective", objective, 90f);
-        var single = MenuFrames.ButtonRow(failed.Transform);
+        var single = MenuFrames.ButtonRow(failed.Transform, RowWidth);
         single.GameObject.Name = "SingleFailed";
         var singleHome = Button(single, "Button_Home", "Home", Style.Buttons.Menu);
         var singleRetry = Button(single, "Button_Retry", "Retry", Style.Buttons.Accent);
-        var twin = MenuFrames.ButtonRow(failed.Transform);
+        var twin = MenuFrames.ButtonRow(failed.Transform, RowWidth);
         twin.GameObject.Name = "BoubleFailedButton";
         var twinHome = Button(twin, "Button_Home", "Home", Style.Buttons.Menu);
         var twinRetry = Button(twin, "Button_Retry", "Try again", Style.Buttons.Accent);
@@ -235,7 +238,7 @@ public static class EndPanelsBuilder
 
         var quit = MenuFrames.Dialog(parent, "QuitPanel", "Leave practice?", 300f);
         MenuFrames.Message(quit.Transform, "Message", "Your coins are kept.", 60f);
-        var quitRow = MenuFrames.ButtonRow(quit.Transform);
+        var quitRow = MenuFrames.ButtonRow(quit.Transform, RowWidth);
         var quitLeave = Button(quitRow, "Button_Leave", "Leave", Style.Buttons.Menu);
         var quitStay = Button(quitRow, "Button_Stay", "Stay", Style.Buttons.Accent);
 
@@ -244,7 +247,7 @@ public static class EndPanelsBuilder
         var notEnough = UI.Text("NotEnoughCoinText", offer.Transform, Place.Bottom(560f, 40f).By(0f, 112f), "Not enough coins",
             Style.Text.Body with { Color = Style.Colors.Gold }).GameObject;
         notEnough.SetActive(false);
-        var offerRow = MenuFrames.ButtonRow(offer.Transform);
+        var offerRow = MenuFrames.ButtonRow(offer.Transform, RowWidth);
         var close = Button(offerRow, "Button_NoThanks", "No thanks", Style.Buttons.Menu);
         var buy = Button(offerRow, "Button_Buy", "Buy", Style.Buttons.Accent);
 

@@ -24,8 +24,8 @@ public sealed class PlaySound : Component
     public AudioClip? coinClip;
     /// <summary>Where the jingles are played.</summary>
     public GameObject? main_camera;
-    /// <summary>The shooter scene's end-stage camera, with an audio listener.</summary>
-    public GameObject? camera2d;
+    /// <summary>The shooter scene's end-stage camera, with an audio listener; the other scenes have none.</summary>
+    [OptionalReference] public GameObject? camera2d;
 
     public const float WhistleVolume = 0.2f;
 
@@ -68,8 +68,8 @@ public sealed class PlaySound : Component
     }
 
     /// <summary>
-    /// The application lost or regained the focus: the music and the crowd pause, and come back under their
-    /// switches. (To be called by the engine's application-pause notification.)
+    /// The engine's application pause (the window minimised or in the background): the music and the crowd pause,
+    /// and come back under their switches when the game is in front again.
     /// </summary>
     public void OnApplicationPause(bool paused)
     {

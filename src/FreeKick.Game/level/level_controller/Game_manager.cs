@@ -38,7 +38,8 @@ public partial class Game_manager : Component
     // ---- scene references (the controller only shows, hides or writes to them) ----
     public GameObject? loading;
     public GameObject? shotwinPanel, missedShotPanel;
-    public GameObject? pWinnerImage, aiWinnerImage;
+    // the match result pictures, the video offer and the keeper buttons belong to the goalkeeper scene
+    [OptionalReference] public GameObject? pWinnerImage, aiWinnerImage;
     public List<GameObject?> tutorial_images = new();
     public GameObject? red_zone_image;
     public UIImage? area_shoot_fill;
@@ -55,8 +56,10 @@ public partial class Game_manager : Component
     public int nomalGoalPoints = 10;
     public int targetHitPoints = 2;
 
-    public GameObject? game_play_panel, pause_panel, complete_panel, rewarded_panel;
-    public GameObject? levelEnd_Object, levelEnd_Panel, levelCompleteObject;
+    public GameObject? game_play_panel, pause_panel, complete_panel;
+    [OptionalReference] public GameObject? rewarded_panel;
+    public GameObject? levelEnd_Object, levelEnd_Panel;
+    [OptionalReference] public GameObject? levelCompleteObject;
     public GameObject? scoreBgHelp, gamePointBg;
     public GameObject? tutorial_pause_panel;
     public GameObject? controlSwitchButton;
@@ -69,9 +72,10 @@ public partial class Game_manager : Component
     public GameObject? LevelUp;
     public GameObject? targets;
     public GameObject? Button_ResetNewPos, Toggle_WallKick;
-    public GameObject? Button_GK_Right, Button_GK_Left;
-    public TargetHandling? target_Handling;
-    public UISlider? SliderShootAILevel;
+    [OptionalReference] public GameObject? Button_GK_Right, Button_GK_Left;
+    /// <summary>Taken from <see cref="targets"/> at level start, in the modes with targets.</summary>
+    [OptionalReference] public TargetHandling? target_Handling;
+    [OptionalReference] public UISlider? SliderShootAILevel;
     public bool isMatchTie;
     public GameObject? netHitEffect, TargetHitEffect, PoleHitEffect;
     public List<GameObject?> PlayerFlagObjects = new(), OpponentFlagObjects = new();
@@ -80,7 +84,8 @@ public partial class Game_manager : Component
     public GameObject? getChancePanel;
     public Sprite? simpleSprite, swingSprite;
     public GameObject? pauseRestartButton, SingleFailed, BoubleFailedButton, leaveButton, MenuButton;
-    public GameObject? free_panel, tutorialCompletePanel, missionCompletePanel, goalFailedPanel;
+    [OptionalReference] public GameObject? free_panel;
+    public GameObject? tutorialCompletePanel, missionCompletePanel, goalFailedPanel;
     public GameObject? quitBtn, quit_panel;
     public GameObject? goalKeeper;
     public GameObject? taptoContinueText, tapbtn;

@@ -16,22 +16,24 @@ public class LevelManager : Component
     public int current_goals;
     public int current_TargetHits;
     public int current_PoleHit;
-    public UIText? current_FootballKicks_Text;
-    public UIText? current_goals_Text;
-    public UIText? current_TargetHits_Text;
-    public UIText? totalGoals_Text;
-    public UIText? currentKicks_Text;
-    public UIText? currentPoleHit_Text;
-    public UIText? total_FootballKicks_Text;
+    // each mission shows only the counters and displays its objective needs; the others stay unset
+    [OptionalReference] public UIText? current_FootballKicks_Text;
+    [OptionalReference] public UIText? current_goals_Text;
+    [OptionalReference] public UIText? current_TargetHits_Text;
+    [OptionalReference] public UIText? totalGoals_Text;
+    [OptionalReference] public UIText? currentKicks_Text;
+    [OptionalReference] public UIText? currentPoleHit_Text;
+    [OptionalReference] public UIText? total_FootballKicks_Text;
     public int totalGoals = 3;
     /// <summary>One objective display per mission, by mission − 1.</summary>
-    public List<GameObject?> LevelsTextObjects = new();
-    public UIText? totalPoleHits;
-    public GameObject? ImageAI;
+    [OptionalReference] public List<GameObject?> LevelsTextObjects = new();
+    [OptionalReference] public UIText? totalPoleHits;
+    /// <summary>The opponent's picture and information, hidden in the keeper missions of the goalkeeper scene.</summary>
+    [OptionalReference] public GameObject? ImageAI;
     public GameObject? getChancePanel;
     public GameObject? notEnoughCoin_Text;
     public int totalFootballKicks = 10;
-    public GameObject? aiInfo;
+    [OptionalReference] public GameObject? aiInfo;
 
     /// <summary>The price of three extra kicks in mission 4.</summary>
     public const int ExtraKicksPrice = 300;

@@ -15,24 +15,24 @@ public static class MainMenuPanel
 
     public static Parts Build(Transform parent, Sprite? coin)
     {
-        var root = UI.Panel("MainMenu", parent, Color.clear).GameObject;
+        var root = UI.Panel("MainMenu", parent, Style.Colors.None).GameObject;
         root.SetActive(false);
         var t = root.Transform;
 
         var profileBox = UI.Panel("Profile", t, Style.Colors.Shade, Place.TopLeft(420, 110).By(Style.Margin, -Style.Margin));
         profileBox.CornerRadius = 14f;
         var profile = UI.Button("Button_Profile", profileBox.Transform, Place.Left(90, 90).By(10, 0), "", Style.Buttons.Menu);
-        var picture = UI.Image("PlayerImage", profile.Transform, Place.Filling(4), Color.white);
+        var picture = UI.Image("PlayerImage", profile.Transform, Place.Filling(4), Style.Colors.Picture);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         var name = UI.Text("PlayerName", profileBox.Transform, Place.TopLeft(210, 50).By(112, -8), "", Style.Text.Label with { ShrinkToFit = true, MinSize = 14 });
-        var wins = UI.Text("PlayerWins", profileBox.Transform, Place.BottomLeft(210, 44).By(112, 8), "", Style.Text.Label.Sized(22) with { Color = Style.Colors.Muted });
-        var kit = UI.Image("Kit", profileBox.Transform, Place.Right(90, 90).By(-10, 0), Color.white);
+        var wins = UI.Text("PlayerWins", profileBox.Transform, Place.BottomLeft(210, 44).By(112, 8), "", Style.Text.Detail);
+        var kit = UI.Image("Kit", profileBox.Transform, Place.Right(90, 90).By(-10, 0), Style.Colors.Picture);
         kit.PreserveAspect = true;
 
         var coinBox = UI.Panel("Coins", t, Style.Colors.Shade, Place.TopRight(200, 64).By(-Style.Margin, -Style.Margin));
         coinBox.CornerRadius = 14f;
-        var coinIcon = UI.Image("CoinIcon", coinBox.Transform, Place.Left(48, 48).By(10, 0), Color.white, coin);
+        var coinIcon = UI.Image("CoinIcon", coinBox.Transform, Place.Left(48, 48).By(10, 0), Style.Colors.Picture, coin);
         coinIcon.PreserveAspect = true;
         var coins = UI.Text("TotalCash", coinBox.Transform, Place.Left(130, 56).By(66, 0), "", Style.Text.Figure);
 
@@ -48,8 +48,7 @@ public static class MainMenuPanel
 
         var small = UI.Element("Corner", t, Place.BottomLeft(3 * 104 + 2 * Style.Spacing, 56).By(Style.Margin, Style.Margin))
             .GameObject.AddComponent<UIRow>(r => r.Spacing = Style.Spacing);
-        var smallLook = Style.Buttons.Menu with { Label = Style.Text.ButtonLabel.Sized(22) };
-        UIButton Small(string id, string label) => UI.Button(id, small.Transform, Place.Center(104, 56), label, smallLook);
+        UIButton Small(string id, string label) => UI.Button(id, small.Transform, Place.Center(104, 56), label, Style.Buttons.Small);
         var settings = Small("Button_Settings", "Settings");
         var rate = Small("Button_Rate", "Rate");
         var more = Small("Button_More", "More");
@@ -61,10 +60,10 @@ public static class MainMenuPanel
         for (int i = 0; i < 3; i++)
         {
             cards[i] = UI.Button($"Button_GiftCard{i + 1}", cardRow.Transform, Place.Center(96, 76), "", Style.Buttons.Accent);
-            UI.Text("Gift", cards[i].Transform, Place.Top(90, 36).By(0, -4), "Gift", Style.Text.ButtonLabel.Sized(22));
-            captions[i] = UI.Text("Caption", cards[i].Transform, Place.Bottom(90, 30).By(0, 4), "", Style.Text.ButtonLabel.Sized(16));
+            UI.Text("Gift", cards[i].Transform, Place.Top(90, 36).By(0, -4), "Gift", Style.Text.SmallLabel);
+            captions[i] = UI.Text("Caption", cards[i].Transform, Place.Bottom(90, 30).By(0, 4), "", Style.Text.TinyLabel);
         }
-        var version = UI.Text("Version", t, Place.BottomRight(300, 18).By(-8, 2), "", Style.Text.Caption.Sized(15).Aligned(TextAnchor.LowerRight));
+        var version = UI.Text("Version", t, Place.BottomRight(300, 18).By(-8, 2), "", Style.Text.Version);
 
         return new Parts(root, profile, picture, name, wins, kit, coins, play, shop, achievements, quit, settings, rate, more,
             cards, captions, version);

@@ -18,8 +18,11 @@ public static class MenuFrames
     /// <summary>A hidden full panel over the background: its heading at the top, a back button at the top left.</summary>
     public static Full FullPanel(Transform parent, string name, string title)
     {
-        var root = UI.Panel(name, parent, Color.clear).GameObject;
+        var root = UI.Panel(name, parent, Style.Colors.None).GameObject;
         root.SetActive(false);
+        // a shade under the panel's contents keeps them readable over the stadium
+        var body = UI.Panel("Body", root.Transform, Style.Colors.Shade, Place.Filling(new Padding(Style.Margin, Style.Margin, Style.Margin, 2 * Style.Margin + 60)));
+        body.CornerRadius = 16f;
         UI.Text("Title", root.Transform, Place.Top(420, 64).By(0, -Style.Margin), title, Style.Text.Title);
         var back = UI.Button("Button_Back", root.Transform, Place.TopLeft(130, 60).By(Style.Margin, -Style.Margin), "Back", Style.Buttons.Menu);
         return new Full(root, back);
@@ -35,8 +38,8 @@ public static class MenuFrames
         return box.GameObject;
     }
 
-    /// <summary>A row of buttons along the bottom of a dialog.</summary>
-    public static Transform ButtonRow(Transform dialog, float width = DialogWidth - 48)
+    /// <summary>A row of buttons along the bottom of a dialog, centred; <paramref name="width"/> is the buttons' widths and gaps.</summary>
+    public static Transform ButtonRow(Transform dialog, float width)
     {
         var row = UI.Element("Buttons", dialog, Place.Bottom(width, ButtonHeight).By(0, 24))
             .GameObject.AddComponent<UIRow>(r => { r.Spacing = Style.Spacing; r.ChildAlignment = TextAnchor.MiddleCenter; });
@@ -46,6 +49,18 @@ public static class MenuFrames
     /// <summary>A dialog's message: wraps and shrinks to the box.</summary>
     public static UIText Message(Transform dialog, string name, string text, float height) =>
         UI.Text(name, dialog, Place.Top(DialogWidth - 64, height).By(0, -88), text, Style.Text.Body);
+
+    /// <summary>A dialog with a message and two buttons side by side (the first the main action).</summary>
+    public static (GameObject Root, UIButton First, UIButton Second) TwoButtonDialog(Transform parent, string name, string title,
+        string message, float height, (string id, string label) first, (string id, string label) second)
+    {
+        var root = Dialog(parent, name, title, height);
+        Message(root.Transform, "Message", message, height - 220);
+        var row = ButtonRow(root.Transform, 2 * 240 + Style.Spacing);
+        var a = UI.Button(first.id, row, Place.Center(240, ButtonHeight), first.label, Style.Buttons.Accent);
+        var b = UI.Button(second.id, row, Place.Center(240, ButtonHeight), second.label, Style.Buttons.Menu);
+        return (root, a, b);
+    }
 
     /// <summary>The "to come" note of a panel whose contents are not built yet.</summary>
     public static UIText ComingSoon(Transform parent) =>

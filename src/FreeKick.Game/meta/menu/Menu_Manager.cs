@@ -51,7 +51,8 @@ public sealed class Menu_Manager : Component
     public UIText? totalCashText;
     public UIText? leftCardTimeText, midCardTimeText, rightCardCountText;
     public UIText? playerName, playerWins;
-    public UIText? LoadingText_Temp;
+    /// <summary>The message text of the video dialog that is open (chosen at run time, not by the scene).</summary>
+    [OptionalReference] public UIText? LoadingText_Temp;
     public GameObject? achievePanel;
 
     /// <summary>The scene's panel stack: panels show on it, dialogs open on it as modals over the panel below.</summary>
@@ -271,29 +272,17 @@ public sealed class Menu_Manager : Component
         if ((uint)index < (uint)imageSelect.Length) SceneObject(imageSelect[index], shown);
     }
 
-    public void sound(bool status)
-    {
-        Data_Utility.soundStatus = status;
-        SaveAndLoad();
-        PlaySound.instance?.soundCheck();
-        ShowSwitch(soundOff, soundOn, status);
-        Click();
-    }
+    public void sound(bool status) => Switch(ref Data_Utility.soundStatus, status, soundOff, soundOn, () => PlaySound.instance?.soundCheck());
+    public void music(bool status) => Switch(ref Data_Utility.musicStatus, status, musicOff, musicOn, () => PlaySound.instance?.BgMusicCheck());
+    public void Replay(bool status) => Switch(ref Data_Utility.replayStatus, status, replayoff, replayOn, null);
 
-    public void music(bool status)
+    /// <summary>Sets a switch, saves and loads, lets the audio follow it, and shows the button that turns it the other way.</summary>
+    void Switch(ref bool flag, bool status, GameObject? off, GameObject? on, Action? follow)
     {
-        Data_Utility.musicStatus = status;
+        flag = status;
         SaveAndLoad();
-        PlaySound.instance?.BgMusicCheck();
-        ShowSwitch(musicOff, musicOn, status);
-        Click();
-    }
-
-    public void Replay(bool status)
-    {
-        Data_Utility.replayStatus = status;
-        SaveAndLoad();
-        ShowSwitch(replayoff, replayOn, status);
+        follow?.Invoke();
+        ShowSwitch(off, on, status);
         Click();
     }
 
@@ -409,7 +398,14 @@ public sealed class Menu_Manager : Component
         var worn = (uint)Data_Utility.uniformNo < (uint)PlayerTexture.Length ? PlayerTexture[Data_Utility.uniformNo] : null;
         if (PlayerMaterial != null) PlayerMaterial.MainTexture = worn;
         if (OpponentMaterial != null && r < PlayerTexture.Length) OpponentMaterial.MainTexture = PlayerTexture[r];
-        if (kitImage != null && worn != null) kitImage.Sprite = new Sprite(worn);
+        if (kitImage != null && worn != null) kitImage.Sprite = new Sprite(worn, KitFront(worn));
+    }
+
+    /// <summary>The front of the shirt and shorts in a kit texture, as the main menu shows the worn kit.</summary>
+    static Rect KitFront(Texture2D kit)
+    {
+        float u0 = Content.KitLayout.ChestCentreU - 0.2f, v0 = Content.KitLayout.ShortsBottom, v1 = Content.KitLayout.CollarTop;
+        return new Rect(u0 * kit.Width, v0 * kit.Height, 0.4f * kit.Width, (v1 - v0) * kit.Height);
     }
 
     /// <summary>Writes the balance into the main menu's coin display.</summary>

@@ -32,11 +32,11 @@ public static class ProfileEditorPanel
             mark.RaycastTarget = false;
             mark.GameObject.SetActive(false);
             marks[i] = mark.GameObject;
-            var pic = UI.Image("Picture", buttons[i].Transform, Place.Filling(8), Color.white, pictures[i]);
+            var pic = UI.Image("Picture", buttons[i].Transform, Place.Filling(8), Style.Colors.Picture, pictures[i]);
             pic.PreserveAspect = true;
             pic.RaycastTarget = false;
         }
-        var done = UI.Button("Button_Done", MenuFrames.ButtonRow(t), Place.Center(260, MenuFrames.ButtonHeight), "Done", Style.Buttons.Menu);
+        var done = UI.Button("Button_Done", MenuFrames.ButtonRow(t, 260), Place.Center(260, MenuFrames.ButtonHeight), "Done", Style.Buttons.Menu);
         return new Parts(root, name, ok, buttons, marks, done);
     }
 }

@@ -28,7 +28,7 @@ public static class SettingsDialog
         var sound = Row("Sound");
         var music = Row("Music");
         var replay = Row("Replay");
-        var back = UI.Button("Button_Back", MenuFrames.ButtonRow(root.Transform), Place.Center(260, MenuFrames.ButtonHeight), "Back", Style.Buttons.Menu);
+        var back = UI.Button("Button_Back", MenuFrames.ButtonRow(root.Transform, 260), Place.Center(260, MenuFrames.ButtonHeight), "Back", Style.Buttons.Menu);
         return new Parts(root, sound, music, replay, back);
     }
 }

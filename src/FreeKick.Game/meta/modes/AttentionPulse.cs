@@ -7,7 +7,7 @@ namespace FreeKick.Game;
 public sealed class AttentionPulse : Component
 {
     public float period = 1.2f;
-    public float swell = 0.08f;
+    public float swell = 0.05f;
     float _t;
 
     protected override void Update()

@@ -14,13 +14,12 @@ public static class ModesPanelBuilder
         var frame = MenuFrames.FullPanel(parent, "ModesPanel", "Choose a mode");
         var grid = UI.Element("Modes", frame.Root.Transform, Place.Center(2 * CardWidth + Style.Spacing, 2 * CardHeight + Style.Spacing).By(0, -30))
             .GameObject.AddComponent<UIGrid>(g => { g.Columns = 2; g.CellSize = new(CardWidth, CardHeight); g.Spacing = Style.Spacing; });
-        var big = Style.Buttons.Menu with { Label = Style.Text.ButtonLabel.Sized(34) with { Bold = true } };
         UIButton Card(string id, string label, ButtonLook look) => UI.Button(id, grid.Transform, Place.Center(CardWidth, CardHeight), label, look);
-        var how = Card("Button_HowToPlay", "How to Play", big with { Background = Style.Colors.Accent });
+        var how = Card("Button_HowToPlay", "How to Play", Style.Buttons.Card with { Background = Style.Colors.Accent });
         how.GameObject.AddComponent<AttentionPulse>(a => a.Enabled = false);
-        var practice = Card("Button_Practice", "Practice", big);
-        var freeKick = Card("Button_FreeKick", "Free Kick", big);
-        var career = Card("Button_Career", "Career", big);
+        var practice = Card("Button_Practice", "Practice", Style.Buttons.Card);
+        var freeKick = Card("Button_FreeKick", "Free Kick", Style.Buttons.Card);
+        var career = Card("Button_Career", "Career", Style.Buttons.Card);
         return new Parts(frame.Root, frame.Back, how, practice, freeKick, career);
     }
 }

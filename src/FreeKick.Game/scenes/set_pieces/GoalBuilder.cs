@@ -185,9 +185,14 @@ public static class GoalBuilder
         centreRenderer.Material = look.IconCenter;
         centreRenderer.CastShadows = false;
 
+        var miss = GameObjectFactory.CreatePrimitive(PrimitiveType.Quad, "MissSign");
+        miss.GetComponent<MeshRenderer>()!.Material = new Material("Unlit/Transparent") { MainTexture = Content.VerdictSigns.MissCross() };
+        miss.GetComponent<MeshRenderer>()!.CastShadows = false;
+
         return root.AddComponent<GoalDetermine>(j =>
         {
             j._goalSuccessIcon = icon;
+            j._missSign = miss;
             j._ball = ball;
             j._pointLeft = pointLeft;
             j._pointRight = pointRight;

@@ -51,7 +51,7 @@ public class CameraManager : Component
         {
             var cam = _cameraMain.GetComponent<Camera>();
             if (cam != null) _cameraMainComponent = cam;
-            else Log.Error("CameraManager: Reference Not Found! (camera on the play camera object)");
+            else SceneReference.Report(this, "camera on the play camera object");
         }
     }
 
@@ -78,7 +78,7 @@ public class CameraManager : Component
         updateCameraFOV();
         var ball = BallObject();
         if (ball != null) placeCameras(ball.Transform.Position);
-        else Log.Error("CameraManager: Reference Not Found! (ball)");
+        else SceneReference.Report(this, "ball");
         EventReset();
     }
 
@@ -129,7 +129,7 @@ public class CameraManager : Component
         var ball = BallObject();
         if (_cameraMain == null || ball == null)
         {
-            Log.Error("CameraManager: Reference Not Found! (play camera or ball)");
+            SceneReference.Report(this, "play camera or ball");
             return;
         }
         var look = _cameraMain.GetComponent<SmoothLookAt>();
@@ -146,7 +146,7 @@ public class CameraManager : Component
         EventBeginIntroMovement();
         if (_cameraMain == null || target == null)
         {
-            Log.Error("CameraManager: Reference Not Found! (play camera or intro target)");
+            SceneReference.Report(this, "play camera or intro target");
             callback?.Invoke();
             EventEndIntroMovement();
             return;

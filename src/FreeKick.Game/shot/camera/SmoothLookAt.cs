@@ -6,7 +6,7 @@ namespace FreeKick.Game;
 public class SmoothLookAt : Component
 {
     /// <summary>What to look at; none means the component does nothing.</summary>
-    public GameObject? target;
+    [OptionalReference] public GameObject? target;
     /// <summary>Turning rate.</summary>
     public float damping = 6f;
     /// <summary>Turn gradually rather than at once.</summary>

@@ -26,7 +26,7 @@ public class AutoResetAfterShootFinish : Component
 
     void OnShootFinish(bool isGoal, Area area)
     {
-        RunAfter.runAfter(GameObject, () => DemoShoot.share?.Reset(RandomNewPos), resetAfter);
+        RunAfter.runAfter(GameObject, () => this.Required(DemoShoot.share, "turn reset")?.Reset(RandomNewPos), resetAfter);
     }
 
     // a turn prepared by other means (a button, say) drops the pending automatic one

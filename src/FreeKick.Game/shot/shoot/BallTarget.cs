@@ -27,7 +27,7 @@ public class BallTarget : Component
     protected override void Start()
     {
         _ballRigidBody = _ball != null ? _ball.GetComponent<Rigidbody>() : null;
-        if (_ballRigidBody == null) Log.Error("BallTarget: the ball has no rigid body; the marker stays where it is");
+        this.Required(_ballRigidBody, "ball");
         Shoot.EventShoot += event_shoot;
         GoalDetermine.EventFinishShoot += shootFinish;
     }
@@ -45,7 +45,7 @@ public class BallTarget : Component
 
     protected override void FixedUpdate()
     {
-        if (!_isShoot || _ballRigidBody == null) return;
+        if (!_isShoot || !this.Has(_ballRigidBody, "ball")) return;
         _ballTarget.Transform.Position = PredictCrossing(_ballRigidBody.Position, _ballRigidBody.Velocity);
         if (_ballTargetPrevious != null) _ballTargetPrevious.Transform.Position = _ballRigidBody.Position;
     }

@@ -41,7 +41,7 @@ public class DemoShoot : Component
     IEnumerator ApplyInitialLevel()
     {
         yield return WaitForEndOfFrame.Instance;
-        GoalKeeperLevel.share?.setLevel(initialGKLevel);
+        this.Required(GoalKeeperLevel.share, "keeper levels")?.setLevel(initialGKLevel);
     }
 
     static Vector3 BallPosition()
@@ -53,25 +53,22 @@ public class DemoShoot : Component
     /// <summary>Prepares the next turn, on a new random spot or on the same one again.</summary>
     public void Reset(bool shouldRandomNewPos)
     {
-        var shooter = ShootAI.shareAI;
-        if (shooter == null)
-        {
-            Log.Error("DemoShoot: there is no ball controller to reset");
-            return;
-        }
+        var shooter = this.Required(ShootAI.shareAI, "ball controller");
+        if (shooter == null) return;
         if (shouldRandomNewPos) shooter.reset();
         else shooter.reset(shooter.BallPositionX, shooter.BallPositionZ);
-        SlowMotion.share?.reset();
-        GoalKeeperHorizontalFly.share?.reset();
-        GoalKeeper.share?.reset();
-        if (GoalDetermine.share != null) GoalDetermine.share._goalCheck = false;
+        this.Required(SlowMotion.share, "slow motion")?.reset();
+        this.Required(GoalKeeperHorizontalFly.share, "keeper's lateral mover")?.reset();
+        this.Required(GoalKeeper.share, "goalkeeper")?.reset();
+        var judge = this.Required(GoalDetermine.share, "goal judge");
+        if (judge != null) judge._goalCheck = false;
         var wall = Wall.share;
         if (wall != null)
         {
             wall.IsWall = _isWallKick;
             if (_isWallKick) wall.setWall(BallPosition());
         }
-        CameraManager.share?.reset();
+        this.Required(CameraManager.share, "camera rig")?.reset();
     }
 
     public void OnClick_NewTurnRandomPosition() => Reset(true);

@@ -35,7 +35,7 @@ public class Shoot : Component
     public GameObject _ballTarget = null!;
     public GameObject _ballShadow = null!;
     public TrailRenderer _effect = null!;
-    public GameObject? trail_renderd_obj;
+    [OptionalReference] public GameObject? trail_renderd_obj;
 
     // ---- tuning ----
     /// <summary>After-touch stops once the ball's z reaches minus this value.</summary>
@@ -75,6 +75,11 @@ public class Shoot : Component
     const float ShadowHeight = 0.015f;
     const float AimRayLength = 500f;
     const float LaunchHalfAngle = 55f;
+    /// <summary>How far ahead of the ball (along the shot) the aim point must lie for a launch, in metres.</summary>
+    const float MinAimAhead = 1f;
+
+    /// <summary>The level controller, which every play scene holds (a missing one is logged once).</summary>
+    protected Game_manager? LevelController => this.Required(Game_manager.shared, "level controller");
 
     public float BallPositionX { get => _ballPostitionX; set => _ballPostitionX = value; }
     public float BallPositionZ { get => _ballPostitionZ; set => _ballPostitionZ = value; }
@@ -86,29 +91,37 @@ public class Shoot : Component
         _cachedTrans = Transform;
         _isShooting = true;
         if (_ball != null) _ballParent = _ball.Transform.Parent!;
-        if (_ballParent == null) Log.Error($"Shoot on '{Name}': the ball needs a parent at the aiming origin");
+        this.Required(_ballParent, "the ball's parent at the aiming origin");
         _distanceMaxZ = 30f;
         _distanceMinX = -15f;
         _distanceMaxX = 15f;
+        calculateScreenAreas();
+    }
+
+    /// <summary>The screen areas where a touch is not a swipe, for the screen's present size.</summary>
+    void calculateScreenAreas()
+    {
         float w = Screen.Width, h = Screen.Height;
+        _areasWidth = w;
+        _areasHeight = h;
         shoot_rect = new Rect(0f, 0.0006f * h, w, 0.05f * h);
         shoot_rect2 = new Rect(0f, 0.87f * h, w, 0.13f * h);
         right_rect = new Rect(0.79f * w, 0f, 0.21f * w, 0.27f * h);
         left_rect = new Rect(0f, 0f, 0.21f * w, 0.27f * h);
     }
+    float _areasWidth, _areasHeight;
 
     protected override void Start()
     {
-        _mainCam = CameraManager.share?._cameraMainComponent;
-        if (_mainCam == null) Log.Error("Shoot: the camera rig has no main camera; swipes cannot aim");
+        _mainCam = this.Required(this.Required(CameraManager.share, "camera rig")?._cameraMainComponent, "main camera; swipes cannot aim");
         if (_isInTutorial) Invoke(nameof(disable_tutorial), 1f);
         Time.MaximumDeltaTime = 0.2f;
         Time.FixedDeltaTime = 0.008f;
         calculateFactors();
         EventChangeBallLimit(_ballControlLimit);
         reset();
-        CameraManager.share?.reset();
-        GoalKeeper.share?.reset();
+        this.Required(CameraManager.share, "camera rig")?.reset();
+        this.Required(GoalKeeper.share, "goalkeeper")?.reset();
         _isShoot_Ball = false;
         GoalDetermine.EventFinishShoot += goalEvent;
     }
@@ -128,7 +141,7 @@ public class Shoot : Component
 
     protected override void FixedUpdate()
     {
-        if (_ballShadow == null || _ball == null) return;
+        if (!this.Has(_ballShadow, "ball shadow") || !this.Has(_ball, "ball")) return;
         Vector3 p = _ball.Position;
         _ballShadow.Transform.Position = new Vector3(p.X, ShadowHeight, p.Z);
     }
@@ -138,7 +151,13 @@ public class Shoot : Component
         if (Screen.Height != screenHeight)
         {
             calculateFactors();
-            CameraManager.share?.reset();
+            this.Required(CameraManager.share, "camera rig")?.reset();
+        }
+        // a desktop window can be resized at any time: the areas follow it, or they end up over the ball
+        if (Screen.Width != _areasWidth || Screen.Height != _areasHeight)
+        {
+            calculateScreenAreas();
+            calculateFactors();
         }
     }
 
@@ -185,7 +204,7 @@ public class Shoot : Component
 
     public void enableEffect()
     {
-        if (_effect != null) _effect.Time = 1f;
+        if (this.Has(_effect, "ball trail")) _effect.Time = 1f;
     }
 
     /// <summary>Reads this frame's first touch and drives the swipe.</summary>
@@ -196,7 +215,7 @@ public class Shoot : Component
         var pos = new Vector3(touch.Position, 0f);
         if (shoot_rect.Contains(pos))
         {
-            var gm = Game_manager.shared;
+            var gm = LevelController;
             if (gm != null && gm.isTutorial && !is_touchCount)
             {
                 is_touchCount = true;
@@ -261,10 +280,30 @@ public class Shoot : Component
         bool passes = d.Y > 0f && angle > -LaunchHalfAngle && angle < LaunchHalfAngle && d.Length() >= minDistance;
         if (!passes || _mainCam == null) return;
 
-        Ray ray = _mainCam.ScreenPointToRay(_curPos);
-        if (!Physics.Raycast(ray, out RaycastHit hit, AimRayLength)) return;
+        if (!AimRay(_mainCam.ScreenPointToRay(_curPos), out RaycastHit hit)) return;
         if (hit.GameObject.Tag == "Box") return;
+        // an aim point on or just before the ball gives no direction: the sideways ratio would run away
+        Vector3 ahead = ToShotFrame((hit.Point with { Y = 0f }) - _ball.Position);
+        if (!(ahead.Z >= MinAimAhead)) return;
         Launch(hit.Point, d);
+    }
+
+    /// <summary>The first thing the aiming ray meets, the ball itself left out (a low swipe on a tall screen
+    /// passes through it).</summary>
+    bool AimRay(Ray ray, out RaycastHit hit)
+    {
+        float left = AimRayLength;
+        while (Physics.Raycast(ray, out hit, left))
+        {
+            if (hit.Rigidbody != _ball && hit.GameObject != GameObject) return true;
+            // a ray starting inside a collider does not meet it: go on from just inside the ball
+            const float step = 1e-3f;
+            left -= hit.Distance + step;
+            if (left <= 0f) break;
+            ray = new Ray(hit.Point + ray.direction * step, ray.direction);
+        }
+        hit = default;
+        return false;
     }
 
     void Launch(Vector3 hitPoint, Vector3 swipe)
@@ -287,7 +326,7 @@ public class Shoot : Component
 
         EventShoot();
 
-        var gm = Game_manager.shared;
+        var gm = LevelController;
         if (gm != null && gm.isTutorial)
         {
             gm.Count_Down_Flicks();
@@ -345,7 +384,7 @@ public class Shoot : Component
             z = BallPositionZ;
         }
         isbegan_touch = false;
-        if (_effect != null)
+        if (this.Has(_effect, "ball trail"))
         {
             _effect.Time = 0f;
             _effect.Clear();
@@ -379,7 +418,7 @@ public class Shoot : Component
         _ball.Position = spot;
         _ball.Rotation = _cachedTrans.Rotation;
 
-        if (_ballTarget != null)
+        if (this.Has(_ballTarget, "ball target marker"))
         {
             Vector3 tp = _ballTarget.Transform.Position;
             _ballTarget.Transform.Position = new Vector3(0f, tp.Y, tp.Z);
@@ -391,7 +430,7 @@ public class Shoot : Component
         EventChangeSpeedZ(_zVelocity);
         EventDidPrepareNewTurn();
 
-        Game_manager.shared?.StartCoroutine(nameof(Game_manager.ResetTarget_Position));
+        LevelController?.StartCoroutine(nameof(Game_manager.ResetTarget_Position));
         LevelManager.shared?.CheckLevelTasks();
     }
 
@@ -416,7 +455,7 @@ public class Shoot : Component
             normal = collision.Contacts[0].Normal;
         }
         Quaternion r = normal.LengthSquared() > 0f ? Mathf.FromToRotation(Vector3.UnitY, normal) : Quaternion.Identity;
-        var gm = Game_manager.shared;
+        var gm = LevelController;
         var lm = LevelManager.shared;
 
         switch (tag)

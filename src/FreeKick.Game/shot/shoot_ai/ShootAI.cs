@@ -227,7 +227,8 @@ public class ShootAI : Shoot
 
     protected override void Update()
     {
-        var mover = GoalKeeperHorizontalFly.share;
+        // who keeps decides who shoots; without the keeper's lateral mover neither does
+        var mover = this.Required(GoalKeeperHorizontalFly.share, "keeper's lateral mover; swipes are not read");
         if (mover != null && mover.IsAIControl && willBeShootByUser)
         {
             base.Update();

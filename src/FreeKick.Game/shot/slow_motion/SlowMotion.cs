@@ -64,7 +64,7 @@ public class SlowMotion : Component
         if (!_slowMotion) return;
         if (!_slowMotionActive)
         {
-            var ball = GoalKeeper.share?._ball;
+            var ball = this.Required(this.Required(GoalKeeper.share, "goalkeeper")?._ball, "the keeper's ball");
             if (ball == null) return;
             if (System.Numerics.Vector3.Distance(ball.Position, Transform.Position) >= _slowMotionRange) return;
             _slowMotionActive = true;

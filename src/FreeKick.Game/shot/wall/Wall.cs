@@ -75,11 +75,7 @@ public class Wall : Component
         // The nearer post: the left one (negative x) for a ball on the negative-x side.
         bool leftPost = a > 0f;
         var post = leftPost ? _poleLeft : _poleRight;
-        if (post == null)
-        {
-            Log.Error("Wall: GameObject Refrence Missing...! (goal post)");
-            return;
-        }
+        if (!this.Has(post, "goal post", SceneReference.GameObjectMissing)) return;
         Vector3 d = Vector3.Normalize(post.Transform.Position - ballPosition);
         // Where the ball-to-post line crosses the plane 11 units in front of the ball.
         Vector3 anchor = d.Z != 0f ? ballPosition + d * (DistanceToWall / d.Z) : Vector3.Zero;
