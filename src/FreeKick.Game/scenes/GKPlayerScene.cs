@@ -31,6 +31,13 @@ public static class GKPlayerScene
 
     public static void Build()
     {
+        if (LevelModes.Pending == null && !Data_Utility.freeKicksMode && !(Data_Utility.careerMode && SimpleMatchLogic.IsKeeperMission))
+        {
+            // opened by its number without a match (the command line's --scene 2): a match without a fee, applied
+            // again by the level controller once the global state has its start values
+            Log.Info("The goalkeeper scene opened without a match or keeper mission: a free-kick match without a fee");
+            LevelModes.Pending = "freekick:0";
+        }
         LevelModes.ApplyPending(consume: false);
         Data_Utility.AddToScene();
         var look = new SetLooks();
@@ -121,7 +128,7 @@ public static class GKPlayerScene
         gm.ImageAI = hud.OpponentPicture.GameObject;
         gm.opponentSprite = Resources.Load<Sprite>(ContentPaths.Profile.For(FreeKickMissionHandling.chosenOpponentPicture));
         gm.goalKeeper = keeper.Bones[KeeperRig.Hips].GameObject;
-        _ = pieces;
+        gm.targets = pieces.Targets;
 
         var result = MatchResultPanelBuilder.Build(UI.Canvas("ResultCanvas", 8).Transform, Resources.Load<Sprite>(ContentPaths.Icons.Coin));
         result.Back.Bind(gm, nameof(Game_manager.backfromcompletionpanel));

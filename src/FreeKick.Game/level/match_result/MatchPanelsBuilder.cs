@@ -31,16 +31,12 @@ public static class MatchHudBuilder
 
         var (playerPicture, playerName, playerSide) = Side(t, "PlayerSide", left: true, Data_Utility.currentCountryNumber);
         var (opponentPicture, opponentName, opponentSide) = Side(t, "OpponentSide", left: false, Data_Utility.opponentCountryNumber);
-        if (keeperMission)
-        {
-            // one row of dots, one per shot faced: green a save, red a goal
-            for (int i = 0; i < Shots; i++) saves[i] = DotAt(playerSide.Transform, "SaveDot" + i, i, left: true);
-            opponentSide.SetActive(false);
-        }
-        else
-            // the player's kicks are the even shots, the computer's the odd ones
-            for (int i = 0; i < 2 * Shots; i++)
-                match[i] = DotAt(i % 2 == 0 ? playerSide.Transform : opponentSide.Transform, "GoalDot" + i, i / 2, left: i % 2 == 0);
+        // a keeper mission has one row of dots, one per shot faced (green a save, red a goal); a match a row on each
+        // side, the player's kicks being the even shots and the computer's the odd ones
+        for (int i = 0; i < Shots; i++) saves[i] = DotAt(playerSide.Transform, "SaveDot" + i, i, left: true, shown: keeperMission);
+        for (int i = 0; i < 2 * Shots; i++)
+            match[i] = DotAt(i % 2 == 0 ? playerSide.Transform : opponentSide.Transform, "GoalDot" + i, i / 2, left: i % 2 == 0, shown: !keeperMission);
+        if (keeperMission) opponentSide.SetActive(false);
 
         var turn = UI.Text("TurnText", t, Place.Top(520, 44).By(0, -Style.Margin - (Portrait ? 220 : 104)), "", Style.Text.Hud.Sized(30));
         UI.Text("ShooterLevelCaption", t, Place.BottomLeft(200, 34).By(Style.Margin, Style.Margin), "Shooter level", Style.Text.HudSmall.Aligned(TextAnchor.MiddleLeft));
@@ -80,12 +76,13 @@ public static class MatchHudBuilder
         return (picture, text, box.GameObject);
     }
 
-    static UIImage DotAt(Transform side, string name, int slot, bool left)
+    static UIImage DotAt(Transform side, string name, int slot, bool left, bool shown)
     {
         float x = 76 + slot * (Dot + 10);
         var dot = UI.Image(name, side, (left ? Place.BottomLeft(Dot, Dot) : Place.BottomRight(Dot, Dot)).By(left ? x : -x, 14), DotEmpty);
         dot.CornerRadius = Dot / 2f;
         dot.RaycastTarget = false;
+        dot.GameObject.SetActive(shown);
         return dot;
     }
 
