@@ -76,6 +76,7 @@ public static class ShootScene
         hud.NewSpot.Bind(demo, nameof(DemoShoot.OnClick_NewTurnRandomPosition));
         canvas.GameObject.AddComponent<ControlModeSwitch>(s => { s.Key = ControlModeKey; s._label = hud.ControlMode; });
         GoalKeeperControls.Build(canvas.Transform);
+        ReplayControls.Build(canvas.Transform);
         ShootSceneLevel.Build(level, tasks, rig, demo, keeper.Bones[KeeperRig.Hips].GameObject);
     }
 }

@@ -43,7 +43,7 @@ public static class ShootSceneLevel
         // too, and the practice controls show only where the level start says so; the free play keeps them as they are
         if (anyMode)
         {
-            foreach (var name in new[] { "ControlMode", "Toggle_WallKick", "Button_ResetNewPos" })
+            foreach (var name in new[] { "ControlMode", "Toggle_WallKick", "Button_ResetNewPos", "Button_Replay", "Button_StopReplay" })
                 GameObject.Find(name)?.Transform.SetParent(hud.Root.Transform, worldPositionStays: false);
             gm.Button_ResetNewPos?.SetActive(false);
             gm.Toggle_WallKick?.SetActive(false);

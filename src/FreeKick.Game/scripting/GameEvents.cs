@@ -35,6 +35,19 @@ static class GameEvents
         LevelEventLines.Attach(log, detach);
         MatchEventLines.Attach(log, detach);
 
+        Action<System.Numerics.Vector3> onReplayStart = spot => log.Write("replayStart", ("spot", EventLog.Spot(spot.X, spot.Z)));
+        Action<string> onReplayEnd = reason => log.Write("replayEnd", ("reason", EventLog.Str(reason)));
+        Action<string> onReplayRefused = reason => log.Write("replayRefused", ("reason", EventLog.Str(reason)));
+        RecordDebug.EventReplayStart += onReplayStart;
+        RecordDebug.EventReplayEnd += onReplayEnd;
+        RecordDebug.EventReplayRefused += onReplayRefused;
+        detach.Add(() =>
+        {
+            RecordDebug.EventReplayStart -= onReplayStart;
+            RecordDebug.EventReplayEnd -= onReplayEnd;
+            RecordDebug.EventReplayRefused -= onReplayRefused;
+        });
+
         Action<AnalyticsRecord> onAnalytics = r => log.Write("analytics", ("channel", EventLog.Str(r.Channel)),
             ("name", EventLog.Str(r.Name)), ("parameters", AnalyticsJson.Object(r.Parameters)));
         LocalAnalytics.Posted += onAnalytics;

@@ -244,11 +244,14 @@ public sealed class Menu_Manager : Component
         Click();
     }
 
-    /// <summary>The typed profile name becomes the player's name, on the main menu too, and is saved.</summary>
+    /// <summary>The typed profile name becomes the player's name, on the main menu too, and is saved when it changed.</summary>
     public void GetInput()
     {
-        Data_Utility.playerName = userInputField?.Text ?? "";
-        ShowText(playerName, Data_Utility.playerName);
+        string typed = userInputField?.Text ?? "";
+        ShowText(playerName, typed);
+        // the field also ends its editing when a picture is chosen: an unchanged name needs no second save
+        if (typed == Data_Utility.playerName) return;
+        Data_Utility.playerName = typed;
         Data_Utility.instance?.SaveData_IntoFile();
     }
 
