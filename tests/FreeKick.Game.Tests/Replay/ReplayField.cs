@@ -76,6 +76,8 @@ sealed class ScoreCounter : Game_manager
 {
     public int Points;
     public override void CountPoints(int hitPoint) => Points += hitPoint;
+    // a stand-in has no scene of its own to arrange: it only lets the shots go on
+    protected override void Start() => AllowShoot();
 }
 
 /// <summary>One frame as it ended: the ball, the keeper's place and every bone under the keeper.</summary>

@@ -29,7 +29,8 @@ public partial class GoldenStreamTests
         throw new DirectoryNotFoundException("the project's root (FreeKick.slnx) was not found above " + AppContext.BaseDirectory);
     }
 
-    /// <summary>Plays the golden script in a fresh shooter scene, as <c>--seed 7 --headless --scene 1 --input</c> does.</summary>
+    /// <summary>Plays the golden script in a fresh shooter scene's free play (no mode, so no level ends), as
+    /// <c>--seed 7 --headless --scene 1 --mode free --input</c> does.</summary>
     public static string[] Play(string scriptPath)
     {
         Log.ToConsole = false;
@@ -41,6 +42,7 @@ public partial class GoldenStreamTests
         using (var host = new HeadlessHost(seed: Seed))
         {
             GameScenes.RegisterAll();
+            LevelModes.Pending = "free";
             ScriptedRun.Run(host.Engine, InputScript.Parse(File.ReadAllText(scriptPath), Path.GetFileName(scriptPath)), output, ShootScene.BuildIndex.ToString());
         }
         Game_manager.isSwingControl = false;

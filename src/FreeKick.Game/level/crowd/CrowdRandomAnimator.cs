@@ -10,6 +10,9 @@ public class CrowdRandomAnimator : Component
     public int animLength;
     public List<string> animName = new();
 
+    // the crowd draws from its own source, so that a seeded run draws the same free-kick spots with or without it
+    readonly System.Random _random = new();
+
     protected override void Start()
     {
         if (Data_Utility.currentMission is 2 or 4) GameObject.SetActive(false);
@@ -22,6 +25,6 @@ public class CrowdRandomAnimator : Component
         int clips = Math.Min(4, animName.Count);
         if (clips == 0) return;
         for (int i = 0; i < animLength && i < crowAnimation.Count; i++)
-            crowAnimation[i]?.Play(animName[Rng.Range(0, clips)]);
+            crowAnimation[i]?.Play(animName[_random.Next(clips)]);
     }
 }

@@ -217,8 +217,11 @@ public partial class Game_manager : Component
         }
 
         if (!Data_Utility.careerMode) SetPlayerKit();
-        LevelEvents.RaisePoints(0, currentFlick_Points);
+        if (InAMode) LevelEvents.RaisePoints(0, currentFlick_Points);
     }
+
+    /// <summary>Whether a mode is being played (the free play of the kit has none).</summary>
+    static bool InAMode => Data_Utility.howToPlayMode || Data_Utility.shootingPracticeMode || Data_Utility.careerMode || Data_Utility.freeKicksMode;
 
     static bool IsUnlocked(int mission) => mission >= 0 && mission < Data_Utility.mission.Length && Data_Utility.mission[mission] == 1;
 
@@ -305,6 +308,8 @@ public partial class Game_manager : Component
     /// in career mission 1 the shot that brings the points to 140 completes the mission.</summary>
     public virtual void CountPoints(int hitPoint)
     {
+        // the kit's free play (no mode) counts nothing
+        if (!InAMode) return;
         int m = Data_Utility.goalkeeperLevel == 0 ? 1 : Data_Utility.goalkeeperLevel;
         int gain = hitPoint switch
         {

@@ -122,7 +122,10 @@ public class LevelManager : Component
         Announce();
     }
 
-    void Announce() => LevelEvents.RaiseMissionCounters(current_FootballKicks, current_goals, current_TargetHits, current_PoleHit);
+    void Announce()
+    {
+        if (Data_Utility.careerMode) LevelEvents.RaiseMissionCounters(current_FootballKicks, current_goals, current_TargetHits, current_PoleHit);
+    }
 
     // ---- the objective check ----
 
