@@ -79,6 +79,7 @@ public static class Program
     internal static Engine StartEngine(Options options, IInputSource? input, Action<Engine>? beforeLoad = null)
     {
         if (options.Seed is int seed) Rng.InitState(seed);
+        LocalRewardedVideos.FailToLoad = options.VideosFail;
         var engine = new Engine().MakeCurrent();
         engine.InputSource = input;
         engine.Input.SetScreenSize(options.Width, options.Height);

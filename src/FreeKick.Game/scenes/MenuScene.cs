@@ -36,10 +36,10 @@ public static class MenuScene
 
         var main = MainMenuPanel.Build(t, coin);
         var modes = ModesPanelBuilder.Build(t);
-        var career = CareerPanel.Build(t);
+        var career = CareerPanel.Build(t, (Data_Utility.instance?.TotalMissionsInPanel ?? Data_Utility.DefaultMissionsInPanel) - 1, coin);
         var freeKick = FreeKickPanel.Build(t, coin);
         var freeKickMatches = FreeKickPanelBuilder.Build(freeKick, coin);
-        var shop = ShopPanel.Build(t);
+        var shop = ShopPanel.Build(t, coin, kits);
         var achievements = AchievementsPanel.Build(t);
         var settings = SettingsDialog.Build(t);
         var profile = ProfileEditorPanel.Build(t, pictures);
@@ -165,6 +165,7 @@ public static class MenuScene
         }
         quit.Yes.Bind(menu, nameof(Menu_Manager.yesButton));
         quit.No.Bind(menu, nameof(Menu_Manager.noButton));
+        MenuEconomy.Wire(menu, main, career, shop, careerCash, video, loading.Root, coin);
         _ = sound;
     }
 }

@@ -38,6 +38,12 @@ public static class Style
         public static readonly Color Gold = new(1f, 0.86f, 0.35f, 1f);
         /// <summary>A text that says something is not there yet.</summary>
         public static readonly Color Muted = new(1f, 1f, 1f, 0.65f);
+        /// <summary>The rewarded video's picture: the net behind the posts, the keeper's skin and shirt.</summary>
+        public static readonly Color VideoSkin = new(0.93f, 0.75f, 0.6f, 1f);
+        public static readonly Color VideoNet = new(1f, 1f, 1f, 0.22f);
+        public static readonly Color VideoKeeper = new(0.95f, 0.45f, 0.1f, 1f);
+        /// <summary>A thing the player cannot afford or cannot have yet (a locked mission, a price too high).</summary>
+        public static readonly Color Locked = new(0.55f, 0.57f, 0.6f, 1f);
         /// <summary>A picture shown in its own colours.</summary>
         public static readonly Color Picture = Color.white;
         /// <summary>A frame that only holds other elements and draws nothing itself.</summary>

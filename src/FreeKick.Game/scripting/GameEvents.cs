@@ -52,6 +52,11 @@ static class GameEvents
             ("name", EventLog.Str(r.Name)), ("parameters", AnalyticsJson.Object(r.Parameters)));
         LocalAnalytics.Posted += onAnalytics;
         detach.Add(() => LocalAnalytics.Posted -= onAnalytics);
+
+        Action<string, (string key, string json)[]> onEconomy = log.Write;
+        EconomyEvents.Raised += onEconomy;
+        detach.Add(() => EconomyEvents.Raised -= onEconomy);
+
         var engine = FreeKick.Platform.Engine.Current;
         Action<bool> onPause = paused => log.Write("applicationPause", ("paused", EventLog.Bool(paused)),
             ("effectsOn", SoundManager.share is { } sound ? EventLog.Bool(sound.isSFXOn) : "null"));

@@ -12,10 +12,13 @@ public static class EndCharacter
 {
     public const string Celebrate = "Celebrate";
 
+    /// <summary>Builds the figure; its shirt is the player's shop kit, whatever the country of the flags (<paramref name="kit"/>).</summary>
     public static GameObject Build(Transform parent, Country kit)
     {
         var root = new GameObject("LevelEndPlayer", parent);
-        var shirt = new Material("Diffuse") { Color = ShirtColour(kit) };
+        // the player's own footballer wears the kit bought and worn in the shop
+        var shirt = PlayerKit.Material;
+        root.AddComponent<PlayerKitDresser>();
         var shorts = new Material("Diffuse") { Color = new Color(0.95f, 0.95f, 0.97f, 1f) };
         var skin = new Material("Diffuse") { Color = new Color(0.86f, 0.66f, 0.5f, 1f) };
         var boots = new Material("Diffuse") { Color = new Color(0.1f, 0.1f, 0.12f, 1f) };
@@ -52,14 +55,6 @@ public static class EndCharacter
         root.AddComponent<Animator>(a => a.RuntimeAnimatorController = controller).Enabled = false;
         return root;
     }
-
-    static Color ShirtColour(Country kit) => kit switch
-    {
-        Country.Brazil => new Color(0.98f, 0.85f, 0.1f, 1f),
-        Country.Croatia => new Color(0.85f, 0.15f, 0.15f, 1f),
-        Country.Mexico => new Color(0.1f, 0.5f, 0.25f, 1f),
-        _ => new Color(0.15f, 0.35f, 0.8f, 1f),
-    };
 
     static Transform Joint(string name, Transform parent, Vector3 local)
     {
