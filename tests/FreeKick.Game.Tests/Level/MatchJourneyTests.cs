@@ -244,7 +244,13 @@ public class MatchJourneyTests : GameHostTestBase
     [Fact]
     public void Keeper_mission_2_is_won_on_the_second_save()
     {
-        StartMission(2);
+        // started as a player starts it: from its row on the career panel, through the pre-match panel
+        StartToMenu(500);
+        Data_Utility.mission[2] = 1;
+        Play("0.1 press play\n0.4 press CareerMode\n0.8 press LoadMission 2\n1.2 press ContinueButton\n4.4 end");
+        Assert.Equal(GKPlayerScene.SceneName, Scene);
+        Assert.True(Data_Utility.careerMode);
+        Assert.Equal(2, Data_Utility.currentMission);
         Assert.True(new MatchAutoplay(Play) { FollowAim = true }.PlayToVerdict());
         var turns = Lines("matchTurn");
         Assert.Equal(2, turns[^1].GetProperty("saves").GetInt32());
