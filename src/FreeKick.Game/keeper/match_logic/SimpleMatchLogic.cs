@@ -303,6 +303,7 @@ public class SimpleMatchLogic : Component
     void Decide(string result)
     {
         decided = true;
+        SetText(textTurn, "");
         var text = textResult?.GetComponentInChildren<UIText>(includeInactive: true);
         if (text != null) text.Text = result;
         else if (textResult != null) Log.Error("Text Component Not Found!");
