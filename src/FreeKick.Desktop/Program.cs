@@ -51,18 +51,22 @@ public static class Program
         Log.Info($"{GameInfo.Title} {GameInfo.Version}: data in '{Application.PersistentDataPath}'");
         try
         {
-            int code = options.Headless ? HeadlessRun.Run(options, script) : DesktopApp.Run(options, script);
+            int code;
+            try { code = options.Headless ? HeadlessRun.Run(options, script) : DesktopApp.Run(options, script); }
+            catch (Exception e)
+            {
+                Log.Exception(e, "the game stopped");
+                code = ExitFailed;
+            }
+            // saves and preferences are written on the writer thread: every one of them is on the disk (or has
+            // failed, and said so) before the run reports how it went
+            SafeFile.DrainWrites();
             if (code == 0 && Application.WriteFailure is string failure)
             {
                 Log.Error($"The run ends with code {ExitNotWritten}: {failure}");
                 code = ExitNotWritten;
             }
             return code;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "the game stopped");
-            return ExitFailed;
         }
         finally { Log.CloseFile(); }
     }
