@@ -38,17 +38,19 @@ static class DesktopApp
         if (fullScreen) window.Toggle();
 
         var stats = new FrameStats();
+        var menuFrames = new SceneFrameTimes(MenuScene.SceneName);
         bool written = true;
         try
         {
             if (o.EmptyWindow) RunEmpty(o, stats);
-            else written = RunGame(o, script, stats, window);
+            else written = RunGame(o, script, stats, window, menuFrames);
         }
         finally
         {
             CloseWindow();
         }
         Log.Info(stats.Summary(o.EmptyWindow ? "empty window" : "game"));
+        if (!o.EmptyWindow) Log.Info(menuFrames.Summary());
         return written ? 0 : Program.ExitNotWritten;
     }
 
@@ -66,7 +68,7 @@ static class DesktopApp
     }
 
     /// <summary>Runs the game until the window closes or the frames are done; false when an asked-for screenshot was not written.</summary>
-    static bool RunGame(Options o, InputScript? loaded, FrameStats stats, WindowMemory window)
+    static bool RunGame(Options o, InputScript? loaded, FrameStats stats, WindowMemory window, SceneFrameTimes menuFrames)
     {
         Application.UrlOpener = OpenInBrowser;
         IInputSource input = new RaylibInput();
@@ -115,6 +117,7 @@ static class DesktopApp
         {
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
             window.Update();
+            string sceneName = SceneManager.GetActiveScene().Name;
             // the content is made on worker threads once the first frame is on screen
             if (frame == 1) FreeKick.Game.Content.GameContent.StartWarmUp();
             engine.RunFrame(dt, Draw);
@@ -122,6 +125,7 @@ static class DesktopApp
             if (frame == 0) Program.LogFirstFrame();
             audio.Update();
             stats.Add(GetFrameTime(), engine.LastFrameMicroseconds, drawMicros, libraryMicros);
+            menuFrames.Add(sceneName, engine.LastFrameMicroseconds, drawMicros);
             ReportApplicationPause(engine);
             dt = GetFrameTime();
             if (IsWindowMinimized() && o.MaxFps == 0) Thread.Sleep(16);
