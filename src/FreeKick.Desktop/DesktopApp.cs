@@ -89,6 +89,8 @@ static class DesktopApp
 
         int frame = 0;
         double drawMicros = 0, libraryMicros = 0;
+        FreeKick.Game.Content.ContentWarmUp? made = null;
+        var pictures = new PictureUploads();
         bool? screenshotDone = null;
         var sw = new Stopwatch();
         void Draw()
@@ -99,6 +101,7 @@ static class DesktopApp
             if (!IsWindowMinimized() && w > 0 && h > 0)
             {
                 gpu.BeginFrame();
+                if (!pictures.Done) pictures.Step(gpu, made);
                 scene.Render(w, h);
                 ui.Render(engine, w, h);
             }
@@ -118,8 +121,9 @@ static class DesktopApp
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
             window.Update();
             string sceneName = SceneManager.GetActiveScene().Name;
-            // the content is made on worker threads once the first frame is on screen
-            if (frame == 1) FreeKick.Game.Content.GameContent.StartWarmUp();
+            // the content is made on worker threads once the first frame is on screen, and its pictures go to the
+            // graphics card before the menu shows
+            if (frame == 1) made = FreeKick.Game.Content.GameContent.StartWarmUp();
             engine.RunFrame(dt, Draw);
             events?.AfterFrame();
             if (frame == 0) Program.LogFirstFrame();
