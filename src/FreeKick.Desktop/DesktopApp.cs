@@ -123,7 +123,11 @@ static class DesktopApp
             string sceneName = SceneManager.GetActiveScene().Name;
             // the content is made on worker threads once the first frame is on screen, and its pictures go to the
             // graphics card before the menu shows
-            if (frame == 1) made = FreeKick.Game.Content.GameContent.StartWarmUp();
+            if (frame == 1)
+            {
+                made = FreeKick.Game.Content.GameContent.StartWarmUp();
+                FreeKick.Game.Content.CodeWarmUp.Start(typeof(DesktopApp).Assembly);
+            }
             engine.RunFrame(dt, Draw);
             events?.AfterFrame();
             if (frame == 0) Program.LogFirstFrame();
