@@ -93,10 +93,13 @@ static class DesktopApp
         var pictures = new PictureUploads();
         bool? screenshotDone = null;
         var sw = new Stopwatch();
+        long drawCpu = 0, drawCpuWhole = 0;
         void Draw()
         {
+            long wholeStart = SceneFrameTimes.ThreadProcessorNanoseconds();
             BeginDrawing();
             sw.Restart();
+            long gameStart = SceneFrameTimes.ThreadProcessorNanoseconds();
             int w = GetScreenWidth(), h = GetScreenHeight();
             if (!IsWindowMinimized() && w > 0 && h > 0)
             {
@@ -105,6 +108,7 @@ static class DesktopApp
                 scene.Render(w, h);
                 ui.Render(engine, w, h);
             }
+            drawCpu = SceneFrameTimes.ThreadProcessorNanoseconds() - gameStart;
             double library = Gfx.TakeMicroseconds();
             drawMicros = sw.Elapsed.TotalMicroseconds - library;
             libraryMicros = library;
@@ -113,6 +117,7 @@ static class DesktopApp
                 screenshotDone = SaveScreenshot(o.Screenshot);
             }
             EndDrawing();
+            drawCpuWhole = SceneFrameTimes.ThreadProcessorNanoseconds() - wholeStart;
         }
 
         float dt = 1f / 60f;
@@ -128,12 +133,15 @@ static class DesktopApp
                 made = FreeKick.Game.Content.GameContent.StartWarmUp();
                 FreeKick.Game.Content.CodeWarmUp.Start(typeof(DesktopApp).Assembly);
             }
+            long frameCpu = SceneFrameTimes.ThreadProcessorNanoseconds();
+            drawCpu = drawCpuWhole = 0;
             engine.RunFrame(dt, Draw);
+            frameCpu = frameCpu < 0 ? -1 : SceneFrameTimes.ThreadProcessorNanoseconds() - frameCpu - drawCpuWhole + drawCpu;
             events?.AfterFrame();
             if (frame == 0) Program.LogFirstFrame();
             audio.Update();
             stats.Add(GetFrameTime(), engine.LastFrameMicroseconds, drawMicros, libraryMicros);
-            menuFrames.Add(sceneName, engine.LastFrameMicroseconds, drawMicros);
+            menuFrames.Add(sceneName, engine.LastFrameMicroseconds, drawMicros, frameCpu / 1000.0);
             ReportApplicationPause(engine);
             dt = GetFrameTime();
             if (IsWindowMinimized() && o.MaxFps == 0) Thread.Sleep(16);
