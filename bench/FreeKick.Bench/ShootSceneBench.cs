@@ -7,8 +7,9 @@ using FreeKick.Platform;
 namespace FreeKick.Bench;
 
 /// <summary>
-/// The shooter scene played headless at 1/60 s a frame: 1,000 complete turns, each a swipe on the screen,
-/// the flight, the judge's verdict and the next turn 1.5 s later on a new spot.
+/// The shooter scene played headless at 1/60 s a frame in shooting practice: 1,000 complete turns, each a swipe on
+/// the screen, the flight, the judge's verdict and the next turn 1.5 s later on a new spot, with the targets, the
+/// counters, the hit flashes, the crowd and the flags live.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3, invocationCount: 1)]
@@ -17,6 +18,7 @@ public class ShootSceneBench
     public const int Turns = 1000;
 
     HeadlessHost _host = null!;
+    string? _dataDir;
     int _turns, _verdicts, _goals, _kicks;
 
     [IterationSetup]
@@ -25,8 +27,14 @@ public class ShootSceneBench
         Log.ToConsole = false;
         Data_Utility.instance = null;
         Data_Utility.SetStartValues();
-        _host = new HeadlessHost(seed: 2024);
+        // practice saves the coins at every goal; the saves go to memory where the machine has it, so that the figure
+        // is the game's work per turn rather than the wait for a shared disk's flush
+        _dataDir = Directory.Exists("/dev/shm") ? Path.Combine("/dev/shm", "freekick-bench-" + Guid.NewGuid().ToString("N")) : null;
+        _host = new HeadlessHost(_dataDir, seed: 2024);
         GameScenes.RegisterAll();
+        // practice: the targets shuffle, the points count as coins and the keeper rises every five kicks
+        // BENCH_MODE=free plays the same turns without a mode, for the kit's own figure
+        LevelModes.Pending = Environment.GetEnvironmentVariable("BENCH_MODE") ?? "practice";
         _host.LoadScene(ShootScene.SceneName);
         Shoot.EventDidPrepareNewTurn += OnTurn;
         Shoot.EventShoot += OnKick;
@@ -46,6 +54,7 @@ public class ShootSceneBench
         Shoot.EventShoot -= OnKick;
         GoalDetermine.EventFinishShoot -= OnVerdict;
         _host.Dispose();   // destroys every object, so no handler outlives the run
+        if (_dataDir != null) try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 
     /// <summary>Plays the turns; returns the number of goals (so the work cannot be skipped).</summary>

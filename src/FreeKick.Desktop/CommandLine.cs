@@ -25,8 +25,12 @@ public sealed record Options
     public string? Input { get; init; }
     /// <summary>Print the game's notifications as JSON lines on standard output.</summary>
     public bool Events { get; init; }
+    /// <summary>Every rewarded video fails to load.</summary>
+    public bool VideosFail { get; init; }
     /// <summary>Seed of the game's random source, so that a run draws the same spots every time.</summary>
     public int? Seed { get; init; }
+    /// <summary>The mode the shooter scene starts in (see <c>LevelModes</c>), as the menu would have set it.</summary>
+    public string? Mode { get; init; }
     /// <summary>The size came from --size or --portrait, not from the defaults.</summary>
     public bool SizeGiven { get; init; }
 }
@@ -51,7 +55,9 @@ public static class CommandLine
           --empty-window               draw an empty window only (to measure the graphics driver's own frame rate)
           --input FILE                 play an input script instead of the mouse, at 1/60 s a frame; the run ends with it
           --events                     print the game's notifications as JSON lines on standard output
+          --videos-fail                the rewarded-video service never loads a video (asking for one pays nothing)
           --seed N                     seed the game's random source, so that a run draws the same spots every time
+          --mode MODE                  open the shooter scene in a mode (demo, practice, career:N, reward-career:N, reward-freekick, freekick:N, free)
           --version                    print the game's version (the release and the commit it was built from) and quit
           --help, -h                   show this list and quit
         """;
@@ -98,7 +104,16 @@ public static class CommandLine
                 case "--version": o = o with { ShowVersion = true }; break;
                 case "--input": o = o with { Input = Value() ?? o.Input }; break;
                 case "--events": o = o with { Events = true }; break;
+                case "--videos-fail": o = o with { VideosFail = true }; break;
                 case "--seed": o = o with { Seed = Number(int.MinValue, int.MaxValue) ?? o.Seed }; break;
+                case "--mode":
+                {
+                    string? v = Value();
+                    if (v == null) break;
+                    if (Game.LevelModes.IsValid(v)) o = o with { Mode = v };
+                    else errors.Add($"option --mode: '{v}' is none of {Game.LevelModes.Names}");
+                    break;
+                }
                 case "--size":
                 {
                     string? v = Value();

@@ -12,7 +12,8 @@ static class DesktopApp
 {
     public static int Run(Options o, InputScript? script = null)
     {
-        if (DisplayCheck.WhyNoDisplay() is { } why)
+        using var display = DisplayCheck.Connect(out string? why);
+        if (why != null)
         {
             Log.Error($"The window cannot be opened: {why}. Run with --headless to play without a window, or under xvfb-run for a virtual screen");
             return Program.ExitFailed;
@@ -25,6 +26,7 @@ static class DesktopApp
         bool remember = !o.SizeGiven && o.Input == null && o.Frames == null && !o.EmptyWindow;
         var (width, height, fullScreen) = remember ? WindowMemory.Remembered(o.Width, o.Height) : (o.Width, o.Height, false);
         InitWindow(width, height, GameInfo.Title);
+        display?.Dispose();   // the window library has its own connection now
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?); --headless runs the game without one");

@@ -83,10 +83,12 @@ public static class Program
     internal static Engine StartEngine(Options options, IInputSource? input, Action<Engine>? beforeLoad = null)
     {
         if (options.Seed is int seed) Rng.InitState(seed);
+        LocalRewardedVideos.FailToLoad = options.VideosFail;
         var engine = new Engine().MakeCurrent();
         engine.InputSource = input;
         engine.Input.SetScreenSize(options.Width, options.Height);
         GameScenes.RegisterAll();
+        LevelModes.Pending = options.Mode;
         beforeLoad?.Invoke(engine);
         bool loaded = options.Scene != null && SceneManager.LoadSceneNow(options.Scene);
         if (!loaded)

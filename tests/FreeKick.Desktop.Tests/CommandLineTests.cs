@@ -142,6 +142,22 @@ public class StartSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_video_failure_option_reaches_the_video_service_and_a_plain_start_leaves_it_working()
+    {
+        try
+        {
+            var errors = new List<string>();
+            var o = CommandLine.Parse(["--videos-fail", "--headless"], errors);
+            Assert.Empty(errors);
+            Program.StartEngine(o, null);
+            Assert.True(LocalRewardedVideos.FailToLoad);
+            Program.StartEngine(CommandLine.Parse(["--headless"], errors), null);
+            Assert.False(LocalRewardedVideos.FailToLoad);
+        }
+        finally { LocalRewardedVideos.FailToLoad = false; }
+    }
+
+    [Fact]
     public void An_unknown_scene_logs_an_error_and_opens_the_default_one()
     {
         var errors = new List<string>();

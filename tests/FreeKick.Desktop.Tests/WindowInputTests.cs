@@ -24,7 +24,7 @@ public class WindowInputTests
     [VirtualScreenFact]
     public void Clicks_and_key_taps_quicker_than_a_frame_reach_the_interface_and_the_game()
     {
-        using var x = XTest.Open() ?? throw new InvalidOperationException("the display has no X test extension");
+        using var x = XTest.Open() ?? throw new InvalidOperationException("the display cannot be reached");
         RaylibLog.Install();
         SetConfigFlags(ConfigFlags.Msaa4xHint);
         InitWindow(400, 300, "input");
@@ -137,8 +137,6 @@ public class WindowInputTests
     /// <summary>Fakes pointer and keyboard input on the display through the X test extension.</summary>
     sealed class XTest : IDisposable
     {
-        [DllImport("libX11.so.6")] static extern nint XOpenDisplay(nint name);
-        [DllImport("libX11.so.6")] static extern int XCloseDisplay(nint display);
         [DllImport("libX11.so.6")] static extern int XSync(nint display, bool discard);
         [DllImport("libX11.so.6")] static extern nuint XStringToKeysym(string name);
         [DllImport("libX11.so.6")] static extern byte XKeysymToKeycode(nint display, nuint keysym);
@@ -149,19 +147,18 @@ public class WindowInputTests
         [DllImport("libX11.so.6")] static extern int XGetInputFocus(nint display, out nint focus, out int revertTo);
         [DllImport("libX11.so.6")] static extern int XSetInputFocus(nint display, nint focus, int revertTo, nuint time);
 
+        readonly DisplayConnection _connection;
         readonly nint _display;
 
         /// <summary>The window that has the keyboard focus.</summary>
         public nint Focused() { XGetInputFocus(_display, out var w, out _); return w; }
         /// <summary>Gives the focus to <paramref name="window"/> (0: to no window).</summary>
         public void Focus(nint window) { XSetInputFocus(_display, window, 1, 0); XSync(_display, false); Thread.Sleep(20); }
-        XTest(nint display) => _display = display;
+        XTest(DisplayConnection connection) => (_connection, _display) = (connection, connection.Handle);
 
+        /// <summary>Null when the display cannot be reached (a reset left by the test before is waited out).</summary>
         public static XTest? Open()
-        {
-            nint d = XOpenDisplay(0);
-            return d == 0 ? null : new XTest(d);
-        }
+            => DisplayConnection.Open(Environment.GetEnvironmentVariable("DISPLAY") ?? "", TimeSpan.FromSeconds(10)) is { } c ? new XTest(c) : null;
 
         public void MoveTo(int x, int y) { XTestFakeMotionEvent(_display, -1, x, y, 0); XSync(_display, false); Thread.Sleep(20); }
         public void Click()
@@ -179,6 +176,6 @@ public class WindowInputTests
             XSync(_display, false);
             Thread.Sleep(20);
         }
-        public void Dispose() => XCloseDisplay(_display);
+        public void Dispose() => _connection.Dispose();
     }
 }

@@ -101,6 +101,36 @@ public class WindowSmokeTests : IDisposable
         Assert.Contains("xvfb-run", error);
     }
 
+    /// <summary>The game's own check reaches the display, then the window library's connection is refused (here:
+    /// the server has no room for another client). The library cannot go on without a window and would take the
+    /// process down with it; the game ends the run instead, with one line that says why.</summary>
+    [VirtualScreenFact]
+    public void A_display_that_refuses_the_window_library_ends_the_run_with_code_1_and_says_why()
+    {
+        string display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        var held = new List<DisplayConnection>();
+        try
+        {
+            // the first connection waits out a server reset left by the test before; then fill the server up
+            held.Add(DisplayConnection.Open(display, TimeSpan.FromSeconds(10)) ?? throw new InvalidOperationException("the display cannot be reached"));
+            while (held.Count < 4096 && DisplayConnection.Open(display, TimeSpan.Zero) is { } c) held.Add(c);
+            Assert.InRange(held.Count, 2, 4095);
+            // one place left, for the game's check
+            held[^1].Dispose();
+            held.RemoveAt(held.Count - 1);
+
+            var (exit, log) = RunGame("--scene", "TestScene", "--frames", "5");
+            Assert.Equal(1, exit);
+            var error = Assert.Single(log.Split('\n'), l => l.Contains("[error]"));
+            Assert.Contains("The window could not be opened: X11: Failed to open display", error);
+            Assert.Contains("--headless", error);
+        }
+        finally
+        {
+            foreach (var c in held) c.Dispose();
+        }
+    }
+
     [DisplayFact]
     public void A_one_pixel_window_keeps_running()
     {

@@ -284,4 +284,33 @@ public class FrameLoopTests : IDisposable
         }
         finally { Log.Written -= Sink; }
     }
+
+    [Fact]
+    public void The_physics_backlog_set_back_places_the_next_steps_as_before_and_a_bad_one_is_refused()
+    {
+        var r = Make("p");
+        _host.Run(3);
+        // 0.0167 s frames over 0.008 s steps: two or three steps a frame, by the backlog
+        _host.Engine.FixedTimeBacklog = 0.0075;
+        _j.Clear();
+        _host.Engine.RunFrame(1f / 60f);
+        Assert.Equal(3, _j.Count(e => e == "p.Fixed"));
+        _host.Engine.FixedTimeBacklog = 0.0;
+        _j.Clear();
+        _host.Engine.RunFrame(1f / 60f);
+        Assert.Equal(2, _j.Count(e => e == "p.Fixed"));
+
+        var lines = new List<string>();
+        void Sink(LogLevel l, string m) { if (l == LogLevel.Error) lines.Add(m); }
+        Log.Written += Sink;
+        try
+        {
+            double before = _host.Engine.FixedTimeBacklog;
+            foreach (double bad in new[] { -0.001, 0.008, double.NaN, double.PositiveInfinity })
+                _host.Engine.FixedTimeBacklog = bad;
+            Assert.Equal(before, _host.Engine.FixedTimeBacklog);
+            Assert.Equal(4, lines.Count(m => m.Contains("physics backlog")));
+        }
+        finally { Log.Written -= Sink; }
+    }
 }

@@ -177,6 +177,19 @@ public class TransformTests : IDisposable
         child.Transform.LookAt(Vector3.Zero);
         Near(Vector3.Normalize(new Vector3(-4, 0, 20)), child.Transform.Forward);
     }
+
+    [Fact]
+    public void A_rotation_read_and_set_back_stands_exactly_as_it_stood_and_a_long_one_is_made_unit()
+    {
+        var bone = new GameObject("bone").Transform;
+        // a unit quaternion that normalising again would change in its last bits
+        var unit = new Quaternion(0.49312943f, 0.80982226f, 0.051535394f, -0.31361654f);
+        Assert.NotEqual(unit, Quaternion.Normalize(unit));
+        bone.LocalRotation = unit;
+        Assert.Equal(unit, bone.LocalRotation);
+        bone.LocalRotation = new Quaternion(0f, 2f, 0f, 0f);
+        Assert.Equal(new Quaternion(0f, 1f, 0f, 0f), bone.LocalRotation);
+    }
 }
 
 public class ResourcesTests

@@ -109,7 +109,7 @@ public static class Program
             }
             Console.WriteLine(shotFrame < 0
                 ? $"# {name}: the keeper did not dive"
-                : $"xvfb-run -a -s '-screen 0 1280x720x24' dotnet run --project src/FreeKick.Desktop -- --seed {seed} --scene 1 --input {path} --screenshot {Path.Combine(dir, name + ".png")} --frames {shotFrame + 1}");
+                : $"xvfb-run -a -s '-screen 0 1280x720x24' dotnet run --project src/FreeKick.Desktop -- --seed {seed} --scene 1 --mode free --input {path} --screenshot {Path.Combine(dir, name + ".png")} --frames {shotFrame + 1}");
         }
         return 0;
     }
@@ -143,6 +143,7 @@ public static class Program
         engine.InputSource = source;
         engine.Input.SetScreenSize(Width, Height);
         GameScenes.RegisterAll();
+        LevelModes.Pending = "free";
         SceneManager.LoadSceneNow(ShootScene.SceneName);
         return engine;
     }
@@ -176,6 +177,7 @@ public static class Program
         Game_manager.isSwingControl = false;
         var engine = new Engine().MakeCurrent();
         GameScenes.RegisterAll();
+        LevelModes.Pending = "free";
 
         var verdicts = new List<bool>();
         int touches = 0;

@@ -36,9 +36,9 @@ public static class MenuScene
 
         var main = MainMenuPanel.Build(t, coin);
         var modes = ModesPanelBuilder.Build(t);
-        var career = CareerPanel.Build(t);
+        var career = CareerPanel.Build(t, (Data_Utility.instance?.TotalMissionsInPanel ?? Data_Utility.DefaultMissionsInPanel) - 1, coin);
         var freeKick = FreeKickPanel.Build(t, coin);
-        var shop = ShopPanel.Build(t);
+        var shop = ShopPanel.Build(t, coin, kits);
         var achievements = AchievementsPanel.Build(t);
         var settings = SettingsDialog.Build(t);
         var profile = ProfileEditorPanel.Build(t, pictures);
@@ -163,6 +163,7 @@ public static class MenuScene
         }
         quit.Yes.Bind(menu, nameof(Menu_Manager.yesButton));
         quit.No.Bind(menu, nameof(Menu_Manager.noButton));
+        MenuEconomy.Wire(menu, main, career, shop, careerCash, video, loading.Root, coin);
         _ = sound;
     }
 }

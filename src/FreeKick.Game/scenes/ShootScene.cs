@@ -4,7 +4,7 @@ namespace FreeKick.Game;
 
 /// <summary>
 /// The shooter scene: the shared set pieces (pitch, goal and judge, stadium, light, ball, wall pool, camera rig), the
-/// keeper, the kit's controllers and the on-screen controls.
+/// keeper, the kit's controllers, the on-screen controls and the level around them.
 /// </summary>
 /// <remarks>
 /// The order of making matters and is the order below: components start, update and are found in the order they were
@@ -38,16 +38,16 @@ public static class ShootScene
         var ball = BallBuilder.Build(look, new GameObject("BallParent").Transform);
         var marker = BallBuilder.BuildTarget(ball.Body);
         WallPoolBuilder.Build(goal);
-        var cameras = CameraRigBuilder.Build();
-        GoalKeeperBuilder.Build(null);
+        var rig = CameraRigBuilder.Build();
+        var keeper = GoalKeeperBuilder.Build(null);
 
         new GameObject("SlowMotion").AddComponent<SlowMotion>();
-        new GameObject("Game_manager").AddComponent<Game_manager>();
-        new GameObject("LevelManager").AddComponent<LevelManager>();
+        var level = new GameObject("Game_manager").AddComponent<Game_manager>();
+        var tasks = new GameObject("LevelManager").AddComponent<LevelManager>();
         new GameObject("SoundManager").AddComponent<SoundManager>();
         new GameObject("SimpleSoundLogic").AddComponent<SimpleSoundLogic>();
         // the stadium's murmur and the tune under the switches, the jingles at the main camera
-        PlaySound.AddToScene(Content.ContentPaths.Sound.BgMenuFast, crowd: true, cameras._cameraMain);
+        PlaySound.AddToScene(Content.ContentPaths.Sound.BgMenuFast, crowd: true, rig._cameraMain);
 
         GoalBuilder.BuildJudge(look, goal, ball.Body.Transform);
 
@@ -76,5 +76,7 @@ public static class ShootScene
         hud.NewSpot.Bind(demo, nameof(DemoShoot.OnClick_NewTurnRandomPosition));
         canvas.GameObject.AddComponent<ControlModeSwitch>(s => { s.Key = ControlModeKey; s._label = hud.ControlMode; });
         GoalKeeperControls.Build(canvas.Transform);
+        ReplayControls.Build(canvas.Transform);
+        ShootSceneLevel.Build(level, tasks, rig, demo, keeper.Bones[KeeperRig.Hips].GameObject);
     }
 }

@@ -38,10 +38,21 @@ public static class Style
         public static readonly Color Gold = new(1f, 0.86f, 0.35f, 1f);
         /// <summary>A text that says something is not there yet.</summary>
         public static readonly Color Muted = new(1f, 1f, 1f, 0.65f);
+        /// <summary>The rewarded video's picture: the net behind the posts, the keeper's skin and shirt.</summary>
+        public static readonly Color VideoSkin = new(0.93f, 0.75f, 0.6f, 1f);
+        public static readonly Color VideoNet = new(1f, 1f, 1f, 0.22f);
+        public static readonly Color VideoKeeper = new(0.95f, 0.45f, 0.1f, 1f);
+        /// <summary>A thing the player cannot afford or cannot have yet (a locked mission, a price too high).</summary>
+        public static readonly Color Locked = new(0.55f, 0.57f, 0.6f, 1f);
         /// <summary>A picture shown in its own colours.</summary>
         public static readonly Color Picture = Color.white;
         /// <summary>A frame that only holds other elements and draws nothing itself.</summary>
         public static readonly Color None = Color.clear;
+        /// <summary>A good outcome in play (the reward target hit) and a bad one (missed; the no-kick strip).</summary>
+        public static readonly Color Win = new(0.1f, 0.45f, 0.2f, 0.9f);
+        public static readonly Color Lose = new(0.55f, 0.1f, 0.1f, 0.9f);
+        /// <summary>The no-kick strip of the how-to-play demo.</summary>
+        public static readonly Color Warning = new(0.9f, 0.1f, 0.1f, 0.55f);
     }
 
     /// <summary>Text looks.</summary>
@@ -75,6 +86,11 @@ public static class Style
         public static readonly TextLook Heading = new(64, Colors.TextLight) { Bold = true, ShrinkToFit = true, MinSize = 24 };
         /// <summary>The coin balance and other figures in a panel's top bar.</summary>
         public static readonly TextLook Figure = new(30, Colors.Gold, TextAnchor.MiddleLeft) { Bold = true, ShrinkToFit = true, MinSize = 16 };
+        /// <summary>A counter over the pitch (points, kicks).</summary>
+        public static readonly TextLook HudFigure = new(32, Colors.Gold, TextAnchor.MiddleRight) { Bold = true, Outline = Colors.Outline };
+        /// <summary>A banner's words over the pitch (level up, target hit) and the end stage's big caption.</summary>
+        public static readonly TextLook Banner = new(40, Colors.TextLight) { Bold = true, Outline = Colors.Outline, ShrinkToFit = true, MinSize = 20 };
+        public static readonly TextLook EndCaption = new(72, Colors.TextLight) { Bold = true, Outline = Colors.Outline, ShrinkToFit = true, MinSize = 30 };
     }
 
     /// <summary>Button looks.</summary>

@@ -32,10 +32,30 @@ static class GameEvents
         GoalDetermine.EventFinishShoot += onFinish;
         detach.Add(() => GoalDetermine.EventFinishShoot -= onFinish);
 
+        LevelEventLines.Attach(log, detach);
+
+        Action<System.Numerics.Vector3> onReplayStart = spot => log.Write("replayStart", ("spot", EventLog.Spot(spot.X, spot.Z)));
+        Action<string> onReplayEnd = reason => log.Write("replayEnd", ("reason", EventLog.Str(reason)));
+        Action<string> onReplayRefused = reason => log.Write("replayRefused", ("reason", EventLog.Str(reason)));
+        RecordDebug.EventReplayStart += onReplayStart;
+        RecordDebug.EventReplayEnd += onReplayEnd;
+        RecordDebug.EventReplayRefused += onReplayRefused;
+        detach.Add(() =>
+        {
+            RecordDebug.EventReplayStart -= onReplayStart;
+            RecordDebug.EventReplayEnd -= onReplayEnd;
+            RecordDebug.EventReplayRefused -= onReplayRefused;
+        });
+
         Action<AnalyticsRecord> onAnalytics = r => log.Write("analytics", ("channel", EventLog.Str(r.Channel)),
             ("name", EventLog.Str(r.Name)), ("parameters", AnalyticsJson.Object(r.Parameters)));
         LocalAnalytics.Posted += onAnalytics;
         detach.Add(() => LocalAnalytics.Posted -= onAnalytics);
+
+        Action<string, (string key, string json)[]> onEconomy = log.Write;
+        EconomyEvents.Raised += onEconomy;
+        detach.Add(() => EconomyEvents.Raised -= onEconomy);
+
         var engine = FreeKick.Platform.Engine.Current;
         Action<bool> onPause = paused => log.Write("applicationPause", ("paused", EventLog.Bool(paused)),
             ("effectsOn", SoundManager.share is { } sound ? EventLog.Bool(sound.isSFXOn) : "null"));

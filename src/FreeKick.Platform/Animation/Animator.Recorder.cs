@@ -2,6 +2,9 @@ namespace FreeKick.Platform;
 
 public sealed partial class Animator
 {
+    /// <summary>Frames a recording without a frame limit has room for before its buffers grow: 20 s at 60 frames a second.</summary>
+    public const int PreparedRecordFrames = 1200;
+
     public AnimatorRecorderMode RecorderMode { get; private set; }
     /// <summary>Time of the first recorded frame (0 unless a frame limit dropped older ones).</summary>
     public float RecorderStartTime => _frames.Count > 0 ? _frames[0].Time : 0f;
@@ -17,6 +20,9 @@ public sealed partial class Animator
         _frames.Clear();
         _recordedValues.Clear();
         _recordLimit = Math.Max(0, frameCount);
+        // room for a long recording at once, so that recording a frame does not allocate
+        _frames.EnsureCapacity(_recordLimit > 0 ? _recordLimit + 1 : PreparedRecordFrames);
+        _recordedValues.EnsureCapacity(_frames.Capacity * _values.Length);
         _recordParamCount = _values.Length;
         _recordClock = -1f;
         RecorderMode = AnimatorRecorderMode.Record;

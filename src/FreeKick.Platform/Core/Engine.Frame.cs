@@ -55,7 +55,8 @@ public sealed partial class Engine
             if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.RunUpdate(), "Update");
         }
 
-        // 4. delayed calls, then routines
+        // 4. calls posted from other threads, delayed calls, then routines
+        RunPosted();
         RunScheduled();
         Routines.Tick();
 

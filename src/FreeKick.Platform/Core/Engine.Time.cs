@@ -22,6 +22,21 @@ public sealed partial class Engine
     public int FrameCount { get; private set; }
     public bool InFixedStep { get; private set; }
     public int FixedStepsLastFrame { get; private set; }
+
+    /// <summary>
+    /// Game time gathered for physics and not yet simulated: less than one fixed step between frames. Setting it
+    /// puts the next steps in the same place among the frames as they were when it was read (a replay does this to
+    /// fly on exactly as the kick did); a value outside [0, one fixed step) is refused.
+    /// </summary>
+    public double FixedTimeBacklog
+    {
+        get => _accumulator;
+        set
+        {
+            if (!double.IsFinite(value) || value < 0 || value >= FixedDeltaTime * (1 - 1e-4)) { Log.Error($"physics backlog {value} refused"); return; }
+            _accumulator = value;
+        }
+    }
     /// <summary>Microseconds the last frame spent in the game's own code (draw callback excluded).</summary>
     public double LastFrameMicroseconds { get; private set; }
     public bool QuitRequested { get; internal set; }

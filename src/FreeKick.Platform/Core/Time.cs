@@ -16,4 +16,6 @@ public static class Time
     public static float TimeScale { get => E.TimeScale; set => E.TimeScale = value; }
     public static int FrameCount => E.FrameCount;
     public static bool InFixedTimeStep => E.InFixedStep;
+    /// <summary>Game time gathered for physics and not yet simulated (see <see cref="Engine.FixedTimeBacklog"/>).</summary>
+    public static double FixedTimeBacklog { get => E.FixedTimeBacklog; set => E.FixedTimeBacklog = value; }
 }

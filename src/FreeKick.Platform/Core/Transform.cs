@@ -86,8 +86,18 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { if (!value.IsFinite()) { Log.Error($"Transform of '{Name}': refused non-finite rotation"); return; } _localRotation = Quaternion.Normalize(value); Touch(); }
+        set { if (!value.IsFinite()) { Log.Error($"Transform of '{Name}': refused non-finite rotation"); return; } _localRotation = Unit(value); Touch(); }
     }
+    /// <summary>
+    /// The rotation made a unit quaternion. One that already is one, to float precision, is kept as it is: normalising
+    /// it again could change its last bits, and a rotation read and set back must stand exactly as it stood.
+    /// </summary>
+    static Quaternion Unit(Quaternion q)
+    {
+        float d = q.LengthSquared() - 1f;
+        return d > -1e-6f && d < 1e-6f ? q : Quaternion.Normalize(q);
+    }
+
     public Vector3 LocalScale
     {
         get => _localScale;

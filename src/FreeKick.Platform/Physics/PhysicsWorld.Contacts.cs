@@ -110,6 +110,7 @@ internal sealed partial class PhysicsWorld
         }
         (_touching, _touchingNext) = (_touchingNext, _touching);
         if (_entered.Count == 0) return;
+        SortEntered();
 
         // copy what the handlers need first: a handler may change the world
         var entries = new PairRecord[_entered.Count];

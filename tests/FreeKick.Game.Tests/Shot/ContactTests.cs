@@ -14,6 +14,8 @@ public class ContactTests : IDisposable
     public sealed class LevelSpy : Game_manager
     {
         public readonly List<string> Calls = new();
+        // a stand-in has no scene of its own to arrange
+        protected override void Start() { }
         public override void CountPoints(int hitPoint) => Calls.Add("CountPoints" + hitPoint);
         public override void SpawnNetHitObj(Vector3 pos, Quaternion rot) => Calls.Add("NetHit");
         public override void SpawnPoleHitObj(Vector3 pos, Quaternion rot) => Calls.Add("PoleHit");

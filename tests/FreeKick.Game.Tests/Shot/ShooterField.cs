@@ -21,6 +21,8 @@ sealed class ShooterField : IDisposable
         Game_manager.isSwingControl = false;
         Host = new HeadlessHost(width: width, height: height, seed: seed);
         GameScenes.RegisterAll();
+        // the free play: no mode, so no level decides anything
+        LevelModes.Pending = "free";
         Assert.True(Host.LoadScene(ShootScene.SceneName));
         GoalDetermine.EventFinishShoot += OnVerdict;
         Shoot.EventShoot += OnKick;

@@ -129,6 +129,8 @@ public class SwipeTests : IDisposable
     {
         public Action OnMissed = () => { };
         public override void Count_Missed_Flicks() => OnMissed();
+        // a stand-in has no scene of its own to arrange: it only lets the shots go on
+        protected override void Start() => AllowShoot();
     }
 
     [Fact]

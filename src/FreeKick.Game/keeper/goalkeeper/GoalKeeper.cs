@@ -296,7 +296,12 @@ public class GoalKeeper : Component
     {
         if (other.Tag != "Ball") return;
         _isTouchedTheBall = 0;
-        if (_isShootEnd) return;
+        if (_isShootEnd)
+        {
+            // a replayed kick is kept out as it was, and no one is told
+            if (_isReplaying) { SetBodySolid(false); Parry(ball ?? other.GetComponent<Rigidbody>()); }
+            return;
+        }
         // One parry per kick: the body is moved by its animation, not by the ball, and a limb that
         // springs back (the hands letting go, the dive ending) would hit a parried ball at any speed.
         SetBodySolid(false);
@@ -326,6 +331,17 @@ public class GoalKeeper : Component
     }
 
     Collider[]? _body;
+
+    bool _isReplaying;
+
+    /// <summary>A replay of the last kick starts: the body meets the ball again, as at the kick.</summary>
+    internal void BeginReplay()
+    {
+        _isReplaying = true;
+        SetBodySolid(true);
+    }
+
+    internal void EndReplay() => _isReplaying = false;
 
     /// <summary>Whether the ball can still meet the keeper's body in this kick.</summary>
     internal bool BodySolid { get; private set; } = true;

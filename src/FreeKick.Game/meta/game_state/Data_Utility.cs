@@ -199,6 +199,8 @@ public sealed partial class Data_Utility : Component
             leftCardSeconds = LeftCardStartSeconds;
             leftCardBtnStatus = true;
             view?.ShowReady(GiftCard.Left, "Gift is Ready");
+            EconomyEvents.Card(GiftCard.Left, "ready");
+            SaveData_IntoFile();
         }
         if (isMidTimeActive)
         {
@@ -211,12 +213,16 @@ public sealed partial class Data_Utility : Component
             midCardSeconds = MidCardStartSeconds;
             midCardBtnStatus = true;
             view?.ShowReady(GiftCard.Middle, "Gift is Ready");
+            EconomyEvents.Card(GiftCard.Middle, "ready");
+            SaveData_IntoFile();
         }
         if (countMatchCard >= MatchesForRightCard)
         {
             countMatchCard = 0;
             rightCardBtnStatus = true;
             view?.ShowReady(GiftCard.Right, "Gift is Ready");
+            EconomyEvents.Card(GiftCard.Right, "ready");
+            SaveData_IntoFile();
         }
     }
 

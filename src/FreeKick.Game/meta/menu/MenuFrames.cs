@@ -39,7 +39,7 @@ public static class MenuFrames
     }
 
     /// <summary>A row of buttons along the bottom of a dialog, centred; <paramref name="width"/> is the buttons' widths and gaps.</summary>
-    public static Transform ButtonRow(Transform dialog, float width)
+    public static Transform ButtonRow(Transform dialog, float width = DialogWidth - 48)
     {
         var row = UI.Element("Buttons", dialog, Place.Bottom(width, ButtonHeight).By(0, 24))
             .GameObject.AddComponent<UIRow>(r => { r.Spacing = Style.Spacing; r.ChildAlignment = TextAnchor.MiddleCenter; });

@@ -131,7 +131,8 @@ public sealed class Menu_Manager : Component
 
     protected override void Update()
     {
-        if (Input.BackKeyDown && !Shown(loading_panel)) BackKey();
+        // a rewarded video over the menu takes the back key itself
+        if (Input.BackKeyDown && !Shown(loading_panel) && !RewardedVideoPanel.IsOpen) BackKey();
     }
 
     /// <summary>One press of the back key.</summary>
@@ -301,11 +302,9 @@ public sealed class Menu_Manager : Component
     public void ContinueButton()
     {
         if (Data_Utility.freeKicksMode) StartPlay(GKPlayerScene.BuildIndex);
-        if (Data_Utility.careerMode) StartPlay(IsShootingMission(Data_Utility.currentMission) ? ShootScene.BuildIndex : GKPlayerScene.BuildIndex);
+        if (Data_Utility.careerMode) StartPlay(CareerMissionHandling.SceneOfMission(Data_Utility.currentMission));
     }
 
-    /// <summary>Career missions played in the shooter scene; the others are played in the keeper scene.</summary>
-    public static bool IsShootingMission(int mission) => mission is 1 or 3 or 4 or 6 or 7 or 8 or 10 or 11 or 12;
 
     void StartPlay(int scene)
     {
@@ -326,9 +325,7 @@ public sealed class Menu_Manager : Component
         if (Shown(watchVideoPanel)) LoadingText_Temp = LoadingText_VideoPanel;
         if (Shown(careerRewardedPanel)) LoadingText_Temp = careerText_;
         if (Shown(notEnoughCash_Panel)) LoadingText_Temp = NotEnoughCash_Text;
-        // the rewarded videos come with their own service; until then the dialog says so
-        Log.Info("Rewarded video asked for (reward 1): no video service yet");
-        ShowText(LoadingText_Temp, NoVideoText);
+        AdsManager.Instance.ShowRewardBasedVideo(1);
     }
 
     public void EnableVideoDialogue()
@@ -342,15 +339,23 @@ public sealed class Menu_Manager : Component
     {
         Hide(watchVideoPanel); Hide(notEnoughCash_Panel); Hide(careerRewardedPanel);
         ShowCash();
+        careerPanel?.GetComponent<CareerMissionHandling>()?.ShowCash();
+        ShopManager.instance?.ShowCash();
         ShowText(LoadingText_Temp, "");
     }
 
-    /// <summary>The gift cards pay through their own panel; until it comes a press only clicks.</summary>
+    /// <summary>A gift card: its pulse stops and a video that pays it is asked for (<see cref="GiftCards"/>).</summary>
     public void CardCollectBtn(int num)
     {
-        Log.Info($"Gift card {num}: the gift cards come with their own panel");
+        GiftCards.CardCollectBtn(num);
         Click();
     }
+
+    /// <summary>Shows a panel on the menu's stack (a dialog as a modal), for the panels' own controllers.</summary>
+    public void ShowPanel(GameObject? panel) => Show(panel);
+
+    /// <summary>Hides a panel of the menu's stack.</summary>
+    public void HidePanel(GameObject? panel) => Hide(panel);
 
     /// <summary>Starts the entry-fee coin flight from both sides into the pot.</summary>
     public void FromTo() => StartCoroutine(CoinFlight());

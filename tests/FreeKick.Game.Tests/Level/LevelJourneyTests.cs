@@ -1,0 +1,175 @@
+using System.Text.Json;
+using FreeKick.Game.Tests.Menu;
+using FreeKick.Platform;
+
+namespace FreeKick.Game.Tests.Level;
+
+/// <summary>
+/// Levels played end to end through the scripted runner, as a player would: from the menu into the demo and into
+/// practice, kicks as swipes on the screen, the buttons pressed, and the event lines followed.
+/// </summary>
+public class LevelJourneyTests : GameHostTestBase
+{
+    StringWriter _events = new();
+    EventLog? _log;
+    EventLog Events => _log ??= new EventLog(_events);
+
+    void Play(string script)
+    {
+        var source = new ScriptInputSource(InputScript.Parse(script), ScriptedRun.FrameTime, 1280, 720);
+        Host.Engine.InputSource = new UIInputRouter(source, UIEventSystem.For(Host.Engine));
+        ScriptedRun.Play(Host.Engine, source, Events);
+    }
+
+    List<JsonElement> Lines(string name) => _events.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+        .Select(l => JsonDocument.Parse(l).RootElement.Clone())
+        .Where(e => e.GetProperty("event").GetString() == name).ToList();
+
+    static string Scene => SceneManager.GetActiveScene().Name;
+
+    const string Swipe = "0.1 down 640 220\n0.15 move 640 300\n0.2 move 642 400\n0.25 move 645 520\n0.3 up 645 520\n0.5 end";
+
+    /// <summary><paramref name="count"/> straight swipes up the middle, each as soon as its turn has been prepared
+    /// (a slow-motion goal or a ball rolling out makes turns last longer or shorter).</summary>
+    void Kick(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int kicks = Lines("EventShoot").Count;
+            for (int wait = 0; wait < 200 && Lines("EventDidPrepareNewTurn").Count <= kicks; wait++) Play("0.1 end");
+            Play(Swipe);
+        }
+    }
+
+    /// <summary>From a plain start to the mode panel.</summary>
+    void StartToModes()
+    {
+        _ = Events;
+        Assert.True(Host.LoadScene(GameScenes.DefaultScene));
+        Play("6.2 end");
+        Assert.Equal(MenuScene.SceneName, Scene);
+        Play("0.1 press play\n0.3 end");
+    }
+
+    [Fact]
+    public void The_demo_finishes_after_ten_flicks_and_its_panel_goes_back_to_the_mode_panel()
+    {
+        StartToModes();
+        Play("0.1 press Demo_HowToPlay\n2.6 end");
+        Assert.Equal(ShootScene.SceneName, Scene);
+        Assert.True(Game_manager.shared!.isTutorial);
+
+        Kick(10);
+        Play("6 end");
+        Assert.Equal(10, Lines("EventShoot").Count);
+        Assert.Equal(10, Lines("flicks").Last().GetProperty("count").GetInt32());
+        var decisions = Lines("levelDecision");
+        Assert.Single(decisions);
+        Assert.Equal("TutorialComplete", decisions[0].GetProperty("ending").GetString());
+        Assert.Contains(Lines("panelShown"), l => l.GetProperty("panel").GetString() == "TutorialCompletePanel");
+        Assert.False(Data_Utility.isPlaying_FirstTime);
+
+        Play("0.1 press Menu_Button\n2.6 end");
+        Assert.Equal(MenuScene.SceneName, Scene);
+        Assert.True(GameObject.Find("ModesPanel")?.ActiveInHierarchy ?? false);
+
+        // the demo counts as finished in the save file too
+        Restart();
+        Assert.True(Host.LoadScene(MenuScene.SceneName));
+        Host.Step();
+        Assert.False(Data_Utility.isPlaying_FirstTime);
+    }
+
+    [Fact]
+    public void Practice_pays_its_points_as_coins_that_survive_a_restart_and_raises_the_keeper_after_the_fifth_kick()
+    {
+        // the demo has been played once, so the mode panel offers practice
+        Assert.True(Host.LoadScene(MenuScene.SceneName));
+        Host.Step();
+        Data_Utility.isPlaying_FirstTime = false;
+        Data_Utility.instance!.SaveData_IntoFile();
+        Restart();
+        StartToModes();
+        int start = Data_Utility.totalPoints;
+
+        Play("0.1 press ShootingPractice\n2.6 end");
+        Assert.Equal(ShootScene.SceneName, Scene);
+        Kick(6);
+        Play("4 end");
+        Assert.Equal(6, Lines("EventShoot").Count);
+        int points = Lines("points").Sum(l => l.GetProperty("gain").GetInt32());
+        Assert.Equal(start + points, Data_Utility.totalPoints);
+        var levelUp = Assert.Single(Lines("levelUp"));
+        Assert.Equal(1, levelUp.GetProperty("keeperLevel").GetInt32());
+        double fifth = Lines("EventShoot")[4].GetProperty("time").GetDouble();
+        Assert.InRange(levelUp.GetProperty("time").GetDouble() - fifth, 3.45, 3.6);
+
+        // leave by the quit button and start again: the coins are in the save file
+        Play("0.1 press QuitBtn\n0.3 press HomeFromQuit\n2.6 end");
+        Assert.Equal(MenuScene.SceneName, Scene);
+        int coins = Data_Utility.totalPoints;
+        Restart();
+        Assert.True(Host.LoadScene(MenuScene.SceneName));
+        Host.Step();
+        Assert.Equal(coins, Data_Utility.totalPoints);
+    }
+
+    [Fact]
+    public void Pause_and_resume_by_the_button_and_by_Escape_stop_game_time_in_between()
+    {
+        LevelModes.Pending = "practice";
+        Assert.True(Host.LoadScene(ShootScene.SceneName));
+        Play("0.5 end");
+        double before = Host.Engine.GameTime;
+        Play("0.1 press Pause_Button\n2.1 end");
+        Assert.Equal(Game_manager.Game_status.Game_Pause, Game_manager.shared!.current_Status);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.InRange(Host.Engine.GameTime - before, 0, 0.2);
+        Play("0.1 press Resume_Button\n1.1 end");
+        Assert.Equal(Game_manager.Game_status.Game_Play, Game_manager.shared.current_Status);
+        Assert.InRange(Host.Engine.GameTime - before, 0.9, 1.3);
+
+        Play("0.1 key Escape\n1.1 end");
+        Assert.Equal(Game_manager.Game_status.Game_Pause, Game_manager.shared.current_Status);
+        double paused = Host.Engine.GameTime;
+        Play("0.1 key Escape\n0.5 end");
+        Assert.Equal(Game_manager.Game_status.Game_Play, Game_manager.shared.current_Status);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.InRange(Host.Engine.GameTime - paused, 0.3, 0.5);
+        Assert.Equal(2, Lines("panelShown").Count(l => l.GetProperty("panel").GetString() == "PausePanel"));
+    }
+
+    [Fact]
+    public void Restart_reloads_the_level_with_the_keeper_back_at_level_zero_and_home_goes_to_the_menu()
+    {
+        LevelModes.Pending = "practice";
+        _ = Events;
+        Assert.True(Host.LoadScene(ShootScene.SceneName));
+        Play("0.5 end");
+        Data_Utility.goalkeeperLevel = 4;
+        Play("0.1 press Pause_Button\n0.3 press Restart_Button\n2.6 end");
+        Assert.Equal(ShootScene.SceneName, Scene);
+        Assert.Equal(2, Lines("sceneLoaded").Count);
+        Assert.Equal(0, Data_Utility.goalkeeperLevel);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Data_Utility.shootingPracticeMode);
+
+        Play("0.1 press Pause_Button\n0.3 press Menu_Button\n2.6 end");
+        Assert.Equal(MenuScene.SceneName, Scene);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_level_start_posts_its_analytics_events()
+    {
+        LevelModes.Pending = "reward-career:3";
+        _ = Events;
+        Assert.True(Host.LoadScene(ShootScene.SceneName));
+        Play("0.5 end");
+        var names = Lines("analytics").Select(l => l.GetProperty("name").GetString()).ToList();
+        Assert.Equal(new[] { "level_start_reward", "level_start_career" }, names);
+        var career = Lines("analytics")[1].GetProperty("parameters");
+        Assert.Equal(3, career.GetProperty("level_index").GetInt32());
+        Assert.True(Lines("analytics")[0].GetProperty("parameters").GetProperty("level_index").GetBoolean());
+    }
+}
