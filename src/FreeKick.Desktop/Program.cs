@@ -49,6 +49,8 @@ public static class Program
         }
         Log.OpenFile(Application.PersistentDataPath);
         Log.Info($"{GameInfo.Title} {GameInfo.Version}: data in '{Application.PersistentDataPath}'");
+        // the exit code speaks of this run's files only (a run in the same process as an earlier one: the tests)
+        Application.ClearWriteFailure();
         try
         {
             int code;

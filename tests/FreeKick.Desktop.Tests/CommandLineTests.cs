@@ -120,7 +120,11 @@ public class StartSceneTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "freekick-start-" + Guid.NewGuid().ToString("N"));
     public StartSceneTests() => Application.SetDataDirectory(_dir);
-    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+    public void Dispose()
+    {
+        SafeFile.DrainWrites();   // the scenes saved into the directory
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
 
     [Theory]
     [InlineData(null)]
