@@ -39,18 +39,20 @@ static class DesktopApp
         if (fullScreen) window.Toggle();
 
         var stats = new FrameStats();
+        var menuFrames = new SceneFrameTimes(MenuScene.SceneName);
         bool written = true;
         try
         {
             if (o.EmptyWindow) RunEmpty(o, stats);
             else if (o.FillReference) FillReference.Run(o, stats);
-            else written = RunGame(o, script, stats, window, msaa);
+            else written = RunGame(o, script, stats, window, msaa, menuFrames);
         }
         finally
         {
             CloseWindow();
         }
         Log.Info(stats.Summary(o.EmptyWindow ? "empty window" : o.FillReference ? "fill reference" : "game"));
+        if (!o.EmptyWindow && !o.FillReference) Log.Info(menuFrames.Summary());
         return written ? 0 : Program.ExitNotWritten;
     }
 
@@ -68,7 +70,7 @@ static class DesktopApp
     }
 
     /// <summary>Runs the game until the window closes or the frames are done; false when an asked-for screenshot was not written.</summary>
-    static bool RunGame(Options o, InputScript? loaded, FrameStats stats, WindowMemory window, bool msaa)
+    static bool RunGame(Options o, InputScript? loaded, FrameStats stats, WindowMemory window, bool msaa, SceneFrameTimes menuFrames)
     {
         Application.UrlOpener = OpenInBrowser;
         IInputSource input = new RaylibInput();
@@ -89,19 +91,26 @@ static class DesktopApp
 
         int frame = 0;
         double drawMicros = 0, libraryMicros = 0;
+        FreeKick.Game.Content.ContentWarmUp? made = null;
+        var pictures = new PictureUploads();
         bool? screenshotDone = null;
         var sw = new Stopwatch();
+        long drawCpu = 0, drawCpuWhole = 0;
         void Draw()
         {
+            long wholeStart = SceneFrameTimes.ThreadProcessorNanoseconds();
             BeginDrawing();
             sw.Restart();
+            long gameStart = SceneFrameTimes.ThreadProcessorNanoseconds();
             int w = GetScreenWidth(), h = GetScreenHeight();
             if (!IsWindowMinimized() && w > 0 && h > 0)
             {
                 gpu.BeginFrame();
+                if (!pictures.Done) pictures.Step(gpu, made);
                 scene.Render(w, h);
                 ui.Render(engine, w, h);
             }
+            drawCpu = SceneFrameTimes.ThreadProcessorNanoseconds() - gameStart;
             double library = Gfx.TakeMicroseconds();
             drawMicros = sw.Elapsed.TotalMicroseconds - library;
             libraryMicros = library;
@@ -110,6 +119,7 @@ static class DesktopApp
                 screenshotDone = SaveScreenshot(o.Screenshot);
             }
             EndDrawing();
+            drawCpuWhole = SceneFrameTimes.ThreadProcessorNanoseconds() - wholeStart;
         }
 
         float dt = 1f / 60f;
@@ -117,13 +127,23 @@ static class DesktopApp
         {
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
             window.Update();
-            // the content is made on worker threads once the first frame is on screen
-            if (frame == 1) FreeKick.Game.Content.GameContent.StartWarmUp();
+            string sceneName = SceneManager.GetActiveScene().Name;
+            // the content is made on worker threads once the first frame is on screen, and its pictures go to the
+            // graphics card before the menu shows
+            if (frame == 1)
+            {
+                made = FreeKick.Game.Content.GameContent.StartWarmUp();
+                FreeKick.Game.Content.CodeWarmUp.Start(typeof(DesktopApp).Assembly);
+            }
+            long frameCpu = SceneFrameTimes.ThreadProcessorNanoseconds();
+            drawCpu = drawCpuWhole = 0;
             engine.RunFrame(dt, Draw);
+            frameCpu = frameCpu < 0 ? -1 : SceneFrameTimes.ThreadProcessorNanoseconds() - frameCpu - drawCpuWhole + drawCpu;
             events?.AfterFrame();
             if (frame == 0) Program.LogFirstFrame();
             audio.Update();
             stats.Add(GetFrameTime(), engine.LastFrameMicroseconds, drawMicros, libraryMicros);
+            menuFrames.Add(sceneName, engine.LastFrameMicroseconds, drawMicros, frameCpu / 1000.0);
             ReportApplicationPause(engine);
             dt = GetFrameTime();
             if (IsWindowMinimized() && o.MaxFps == 0) Thread.Sleep(16);

@@ -27,7 +27,22 @@ sealed unsafe class GpuCache : IDisposable
     public void BeginFrame()
     {
         _frame++;
-        if (_frame % 120 == 0) Sweep();
+        if (_frame % 120 == 0) { KeepUploadedNow(); Sweep(); }
+    }
+
+    readonly List<PTexture> _uploadedNow = new();
+
+    /// <summary>Uploads <paramref name="t"/> now, ahead of its first draw, and keeps it on the card for the rest of the
+    /// run (the menu's pictures: a menu frame never pays for their upload, nor for one again after a while unseen).</summary>
+    public void UploadNow(PTexture t)
+    {
+        Texture(t);
+        _uploadedNow.Add(t);
+    }
+
+    void KeepUploadedNow()
+    {
+        foreach (var t in _uploadedNow) if (_textures.TryGetValue(t, out var e)) e.LastUsed = _frame;
     }
 
     public RlTexture Texture(PTexture t)

@@ -49,20 +49,26 @@ public static class Program
         }
         Log.OpenFile(Application.PersistentDataPath);
         Log.Info($"{GameInfo.Title} {GameInfo.Version}: data in '{Application.PersistentDataPath}'");
+        // the exit code speaks of this run's files only (a run in the same process as an earlier one: the tests)
+        Application.ClearWriteFailure();
         try
         {
-            int code = options.Headless ? HeadlessRun.Run(options, script) : DesktopApp.Run(options, script);
+            int code;
+            try { code = options.Headless ? HeadlessRun.Run(options, script) : DesktopApp.Run(options, script); }
+            catch (Exception e)
+            {
+                Log.Exception(e, "the game stopped");
+                code = ExitFailed;
+            }
+            // saves and preferences are written on the writer thread: every one of them is on the disk (or has
+            // failed, and said so) before the run reports how it went
+            SafeFile.DrainWrites();
             if (code == 0 && Application.WriteFailure is string failure)
             {
                 Log.Error($"The run ends with code {ExitNotWritten}: {failure}");
                 code = ExitNotWritten;
             }
             return code;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "the game stopped");
-            return ExitFailed;
         }
         finally { Log.CloseFile(); }
     }

@@ -105,6 +105,23 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_scripted_run_ends_only_once_its_saves_are_on_the_disk()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "freekick-drain-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string script = Path.Combine(dir, "switches.txt");
+            File.WriteAllText(script, "0.2 press setting\n0.3 press SoundOff\n0.4 press MusicOff\n0.5 press ReplayOff\n0.6 end\n");
+            Assert.Equal(0, Program.Main(["--headless", "--scene", "3", "--input", script, "--data-dir", dir]));
+            Assert.False(SafeFile.WritesPending);
+            var saved = SaveFileFormat.Decode(File.ReadAllBytes(Path.Combine(dir, "Free Kick.dat")));
+            Assert.Equal((false, false, false), (saved.sound, saved.music, saved.replay));
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
     public void A_screenshot_without_a_frame_count_is_taken_after_60_frames()
     {
         Assert.Equal(60, Parse("--screenshot a.png").o.Frames);
@@ -116,7 +133,11 @@ public class StartSceneTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "freekick-start-" + Guid.NewGuid().ToString("N"));
     public StartSceneTests() => Application.SetDataDirectory(_dir);
-    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+    public void Dispose()
+    {
+        SafeFile.DrainWrites();   // the scenes saved into the directory
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
 
     [Theory]
     [InlineData(null)]

@@ -7,12 +7,16 @@ using System.Text.Json;
 // are part of it; the figure that matters is what comes on top of them.
 //
 //   dotnet run -c Release --project tools/MenuStart -- [--runs N] [--game PATH/FreeKick.dll] [--headless-only]
+//   dotnet run -c Release --project tools/MenuStart -- --tour [--game PATH/FreeKick.dll]
+//
+// --tour instead plays menu-tour.txt (every panel opened and closed) in a window, landscape then portrait, on a
+// save whose how-to-play demo is finished, and prints the game's own time in each frame of the menu scene.
 //
 // The game is started with --events; the menu takes input from the frame after its "sceneLoaded" line, so one
 // frame (1/60 s) is added to the moment that line arrives.
 
 int runs = 3;
-bool headlessOnly = false;
+bool headlessOnly = false, tour = false;
 string? game = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -21,6 +25,7 @@ for (int i = 0; i < args.Length; i++)
         case "--runs" when i + 1 < args.Length: runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--game" when i + 1 < args.Length: game = args[++i]; break;
         case "--headless-only": headlessOnly = true; break;
+        case "--tour": tour = true; break;
         default: Console.Error.WriteLine($"unknown option '{args[i]}'"); return 2;
     }
 }
@@ -32,6 +37,11 @@ if (game == null || !File.Exists(game))
 }
 const double Waits = 6.0, Frame = 1.0 / 60.0;
 Console.WriteLine($"game: {game}");
+if (tour)
+{
+    foreach (bool portrait in new[] { false, true }) Tour(game, portrait);
+    return 0;
+}
 foreach (bool headless in headlessOnly ? new[] { true } : new[] { true, false })
 {
     var times = new List<double>();
@@ -78,6 +88,37 @@ static double? Measure(string game, bool headless)
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
     return seen;
+}
+
+// plays the menu tour in a window and prints the frame lines the game logs at its end
+static void Tour(string game, bool portrait)
+{
+    string data = Path.Combine(Path.GetTempPath(), "freekick-menutour-" + Guid.NewGuid().ToString("N"));
+    Directory.CreateDirectory(data);
+    try
+    {
+        var d = new FreeKick.Game.Data_Utility.GameData
+        {
+            sound = true, music = true, replay = true, fTime = false, tPoints = 500, missions = new int[15], items = new int[15],
+        };
+        d.missions[1] = 1;
+        File.WriteAllBytes(Path.Combine(data, FreeKick.Platform.Application.ProductName + ".dat"), FreeKick.Game.SaveFileFormat.Encode(d));
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { game, "--input", Path.Combine(AppContext.BaseDirectory, "menu-tour.txt"), "--data-dir", data })
+            start.ArgumentList.Add(a);
+        if (portrait) start.ArgumentList.Add("--portrait");
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        string stderr = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Console.WriteLine($"{(portrait ? "portrait" : "landscape")} tour, exit {p.ExitCode}:");
+        foreach (var line in stderr.Split('\n'))
+            if (line.Contains("game:") || line.Contains("scene '") || line.Contains("no live button")) Console.WriteLine("  " + line.Trim());
+    }
+    finally
+    {
+        try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
 }
 
 static string? FindGame()

@@ -59,6 +59,10 @@ public static class GameContent
 
     static ContentWarmUp? _startWarmUp;
 
+    /// <summary>The pictures the start-up makes: kits, profile pictures, icons and the menu's backgrounds (each a texture or a sprite).</summary>
+    public static IReadOnlyList<string> PicturePaths { get; } =
+        [.. ContentPaths.Uniform.All, .. ContentPaths.Profile.All, .. ContentPaths.Icons.All, .. ContentPaths.Menu.All];
+
     /// <summary>
     /// Starts making every sound, kit, profile picture and icon on worker threads, once per run; later calls return
     /// the same warm-up. The splash screen shows its progress; nothing ever waits for it, since a load before an
@@ -69,7 +73,7 @@ public static class GameContent
         lock (Gate)
         {
             if (_startWarmUp != null) return _startWarmUp;
-            string[] paths = [.. ContentPaths.Sound.All, .. ContentPaths.Uniform.All, .. ContentPaths.Profile.All, .. ContentPaths.Icons.All, .. ContentPaths.Menu.All];
+            string[] paths = [.. ContentPaths.Sound.All, .. PicturePaths];
             var warm = new ContentWarmUp(paths.Length);
             warm.Task = Task.Run(() => Parallel.ForEach(paths, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, path =>
             {

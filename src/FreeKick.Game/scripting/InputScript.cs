@@ -141,6 +141,12 @@ public sealed class ScriptInputSource : IInputSource
     public void Poll(InputState state)
     {
         state.SetScreenSize(Width, Height);
+        if (_frame == 0)
+        {
+            // the press and key steps' own lookups are compiled on the first frame, not on the frame of the first press
+            GameObject.FindObjectsOfType<UIButton>();
+            Enum.Parse<KeyCode>(nameof(KeyCode.Escape), true);
+        }
         float now = _frame * _frameTime;
         _frame++;
         // the swipe finger comes first in the frame's touches; button presses use a second finger after it

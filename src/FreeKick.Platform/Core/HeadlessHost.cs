@@ -53,6 +53,8 @@ public sealed class HeadlessHost : IDisposable
         Engine.MakeCurrent();
         Engine.Shutdown();
         if (previous != Engine) previous.MakeCurrent();
+        // as at the end of a run: every save and preference handed to the writer thread is on the disk
+        SafeFile.DrainWrites();
         PlayerPrefs.Reload();
         if (_ownsDataDir)
         {

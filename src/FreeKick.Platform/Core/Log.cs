@@ -67,8 +67,9 @@ public static class Log
         {
             if (ToConsole) Console.Error.WriteLine(line);
             try { _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}"); } catch (IOException) { }
+            // inside the lock: a line may come from the file writer's thread, and listeners see one line at a time
+            Written?.Invoke(level, message);
         }
-        Written?.Invoke(level, message);
     }
 }
 

@@ -68,10 +68,11 @@ public static partial class SafeFile
     /// <summary>
     /// Reads a whole regular file of at most <paramref name="maxBytes"/> bytes. A link, a non-regular file and a
     /// larger file are refused with <see cref="FileRefusedException"/>; a missing one throws <see cref="FileNotFoundException"/>.
+    /// Bytes handed to the writer thread and not yet on the disk are what the file is about to hold: they are read instead.
     /// </summary>
     public static byte[] ReadAllBytes(string path, int maxBytes)
     {
-        byte[] bytes = ReadAtMost(path, maxBytes + 1L);
+        byte[] bytes = NewestUnwritten(path)?.ToArray() ?? ReadAtMost(path, maxBytes + 1L);
         if (bytes.Length > maxBytes)
             throw new FileRefusedException(path, $"is larger than the {maxBytes} bytes such a file can have");
         return bytes;

@@ -63,11 +63,11 @@ public static class Application
 
     static string? _writeFailure;
     /// <summary>The first file of the game's progress that could not be written in this run (the host ends with a non-zero code).</summary>
-    public static string? WriteFailure => _writeFailure;
+    public static string? WriteFailure => Volatile.Read(ref _writeFailure);
     /// <summary>Records that a file the game had to write was not written, with why.</summary>
-    public static void NoteWriteFailure(string message) => _writeFailure ??= message;
+    public static void NoteWriteFailure(string message) => Interlocked.CompareExchange(ref _writeFailure, message, null);
     /// <summary>Forgets recorded write failures (a new run in the same process).</summary>
-    public static void ClearWriteFailure() => _writeFailure = null;
+    public static void ClearWriteFailure() => Volatile.Write(ref _writeFailure, null);
 
     /// <summary>The full path without a trailing separator, so "dir" and "dir/" are the same directory.</summary>
     static string Normal(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
@@ -188,11 +188,16 @@ public sealed class Preferences
                     }
                     w.WriteEndObject();
                 }
-                SafeFile.WriteAllBytes(FilePath, ms.ToArray());
+                // the disk write and its flush happen on the writer thread; only the newest waiting bytes are written
+                SafeFile.WriteAllBytesLater(FilePath, ms.ToArray(), e => ReportNotWritten(e.Message));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { error = e.Message; }
         }
-        if (error == null) return;
+        if (error != null) ReportNotWritten(error);
+    }
+
+    void ReportNotWritten(string error)
+    {
         Log.Error($"Preferences file '{FilePath}' cannot be written: {error}");
         Application.NoteWriteFailure($"the preferences file '{FilePath}' could not be written ({error})");
     }
@@ -232,8 +237,8 @@ public static class PlayerPrefs
     public static void SetString(string key, string value) => P.SetString(key, value);
     public static void DeleteKey(string key) => P.DeleteKey(key);
     public static void DeleteAll() => P.DeleteAll();
-    /// <summary>Every change is written at once; kept for callers that save explicitly.</summary>
-    public static void Save() { }
+    /// <summary>Every change is handed to the file writer at once; this waits until the file on the disk holds them.</summary>
+    public static void Save() => SafeFile.FlushWrites(P.FilePath);
 }
 
 /// <summary>Facts about the device.</summary>

@@ -44,7 +44,15 @@ public abstract class GameStateTestBase : IDisposable
         return Data_Utility.instance!;
     }
 
-    protected string SaveFile => Path.Combine(_dataDir, "Free Kick.dat");
+    /// <summary>The save file's path, once every save handed to the file writer is on the disk (the tests read and replace it).</summary>
+    protected string SaveFile
+    {
+        get
+        {
+            SafeFile.DrainWrites();
+            return Path.Combine(_dataDir, "Free Kick.dat");
+        }
+    }
 
     /// <summary>Every saved field of the state, by name, for comparing whole states.</summary>
     protected static string SavedState(Data_Utility holder) => string.Join("\n", new object[]

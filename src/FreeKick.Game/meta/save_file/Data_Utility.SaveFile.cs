@@ -44,16 +44,26 @@ public sealed partial class Data_Utility
         CopyWithin(mission, d.missions);
         CopyWithin(allItems, d.items);
 
+        // the record becomes bytes here, at once; the disk write and its flush happen on the writer thread, which
+        // writes only the newest waiting bytes, and the run waits for it before it ends
         string file = SaveFilePath;
         try
         {
-            SafeFile.WriteAllBytes(file, SaveFileFormat.Encode(d));
+            SafeFile.WriteAllBytesLater(file, SaveFileFormat.Encode(d), e => ReportNotWritten(file, e.Message));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Save file '{file}' cannot be written ({e.Message}); the previous file stays");
-            Application.NoteWriteFailure($"the save file '{file}' could not be written ({e.Message})");
+            ReportNotWritten(file, e.Message);
         }
+    }
+
+    /// <summary>Waits until the save file holds the last save (the writer thread has written it or failed).</summary>
+    public void FlushSaveFile() => SafeFile.FlushWrites(SaveFilePath);
+
+    static void ReportNotWritten(string file, string why)
+    {
+        Log.Error($"Save file '{file}' cannot be written ({why}); the previous file stays");
+        Application.NoteWriteFailure($"the save file '{file}' could not be written ({why})");
     }
 
     /// <summary>
