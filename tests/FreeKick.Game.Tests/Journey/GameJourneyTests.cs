@@ -9,8 +9,8 @@ namespace FreeKick.Game.Tests.Journey;
 
 /// <summary>
 /// The whole game as one player meets it, from an empty data directory, through the scripted runner: the first start,
-/// the demo, practice, the first career mission, the shop, a gift card, with the game quit and started again between
-/// some of the steps. After every restart the progress the previous run left is checked against what the new run
+/// the profile and the settings, the demo, practice, the first career mission, the shop's videos and a kit, a gift
+/// card, with the game quit and started again between some of the steps. After every restart the progress the previous run left is checked against what the new run
 /// reads from the save file and announces at its start. The journey's event lines are printed in order, each run and
 /// step under its own heading, so a failure shows where the journey broke.
 /// </summary>
@@ -18,7 +18,6 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
 {
     readonly StringBuilder _journal = new();
     int _run = 1, _printed;
-    string _step = "";
 
     /// <summary>What a run leaves behind for the next one.</summary>
     sealed record Progress(int Coins, string Missions, int Kit, string Kits, string Name, int Picture,
@@ -37,7 +36,6 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
     /// <summary>Runs one step of the journey; its event lines go to the journal under its name, and a failure names it.</summary>
     void Step(string name, Action body)
     {
-        _step = name;
         _journal.AppendLine($"-- run {_run}: {name}");
         try { body(); }
         catch (Exception e)
@@ -51,7 +49,7 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
 
     void Flush()
     {
-        var lines = AllLines();
+        var lines = EventLines();
         for (; _printed < lines.Length; _printed++) _journal.Append("   ").AppendLine(lines[_printed]);
     }
 
@@ -109,7 +107,7 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
         }
         script.AppendLine(CultureInfo.InvariantCulture, $"{0.02 + 4 / 60.0:0.####} up {F(to.X)} {F(to.Y)}\n0.2 end");
         Play(script.ToString());
-        Assert.True(Events("EventShoot").Count > kicks, $"the swipe did not kick (ball at {Shoot.share!._ball.Position}, {Shoot.share._ball.Velocity}, turn {Game_manager.shared?.current_Status} shooting {Shoot.share._isShooting} time {Time.TimeScale})");
+        Assert.True(Events("EventShoot").Count > kicks, $"the swipe did not kick (the ball at {Shoot.share!._ball.Position})");
     }
 
     void AwaitTurn()
@@ -255,10 +253,9 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
         });
         QuitAndStartAgain();
 
-        // A free-kick match won and a keeper mission played come with the goalkeeper scene.
+        // Still to come with the goalkeeper scene "2.GKPlayer": a free-kick match won (free-kick panel, entry fee,
+        // the pot on the result screen) and keeper mission 2 played (opened by mission 1 above), then a last restart.
 
         output.WriteLine(_journal.ToString());
     }
-
-    string[] AllLines() => EventLines();
 }
