@@ -18,6 +18,10 @@ public sealed record Options
     public int MaxFps { get; init; } = 60;
     /// <summary>Draws an empty window only (to measure the driver's own frame rate).</summary>
     public bool EmptyWindow { get; init; }
+    /// <summary>Draws the fill reference only: one screen-filling textured quad a frame (the least a frame can cost).</summary>
+    public bool FillReference { get; init; }
+    /// <summary>4x multisampling: on, off, or null to choose by the renderer (off on a software renderer).</summary>
+    public bool? Msaa { get; init; }
     public bool Help { get; init; }
     /// <summary>Print the game's version and quit.</summary>
     public bool ShowVersion { get; init; }
@@ -53,6 +57,8 @@ public static class CommandLine
           --size WxH                   a window of that size
           --max-fps N                  cap the frame rate at N (default 60 with vsync); 0 draws as fast as it can
           --empty-window               draw an empty window only (to measure the graphics driver's own frame rate)
+          --fill-reference             draw one screen-filling textured quad a frame, no multisampling (what the game is measured against)
+          --msaa auto|on|off           4x multisampling; auto leaves it off on a software renderer
           --input FILE                 play an input script instead of the mouse, at 1/60 s a frame; the run ends with it
           --events                     print the game's notifications as JSON lines on standard output
           --videos-fail                the rewarded-video service never loads a video (asking for one pays nothing)
@@ -100,6 +106,20 @@ public static class CommandLine
                 case "--portrait": o = o with { Portrait = true }; break;
                 case "--max-fps": o = o with { MaxFps = Number(0, MaxFps) ?? o.MaxFps }; break;
                 case "--empty-window": o = o with { EmptyWindow = true }; break;
+                case "--fill-reference": o = o with { FillReference = true }; break;
+                case "--msaa":
+                {
+                    string? v = Value();
+                    if (v == null) break;
+                    switch (v.ToLowerInvariant())
+                    {
+                        case "on": o = o with { Msaa = true }; break;
+                        case "off": o = o with { Msaa = false }; break;
+                        case "auto": o = o with { Msaa = null }; break;
+                        default: errors.Add($"option --msaa: '{v}' is not auto, on or off"); break;
+                    }
+                    break;
+                }
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--version": o = o with { ShowVersion = true }; break;
                 case "--input": o = o with { Input = Value() ?? o.Input }; break;

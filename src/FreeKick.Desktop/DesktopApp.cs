@@ -19,13 +19,12 @@ static class DesktopApp
             return Program.ExitFailed;
         }
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (o.MaxFps == 60) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
         // a plain run opens the window as the player last left it; tools and scripts keep their own sizes
-        bool remember = !o.SizeGiven && o.Input == null && o.Frames == null && !o.EmptyWindow;
+        bool remember = !o.SizeGiven && o.Input == null && o.Frames == null && !o.EmptyWindow && !o.FillReference;
         var (width, height, fullScreen) = remember ? WindowMemory.Remembered(o.Width, o.Height) : (o.Width, o.Height, false);
-        InitWindow(width, height, GameInfo.Title);
+        bool msaa = Multisampling.Open(o, flags, width, height);
         display?.Dispose();   // the window library has its own connection now
         if (!IsWindowReady())
         {
@@ -35,7 +34,7 @@ static class DesktopApp
         SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not a way out
         SetWindowMinSize(1, 1);
         SetTargetFPS(o.MaxFps);
-        Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
+        Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}, {Gl.RendererName()}, {(msaa ? "4x MSAA" : "no MSAA")}");
         var window = new WindowMemory(remember);
         if (fullScreen) window.Toggle();
 
@@ -44,13 +43,14 @@ static class DesktopApp
         try
         {
             if (o.EmptyWindow) RunEmpty(o, stats);
-            else written = RunGame(o, script, stats, window);
+            else if (o.FillReference) FillReference.Run(o, stats);
+            else written = RunGame(o, script, stats, window, msaa);
         }
         finally
         {
             CloseWindow();
         }
-        Log.Info(stats.Summary(o.EmptyWindow ? "empty window" : "game"));
+        Log.Info(stats.Summary(o.EmptyWindow ? "empty window" : o.FillReference ? "fill reference" : "game"));
         return written ? 0 : Program.ExitNotWritten;
     }
 
@@ -68,7 +68,7 @@ static class DesktopApp
     }
 
     /// <summary>Runs the game until the window closes or the frames are done; false when an asked-for screenshot was not written.</summary>
-    static bool RunGame(Options o, InputScript? loaded, FrameStats stats, WindowMemory window)
+    static bool RunGame(Options o, InputScript? loaded, FrameStats stats, WindowMemory window, bool msaa)
     {
         Application.UrlOpener = OpenInBrowser;
         IInputSource input = new RaylibInput();
@@ -84,7 +84,7 @@ static class DesktopApp
         var engine = Program.StartEngine(o, input, _ => { if (o.Events) events = new EventLog(Console.Out); });
         using var audio = new AudioDevice(engine);
         using var gpu = new GpuCache();
-        using var scene = new SceneRenderer(engine, gpu);
+        using var scene = new SceneRenderer(engine, gpu) { CacheBackground = !msaa };
         using var ui = new UIRenderer(gpu);
 
         int frame = 0;
@@ -190,25 +190,5 @@ static class DesktopApp
             Log.Error($"Screenshot could not be written to '{path}': {e.Message}");
             return false;
         }
-    }
-}
-
-/// <summary>Frame times of a run: the whole frame, the engine's update, and the drawing code.</summary>
-sealed class FrameStats
-{
-    readonly List<(double frame, double update, double draw, double library)> _frames = new();
-    public void Add(double frameSeconds, double updateMicros, double drawMicros, double libraryMicros) => _frames.Add((frameSeconds, updateMicros, drawMicros, libraryMicros));
-
-    public string Summary(string what)
-    {
-        // the first frames load shaders and upload meshes: leave them out
-        var f = _frames.Skip(Math.Min(10, _frames.Count / 4)).ToList();
-        if (f.Count == 0) return $"{what}: no frames";
-        double meanFrame = f.Average(x => x.frame);
-        var game = f.Select(x => (x.update + x.draw) / 1000.0).OrderBy(x => x).ToList();
-        double p95 = game[(int)Math.Min(game.Count - 1, Math.Round(game.Count * 0.95))];
-        return $"{what}: {f.Count} frames, {1.0 / Math.Max(1e-9, meanFrame):0.0} fps (mean frame {meanFrame * 1000:0.00} ms); " +
-               $"game code {game.Average():0.000} ms a frame (p95 {p95:0.000}, max {game[^1]:0.000}): update {f.Average(x => x.update) / 1000:0.000} ms, draw {f.Average(x => x.draw) / 1000:0.000} ms; " +
-               $"in the graphics library and driver {f.Average(x => x.library) / 1000:0.000} ms";
     }
 }

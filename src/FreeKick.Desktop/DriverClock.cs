@@ -40,7 +40,7 @@ static class Gfx
     public static void DrawRectangleRec(Rectangle r, RlColor c) { long t = T0(); Raylib.DrawRectangleRec(r, c); T1(t); }
     public static void DrawTexturePro(RlTexture tex, Rectangle src, Rectangle dst, Vector2 origin, float rot, RlColor c) { long t = T0(); Raylib.DrawTexturePro(tex, src, dst, origin, rot, c); T1(t); }
     public static void DrawCircleV(Vector2 p, float r, RlColor c) { long t = T0(); Raylib.DrawCircleV(p, r, c); T1(t); }
-    public static void ClearDepth() { long t = T0(); GlClear.Depth(); T1(t); }
+    public static void ClearDepth() { long t = T0(); Gl.ClearDepth(); T1(t); }
     /// <summary>Ends a run of immediate-mode vertices (quads of shadows and trails).</summary>
     public static void End() { long t = T0(); Rlgl.End(); T1(t); }
 }

@@ -42,7 +42,7 @@ sealed unsafe class GpuCache : IDisposable
             if (e.Tex.Width == t.Width && e.Tex.Height == t.Height && e.Smooth == t.Smooth)
             {
                 UpdateTexture(e.Tex, t.Pixels);
-                if (t.Smooth) GenTextureMipmaps(ref e.Tex);
+                if (t.Smooth && t.Mipmaps) GenTextureMipmaps(ref e.Tex);
                 SetTextureWrap(e.Tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             }
             else
@@ -64,11 +64,12 @@ sealed unsafe class GpuCache : IDisposable
             var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = LoadTextureFromImage(img);
         }
-        if (t.Smooth)
+        if (t.Smooth && t.Mipmaps)
         {
             GenTextureMipmaps(ref tex);
             SetTextureFilter(tex, TextureFilter.Trilinear);
         }
+        else if (t.Smooth) SetTextureFilter(tex, TextureFilter.Bilinear);
         else SetTextureFilter(tex, TextureFilter.Point);
         SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
@@ -154,17 +155,24 @@ sealed unsafe class GpuCache : IDisposable
         foreach (var p in parts) if (p.VertexCount > 0) UnloadMesh(p);
     }
 
+    readonly List<PTexture> _oldTextures = new();
+    readonly List<PMesh> _oldMeshes = new();
+
     void Sweep()
     {
-        foreach (var kv in _textures.Where(kv => _frame - kv.Value.LastUsed > KeepFrames).ToList())
+        _oldTextures.Clear();
+        foreach (var (t, e) in _textures) if (_frame - e.LastUsed > KeepFrames) _oldTextures.Add(t);
+        foreach (var t in _oldTextures)
         {
-            UnloadTexture(kv.Value.Tex);
-            _textures.Remove(kv.Key);
+            UnloadTexture(_textures[t].Tex);
+            _textures.Remove(t);
         }
-        foreach (var kv in _meshes.Where(kv => _frame - kv.Value.LastUsed > KeepFrames).ToList())
+        _oldMeshes.Clear();
+        foreach (var (m, e) in _meshes) if (_frame - e.LastUsed > KeepFrames) _oldMeshes.Add(m);
+        foreach (var m in _oldMeshes)
         {
-            Unload(kv.Value.Parts);
-            _meshes.Remove(kv.Key);
+            Unload(_meshes[m].Parts);
+            _meshes.Remove(m);
         }
     }
 

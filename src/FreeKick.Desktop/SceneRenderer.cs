@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using FreeKick.Game.Content;
 using FreeKick.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -20,87 +21,45 @@ namespace FreeKick.Desktop;
 /// </summary>
 sealed unsafe class SceneRenderer : IDisposable
 {
-    const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-    const string FragmentShader = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform float lit;
-        uniform vec4 uvTransform;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord * uvTransform.xy + uvTransform.zw) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            // the game's front faces wind clockwise on screen, the library's counter-clockwise
-            if (gl_FrontFacing) n = -n;
-            float sun = max(dot(n, -sunDir), 0.0);
-            float sky = 0.8 + 0.2 * n.y;
-            vec3 light = ambient * sky + sunColor * sun;
-            finalColor = vec4(mix(base.rgb, base.rgb * light, lit), base.a);
-        }
-        """;
-
     const int CullFront = 0, CullBack = 1;
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
     static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     readonly Engine _engine;
     readonly GpuCache _gpu;
-    readonly RlShader _shader;
-    readonly bool _customShader;
-    RlMaterial _material;
-    readonly int _locSunDir, _locSunColor, _locAmbient, _locLit, _locUv;
-    readonly RlTexture _white, _shadow;
+    readonly SurfaceProgram _surface, _pitch;
+    readonly RlTexture _white, _shadow, _softEdge;
     readonly List<Renderer> _renderers = new();
     readonly List<(float dist, int order, Renderer r, int part)> _transparent = new();
     readonly int _notRendered = LayerMask.NameToLayer("notRendered");
     bool _warnedNoCamera;
+    StillBackground? _still;
 
     public SceneRenderer(Engine engine, GpuCache gpu)
     {
         _engine = engine;
         _gpu = gpu;
-        _shader = LoadShaderFromMemory(VertexShader, FragmentShader);
-        _customShader = IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
-        if (!_customShader) Log.Error("The lighting shader did not compile; objects are drawn unlit");
-        _material = LoadMaterialDefault();
-        if (_customShader) _material.Shader = _shader;
-        _locSunDir = GetShaderLocation(_shader, "sunDir");
-        _locSunColor = GetShaderLocation(_shader, "sunColor");
-        _locAmbient = GetShaderLocation(_shader, "ambient");
-        _locLit = GetShaderLocation(_shader, "lit");
-        _locUv = GetShaderLocation(_shader, "uvTransform");
+        _surface = new SurfaceProgram(lines: false);
+        if (!_surface.Valid) Log.Error("The lighting shader did not compile; objects are drawn unlit");
+        _pitch = new SurfaceProgram(lines: true);
+        if (!_pitch.Valid) Log.Error("The pitch shader did not compile; the pitch is drawn without its markings");
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _shadow = MakeShadowTexture();
+        _softEdge = MakeSoftEdgeTexture();
     }
 
     public int DrawCalls { get; private set; }
+    /// <summary>Keep the still parts of the view in a picture while the camera holds still (only without multisampling).</summary>
+    public bool CacheBackground
+    {
+        get => _still != null;
+        init
+        {
+            if (value) _still = new StillBackground();
+        }
+    }
+    /// <summary>Pictures of the still background made so far.</summary>
+    public int BackgroundRebuilds => _still?.Rebuilds ?? 0;
 
     static RlTexture MakeShadowTexture()
     {
@@ -133,16 +92,36 @@ sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         _warnedNoCamera = false;
-        SetLights();
+        int lightKey = SetLights();
+        if (_still != null)
+        {
+            var only = cameras.Count == 1 ? cameras[0] : null;
+            if (_still.BeginFrame(_renderers, only, cameras.Count, lightKey, width, height))
+            {
+                // the camera has come to rest: draw what holds still once, into the picture
+                _still.DrawInto();
+                Gfx.ClearBackground(ToRl(only!.BackgroundColor, opaque: true));
+                DrawCamera(only, width, height, Pass.Still);
+            }
+            if (_still.InUse)
+            {
+                _still.DrawToWindow(ToRl(only!.BackgroundColor, opaque: true));
+                DrawCamera(only!, width, height, Pass.Moving);
+                return;
+            }
+        }
         bool first = true;
         foreach (var cam in cameras)
         {
             if (cam.ClearsScreen || first) Gfx.ClearBackground(ToRl(cam.BackgroundColor, opaque: true));
             else Gfx.ClearDepth();
             first = false;
-            DrawCamera(cam, width, height);
+            DrawCamera(cam, width, height, Pass.All);
         }
     }
+
+    /// <summary>What a camera's pass draws: everything, only the still background's picture, or what moves over it.</summary>
+    enum Pass { All, Still, Moving }
 
     void Gather()
     {
@@ -160,7 +139,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
     Vector3 _sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
 
-    void SetLights()
+    /// <returns>A number that moves whenever the light does.</returns>
+    int SetLights()
     {
         var sun = Light.Sun;
         Vector3 sunColor;
@@ -175,13 +155,13 @@ sealed unsafe class SceneRenderer : IDisposable
             sunColor = new Vector3(0.55f);
         }
         var amb = Light.AmbientColor;
-        if (!_customShader) return;
-        Gfx.SetShaderValue(_shader, _locSunDir, M(_sunDir), ShaderUniformDataType.Vec3);
-        Gfx.SetShaderValue(_shader, _locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Gfx.SetShaderValue(_shader, _locAmbient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+        int key = HashCode.Combine(_sunDir, sunColor, amb);
+        _surface.SetLights(M(_sunDir), sunColor, new Vector3(amb.r, amb.g, amb.b));
+        _pitch.SetLights(M(_sunDir), sunColor, new Vector3(amb.r, amb.g, amb.b));
+        return key;
     }
 
-    void DrawCamera(PCamera cam, int width, int height)
+    void DrawCamera(PCamera cam, int width, int height, Pass pass)
     {
         var t = cam.Transform;
         Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
@@ -212,11 +192,14 @@ sealed unsafe class SceneRenderer : IDisposable
         // which the library calls back faces: cull its front faces instead
         Rlgl.SetCullFace(CullFront);
 
-        // opaque first; see-through parts are kept for later
+        // opaque first, without blending; see-through parts are kept for later
         _transparent.Clear();
+        Rlgl.DisableColorBlend();
         int order = 0;
         foreach (var r in _renderers)
         {
+            bool inPicture = _still != null && _still.IsInPicture(r);
+            if (pass == Pass.Still && !inPicture) continue;
             if (r is TrailRenderer trail)
             {
                 if (trail.Points.Count > 0) _transparent.Add((Vector3.DistanceSquared(trail.WorldBounds.Center, pos), trail.Material.RenderQueue, r, -1));
@@ -235,14 +218,19 @@ sealed unsafe class SceneRenderer : IDisposable
                 var mat = mats[Math.Min(i, mats.Length - 1)];
                 if (mat.IsTransparent)
                 {
+                    if (pass == Pass.Still) continue;
                     if (dist < 0) dist = Vector3.DistanceSquared(mr.WorldBounds.Center, pos);
                     _transparent.Add((dist, mat.RenderQueue, r, i));
                     order++;
                     continue;
                 }
+                if (pass == Pass.Moving && inPicture) { if (mat.MainTexture is { } kept) _gpu.Texture(kept); continue; }   // in the picture: kept uploaded, not drawn
                 DrawPart(parts[i], mat, model, opaque: true);
             }
         }
+        Gfx.Flush();
+        Rlgl.EnableColorBlend();
+        if (pass == Pass.Still) { EndCamera(); return; }
 
         DrawShadows();
 
@@ -262,6 +250,11 @@ sealed unsafe class SceneRenderer : IDisposable
             DrawPart(parts[part], mat, model, opaque: false);
             if (mat.Shader.IsAdditive) Gfx.EndBlendMode();
         }
+        EndCamera();
+    }
+
+    void EndCamera()
+    {
         Gfx.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -273,15 +266,18 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         PColor c = mat.EffectiveColor;
         var tex = mat.MainTexture;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex != null ? _gpu.Texture(tex) : _white;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c, opaque);
-        if (_customShader)
+        var lines = _pitch.Valid ? mat.GetTexture(PitchMarkings.FieldProperty) : null;
+        var program = lines != null ? _pitch : _surface;
+        ref var m = ref program.Material;
+        m.Maps[(int)MaterialMapIndex.Albedo].Texture = tex != null ? _gpu.Texture(tex) : _white;
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c, opaque);
+        if (lines != null)
         {
-            Gfx.SetShaderValue(_shader, _locLit, mat.Shader.IsLit ? 1f : 0f, ShaderUniformDataType.Float);
-            var s = mat.MainTextureScale; var o = mat.MainTextureOffset;
-            Gfx.SetShaderValue(_shader, _locUv, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
+            m.Maps[(int)MaterialMapIndex.Metalness].Texture = _gpu.Texture(lines);
+            program.SetLines(mat);
         }
-        Gfx.DrawMesh(part, _material, model);
+        program.SetSurface(mat.Shader.IsLit, mat.MainTextureScale, mat.MainTextureOffset);
+        Gfx.DrawMesh(part, m, model);
         DrawCalls++;
     }
 
@@ -335,34 +331,67 @@ sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>A ribbon through the trail's points that faces the camera.</summary>
+    readonly List<(Vector3 p, float age)> _trailSamples = new();
+
+    /// <summary>
+    /// A ribbon that faces the camera along a smooth curve through the trail's points (a Catmull-Rom spline, a few
+    /// samples for each stretch between points, as the ball moves far in one frame), each sample's sides shared by
+    /// the quads on either side so that the ribbon has no notches at its joints, and its edges faded across its
+    /// width so that they stay smooth without multisampling.
+    /// </summary>
     void DrawTrail(TrailRenderer trail, Vector3 eye)
     {
         var pts = trail.Points;
         int n = pts.Count + 1;
         if (n < 2) return;
         double now = _engine.GameTime;
-        Vector3 P(int i) => i < pts.Count ? pts[i].Position : trail.Transform.Position;
+        Vector3 P(int i) { i = Math.Clamp(i, 0, n - 1); return i < pts.Count ? pts[i].Position : trail.Transform.Position; }
         float Age(int i) => i < pts.Count ? (float)Math.Clamp((now - pts[i].Time) / Math.Max(1e-4, trail.Time), 0, 1) : 0f;
-        var tex = trail.Material.MainTexture;
-        Gfx.BeginBlendMode(trail.Material.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
-        Rlgl.SetTexture(tex != null ? _gpu.Texture(tex).Id : _white.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        PColor tint = trail.Material.EffectiveColor;
+        _trailSamples.Clear();
         for (int i = 0; i + 1 < n; i++)
         {
-            Vector3 a = P(i), b = P(i + 1);
-            Vector3 along = b - a;
-            if (along.LengthSquared() < 1e-10f) continue;
-            Vector3 side = Vector3.Cross(along, eye - (a + b) * 0.5f);
-            if (side.LengthSquared() < 1e-10f) continue;
+            Vector3 p0 = P(i - 1), p1 = P(i), p2 = P(i + 1), p3 = P(i + 2);
+            float len = Vector3.Distance(p1, p2);
+            if (len < 1e-5f) continue;
+            int steps = Math.Clamp((int)MathF.Ceiling(len / 0.12f), 1, 8);
+            float a1 = Age(i), a2 = Age(i + 1);
+            for (int k = 0; k < steps; k++)
+            {
+                float t = k / (float)steps;
+                _trailSamples.Add((CatmullRom(p0, p1, p2, p3, t), a1 + (a2 - a1) * t));
+            }
+        }
+        _trailSamples.Add((P(n - 1), Age(n - 1)));
+        if (_trailSamples.Count < 2) return;
+
+        var tex = trail.Material.MainTexture;
+        Gfx.BeginBlendMode(trail.Material.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.SetTexture(tex != null ? _gpu.Texture(tex).Id : _softEdge.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        PColor tint = trail.Material.EffectiveColor;
+        Vector3 prevL = default, prevR = default;
+        PColor prevC = default;
+        float prevU = 0f, u = 0f;
+        bool have = false;
+        for (int j = 0; j < _trailSamples.Count; j++)
+        {
+            var (p, age) = _trailSamples[j];
+            Vector3 along = _trailSamples[Math.Min(j + 1, _trailSamples.Count - 1)].p - _trailSamples[Math.Max(j - 1, 0)].p;
+            Vector3 side = Vector3.Cross(along, eye - p);
+            if (side.LengthSquared() < 1e-12f) continue;
             side = Vector3.Normalize(side);
-            var (wa, ca) = trail.At(Age(i));
-            var (wb, cb) = trail.At(Age(i + 1));
-            Vertex(a - side * wa * 0.5f, ca, tint, 0, 0);
-            Vertex(a + side * wa * 0.5f, ca, tint, 0, 1);
-            Vertex(b + side * wb * 0.5f, cb, tint, 1, 1);
-            Vertex(b - side * wb * 0.5f, cb, tint, 1, 0);
+            var (w, c) = trail.At(age);
+            // the faded edges take a little of the width: draw it a little wider
+            Vector3 l = p - side * w * 0.6f, r = p + side * w * 0.6f;
+            if (have)
+            {
+                u += 1f;
+                Vertex(prevL, prevC, tint, prevU, 0);
+                Vertex(prevR, prevC, tint, prevU, 1);
+                Vertex(r, c, tint, u, 1);
+                Vertex(l, c, tint, u, 0);
+            }
+            prevL = l; prevR = r; prevC = c; prevU = u; have = true;
         }
         Gfx.End();
         Rlgl.SetTexture(0);
@@ -378,37 +407,41 @@ sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    {
+        float t2 = t * t, t3 = t2 * t;
+        return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
+    }
+
+    /// <summary>White, fading to clear at the two long edges (across v).</summary>
+    static RlTexture MakeSoftEdgeTexture()
+    {
+        const int w = 4, h = 32;
+        var img = GenImageColor(w, h, new RlColor(255, 255, 255, 0));
+        for (int y = 0; y < h; y++)
+        {
+            float v = (y + 0.5f) / h, edge = MathF.Min(v, 1f - v) / 0.2f;   // the outer fifth on each side fades
+            float a = Math.Clamp(edge, 0f, 1f);
+            a = a * a * (3f - 2f * a);
+            for (int x = 0; x < w; x++) ImageDrawPixel(ref img, x, y, new RlColor(255, 255, 255, (int)(a * 255f + 0.5f)));
+        }
+        var tex = LoadTextureFromImage(img);
+        UnloadImage(img);
+        SetTextureFilter(tex, TextureFilter.Bilinear);
+        SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
     public static RlColor ToRl(PColor c, bool opaque = false) => new(B(c.r), B(c.g), B(c.b), opaque ? (byte)255 : B(c.a));
 
     public void Dispose()
     {
+        if (_still != null) Log.Info($"Still background: {_still.Rebuilds} pictures made, {_still.FramesOver} frames drawn over one");
+        _still?.Dispose();
         UnloadTexture(_shadow);
-        if (_customShader) UnloadShader(_shader);
-    }
-}
-
-/// <summary>Clears only the depth buffer, for a camera that draws over the one before it.</summary>
-static class GlClear
-{
-    const uint DepthBufferBit = 0x00000100;
-    static bool _tried;
-    static unsafe delegate* unmanaged<uint, void> _clear;
-
-    public static unsafe void Depth()
-    {
-        Rlgl.DrawRenderBatchActive();
-        if (!_tried)
-        {
-            _tried = true;
-            string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-                : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-                : new[] { "libGL.so.1", "libGL.so" };
-            foreach (var n in names)
-                if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var f))
-                { _clear = (delegate* unmanaged<uint, void>)f; break; }
-            if (_clear == null) Log.Info("Cannot clear the depth buffer alone: later cameras draw into the earlier ones' depth");
-        }
-        if (_clear != null) _clear(DepthBufferBit);
+        UnloadTexture(_softEdge);
+        _surface.Dispose();
+        _pitch.Dispose();
     }
 }

@@ -15,6 +15,7 @@ sealed class UIRenderer : IDisposable
     readonly GpuCache _gpu;
     readonly Font _regular, _bold;
     readonly bool _trueType;
+    readonly SoftShapes _shapes = new();
     readonly Dictionary<UIText, (string text, float size, float width, bool wrap, bool bold, List<string> lines, float fitted)> _layouts = new(ReferenceEqualityComparer.Instance);
     int _frame;
 
@@ -127,9 +128,7 @@ sealed class UIRenderer : IDisposable
         {
             float radius = img.CornerRadius * img.RectTransform.PixelScale;
             if (turned) Gfx.DrawRectanglePro(dest, origin, -angle, SceneRenderer.ToRl(c));
-            else if (radius > 0.5f)
-                Gfx.DrawRectangleRounded(dest, Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(dest.Width, dest.Height)), 0f, 1f), 8, SceneRenderer.ToRl(c));
-            else Gfx.DrawRectangleRec(dest, SceneRenderer.ToRl(c));
+            else _shapes.RoundedRectangle(dest, radius, SceneRenderer.ToRl(c));
             return;
         }
         var tex = _gpu.Texture(sprite.Texture);
@@ -216,7 +215,7 @@ sealed class UIRenderer : IDisposable
         float top = height - (r.y + r.height);           // window y of the rectangle's top
         float y0 = row == 0 ? top : row == 1 ? top + (r.height - block) * 0.5f : top + r.height - block;
         float spacing = Spacing(size);
-        float o = MathF.Max(1f, size / 18f);
+        float o = MathF.Max(1.25f, size / 16f);
         for (int i = 0; i < lines.Count; i++)
         {
             string l = lines[i];
@@ -226,14 +225,14 @@ sealed class UIRenderer : IDisposable
             var p = new Vector2(MathF.Round(x), MathF.Round(y0 + i * lineH + (lineH - size) * 0.5f));
             if (outline is { } oc)
             {
-                Gfx.DrawTextEx(font, l, p + new Vector2(-o, 0), size, spacing, oc);
-                Gfx.DrawTextEx(font, l, p + new Vector2(o, 0), size, spacing, oc);
-                Gfx.DrawTextEx(font, l, p + new Vector2(0, -o), size, spacing, oc);
-                Gfx.DrawTextEx(font, l, p + new Vector2(0, o), size, spacing, oc);
+                // four ways round (each way is another full pass over the text's pixels)
+                for (int k = 0; k < Around.Length; k++) Gfx.DrawTextEx(font, l, p + Around[k] * o, size, spacing, oc);
             }
             Gfx.DrawTextEx(font, l, p, size, spacing, color);
         }
     }
+
+    static readonly Vector2[] Around = { new(-1, 0), new(1, 0), new(0, -1), new(0, 1) };
 
     void DrawSlider(UISlider s, int height)
     {
@@ -247,13 +246,17 @@ sealed class UIRenderer : IDisposable
         };
         PColor Tinted(PColor c) => new(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
         var t = Flip(track, height);
-        Gfx.DrawRectangleRounded(t, 1f, 8, SceneRenderer.ToRl(Tinted(s.TrackColor)));
-        if (fill.width > 0.5f) Gfx.DrawRectangleRounded(Flip(fill, height), 1f, 8, SceneRenderer.ToRl(Tinted(s.FillColor)));
+        // a light rim round the track keeps it legible over a dark, busy background (the crowd)
+        float rim = MathF.Max(1.5f, t.Height * 0.18f);
+        var rimmed = new Rectangle(t.X - rim, t.Y - rim, t.Width + 2f * rim, t.Height + 2f * rim);
+        _shapes.RoundedRectangle(rimmed, rimmed.Height * 0.5f, SceneRenderer.ToRl(Tinted(new PColor(1f, 1f, 1f, 0.75f))));
+        _shapes.RoundedRectangle(t, t.Height * 0.5f, SceneRenderer.ToRl(Tinted(s.TrackColor)));
+        if (fill.width > 0.5f) { var f = Flip(fill, height); _shapes.RoundedRectangle(f, MathF.Min(f.Height, f.Width) * 0.5f, SceneRenderer.ToRl(Tinted(s.FillColor))); }
         var h = Flip(handle, height);
         float radius = MathF.Min(h.Width, h.Height) * 0.5f;
         var centre = new Vector2(h.X + h.Width * 0.5f, h.Y + h.Height * 0.5f);
-        Gfx.DrawCircleV(centre, radius, new RlColor(0, 0, 0, 60));
-        Gfx.DrawCircleV(centre, radius * 0.88f, SceneRenderer.ToRl(Tinted(s.HandleColor)));
+        _shapes.Circle(centre, radius, new RlColor(0, 0, 0, 60));
+        _shapes.Circle(centre, radius * 0.88f, SceneRenderer.ToRl(Tinted(s.HandleColor)));
     }
 
     void DrawField(UIInputField f, int height)
@@ -276,6 +279,7 @@ sealed class UIRenderer : IDisposable
 
     public void Dispose()
     {
+        _shapes.Dispose();
         if (!_trueType) return;
         UnloadFont(_regular);
         if (_bold.Texture.Id != _regular.Texture.Id) UnloadFont(_bold);
@@ -298,4 +302,61 @@ static class FontFinder
         .Concat(Enumerable.Range(160, 224))
         .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC })
         .ToArray();
+}
+
+/// <summary>
+/// Circles and rounded rectangles with smooth edges, drawn from one soft-edged disc texture (filtered through its
+/// smaller copies) rather than as many-sided shapes, whose edges step without multisampling.
+/// </summary>
+sealed class SoftShapes : IDisposable
+{
+    const int Size = 256;
+    readonly Raylib_cs.Texture2D _disc;
+
+    public SoftShapes()
+    {
+        var img = GenImageColor(Size, Size, new RlColor(255, 255, 255, 0));
+        float c = Size / 2f;
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+                float a = Math.Clamp(c - d, 0f, 1f);   // one texel of edge
+                ImageDrawPixel(ref img, x, y, new RlColor(255, 255, 255, (int)(a * 255f + 0.5f)));
+            }
+        _disc = LoadTextureFromImage(img);
+        UnloadImage(img);
+        GenTextureMipmaps(ref _disc);
+        SetTextureFilter(_disc, TextureFilter.Trilinear);
+    }
+
+    public void Circle(Vector2 centre, float radius, RlColor colour)
+    {
+        if (radius <= 0f) return;
+        Gfx.DrawTexturePro(_disc, new Rectangle(0, 0, Size, Size), new Rectangle(centre.X - radius, centre.Y - radius, 2f * radius, 2f * radius), Vector2.Zero, 0f, colour);
+    }
+
+    /// <summary>A rectangle whose corners are quarter circles of <paramref name="radius"/> (at most half its shorter side).</summary>
+    public void RoundedRectangle(Rectangle r, float radius, RlColor colour)
+    {
+        float rad = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        if (rad < 0.75f) { Gfx.DrawRectangleRec(r, colour); return; }
+        const float h = Size / 2f;
+        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
+        void Corner(float sx, float sy, float dx, float dy) =>
+            Gfx.DrawTexturePro(_disc, new Rectangle(sx, sy, h, h), new Rectangle(dx, dy, rad, rad), Vector2.Zero, 0f, colour);
+        Corner(0, 0, x0, y0);
+        Corner(h, 0, x1 - rad, y0);
+        Corner(0, h, x0, y1 - rad);
+        Corner(h, h, x1 - rad, y1 - rad);
+        // the middle column and the two side strips between the corners: no piece over another
+        if (r.Width > 2f * rad) Gfx.DrawRectangleRec(new Rectangle(x0 + rad, y0, r.Width - 2f * rad, r.Height), colour);
+        if (r.Height > 2f * rad)
+        {
+            Gfx.DrawRectangleRec(new Rectangle(x0, y0 + rad, rad, r.Height - 2f * rad), colour);
+            Gfx.DrawRectangleRec(new Rectangle(x1 - rad, y0 + rad, rad, r.Height - 2f * rad), colour);
+        }
+    }
+
+    public void Dispose() => UnloadTexture(_disc);
 }

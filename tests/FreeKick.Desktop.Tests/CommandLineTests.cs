@@ -15,11 +15,12 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (o, errors) = Parse("--scene 1.Shoot --screenshot out/a.png --frames 90 --data-dir /tmp/x --max-fps 0 --empty-window");
+        var (o, errors) = Parse("--scene 1.Shoot --screenshot out/a.png --frames 90 --data-dir /tmp/x --max-fps 0 --empty-window --fill-reference");
         Assert.Empty(errors);
         Assert.Equal(("1.Shoot", "out/a.png", 90, "/tmp/x", 0, true), (o.Scene, o.Screenshot, o.Frames, o.DataDir, o.MaxFps, o.EmptyWindow));
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.False(o.Headless);
+        Assert.True(o.FillReference);
     }
 
     [Theory]
@@ -51,6 +52,18 @@ public class CommandLineTests
         var (o, errors) = Parse(line);
         Assert.Contains(errors, e => e.Contains(message));
         if (o.Headless) Assert.Null(o.Screenshot);
+    }
+
+    [Theory]
+    [InlineData("", null, false)]
+    [InlineData("--msaa on", true, false)]
+    [InlineData("--msaa OFF", false, false)]
+    [InlineData("--msaa on --msaa auto", null, false)]
+    [InlineData("--msaa 8", null, true)]
+    public void Multisampling_is_chosen_by_the_renderer_unless_forced(string line, bool? msaa, bool error)
+    {
+        var (o, errors) = Parse(line);
+        Assert.Equal((msaa, error), (o.Msaa, errors.Count == 1));
     }
 
     [Fact]

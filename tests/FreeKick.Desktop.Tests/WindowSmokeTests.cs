@@ -34,6 +34,15 @@ public class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_fill_reference_draws_its_frames_without_multisampling_and_reports_them()
+    {
+        var (exit, log) = RunGame("--fill-reference", "--frames", "30", "--max-fps", "0");
+        Assert.Equal(0, exit);
+        Assert.Contains("no MSAA", log);
+        Assert.Matches(@"fill reference: 20 frames, [\d.]+ fps .*processor [\d.]+ ms a frame; allocated \d+ B a frame", log);
+    }
+
+    [DisplayFact]
     public void The_test_scene_draws_a_pitch_a_goal_a_ball_and_the_interface()
     {
         string shot = Path.Combine(_dir, "shot.png");

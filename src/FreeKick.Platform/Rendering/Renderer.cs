@@ -86,9 +86,11 @@ public sealed class Light : Component
     {
         get
         {
-            foreach (var o in Engine.Current.Objects)
+            // asked every frame: an index loop, no enumerator on the heap
+            var objects = Engine.Current.Objects;
+            for (int i = 0; i < objects.Count; i++)
             {
-                var l = o.GetComponent<Light>();
+                var l = objects[i].GetComponent<Light>();
                 if (l != null && l.Type == LightType.Directional && l.IsActiveAndEnabled) return l;
             }
             return null;

@@ -18,6 +18,9 @@ public sealed class Texture2D
     /// <summary>Bumped by <see cref="Apply"/> so the window knows to upload again.</summary>
     public int Version { get; private set; }
     public bool Smooth { get; set; } = true;
+    /// <summary>Smaller copies for far views (with <see cref="Smooth"/>); off for a texture whose texels must be read
+    /// as they are at every distance.</summary>
+    public bool Mipmaps { get; set; } = true;
     public bool Repeat { get; set; }
 
     public Color32 GetPixel(int x, int y) => Pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];

@@ -29,8 +29,10 @@ public abstract class UIGraphic : UIBehaviour
     {
         get
         {
-            foreach (var s in GameObject.GetComponents<UISelectable>())
-                if (s.TargetGraphic == this) return s;
+            // asked for every graphic every frame: walk the list rather than copy it
+            var own = GameObject.Components;
+            for (int i = 0; i < own.Count; i++)
+                if (own[i] is UISelectable s && !s.IsDestroyed && s.TargetGraphic == this) return s;
             var p = Transform.Parent?.GameObject.GetComponent<UISelectable>();
             return p != null && p.TargetGraphic == this ? p : null;
         }

@@ -70,5 +70,6 @@ public static class PitchBuilder
         spot.GetComponent<MeshRenderer>()!.Material = white;
         Arc("CornerLeft", new Vector2(-halfPitch, 0f), 1f, 90f, 180f, 4);
         Arc("CornerRight", new Vector2(halfPitch, 0f), 1f, 180f, 270f, 4);
+        Content.PitchMarkings.Paint(pitch, lines.Transform);
     }
 }

@@ -1,0 +1,223 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using FreeKick.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PCamera = FreeKick.Platform.Camera;
+using Color = Raylib_cs.Color;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace FreeKick.Desktop;
+
+/// <summary>
+/// The still part of the view kept in a picture (colour and depth) while the camera holds still: the opaque parts of
+/// every renderer that has not moved or changed its look for <see cref="SettleFrames"/> frames. Each frame then starts
+/// from a copy of that picture, and only what moves is drawn over it. The picture is made again when the camera, the
+/// light or the window moves, or when one of its renderers moves, changes or goes.
+/// </summary>
+sealed class StillBackground : IDisposable
+{
+    /// <summary>Frames a renderer must stay unchanged to count as still.</summary>
+    public const int SettleFrames = 30;
+    /// <summary>Frames the camera must hold still before the picture is made.</summary>
+    const int CameraSettleFrames = 2;
+
+    // The window starts each frame from the picture by one screen-filling draw that writes its colour and depth, so
+    // the copy goes down the renderer's pipeline like any other draw and never waits for the frame before.
+    const string RestoreShader = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform sampler2D depth;
+        out vec4 finalColor;
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            finalColor = vec4(texelFetch(texture0, p, 0).rgb, 1.0);
+            gl_FragDepth = texelFetch(depth, p, 0).r;
+        }
+        """;
+
+    sealed class Track { public int Hash, Still, Seen, PictureHash; public bool InPicture; }
+    readonly Dictionary<Renderer, Track> _tracks = new(ReferenceEqualityComparer.Instance);
+    readonly List<Renderer> _gone = new();
+    readonly Raylib_cs.Shader _restore;
+    readonly int _locDepth;
+    uint _fbo;
+    Texture2D _colour, _depth;
+    int _frame, _cameraKey, _cameraStill, _pictureAge, _members;
+    bool _valid, _broken;
+
+    /// <summary>Whether this frame draws over the picture: <see cref="IsInPicture"/> renderers are then skipped.</summary>
+    public bool InUse { get; private set; }
+    /// <summary>Pictures made so far (each costs a full extra draw).</summary>
+    public int Rebuilds { get; private set; }
+    /// <summary>Frames drawn over a picture.</summary>
+    public int FramesOver { get; private set; }
+
+    public StillBackground()
+    {
+        _restore = LoadShaderFromMemory(null, RestoreShader);
+        _locDepth = GetShaderLocation(_restore, "depth");
+        if (!IsShaderValid(_restore) || _restore.Id == Rlgl.GetShaderIdDefault() || _locDepth < 0) Broken("its program did not compile");
+    }
+
+    public bool IsInPicture(Renderer r) => InUse && _tracks.TryGetValue(r, out var t) && t.InPicture;
+    /// <summary>Whether a renderer has held still long enough to join the picture.</summary>
+    public bool IsStill(Renderer r) => _tracks.TryGetValue(r, out var t) && t.Still >= SettleFrames && r is not TrailRenderer;
+
+    /// <summary>Looks at this frame's renderers and camera. Returns true when the picture must be drawn now
+    /// (<see cref="DrawInto"/>), before the frame draws over it.</summary>
+    public bool BeginFrame(List<Renderer> renderers, PCamera? onlyCamera, int cameraCount, int lightKey, int width, int height)
+    {
+        _frame++;
+        InUse = false;
+        foreach (var r in renderers)
+        {
+            int h = LookOf(r);
+            if (!_tracks.TryGetValue(r, out var t)) _tracks[r] = t = new Track { Hash = h };
+            if (t.Hash == h) t.Still++;
+            else { t.Hash = h; t.Still = 0; }
+            t.Seen = _frame;
+        }
+        if (_frame % 120 == 0) Forget();
+        if (_broken || onlyCamera == null || cameraCount != 1 || width <= 0 || height <= 0) { _valid = false; _cameraStill = 0; return false; }
+
+        int key = HashCode.Combine(CameraKey(onlyCamera), lightKey, width, height);
+        if (key != _cameraKey) { _cameraKey = key; _cameraStill = 0; _valid = false; }
+        else _cameraStill++;
+
+        if (_valid)
+        {
+            // every renderer in the picture must still be there and unchanged
+            int ok = 0;
+            foreach (var t in _tracks.Values)
+                if (t.InPicture && t.Seen == _frame && t.Hash == t.PictureHash) ok++;
+            if (ok != _members) _valid = false;
+        }
+        if (_valid)
+        {
+            _pictureAge++;
+            // renderers that have come to rest since are added every half second or so
+            if (_pictureAge > SettleFrames)
+                foreach (var t in _tracks.Values)
+                    if (!t.InPicture && t.Seen == _frame && t.Still == SettleFrames * 2) { _valid = false; break; }
+        }
+        if (!_valid && _cameraStill < CameraSettleFrames) return false;
+        if (_valid) { InUse = true; return false; }
+
+        if (_fbo == 0 || _colour.Width != width || _colour.Height != height)
+        {
+            Unload();
+            if (!Load(width, height)) { Broken("the picture's framebuffer could not be made"); return false; }
+        }
+        _members = 0;
+        Rebuilds++;
+        foreach (var (r, t) in _tracks)
+        {
+            t.InPicture = t.Seen == _frame && IsStill(r);
+            t.PictureHash = t.Hash;
+            if (t.InPicture) _members++;
+        }
+        return true;
+    }
+
+    /// <summary>Makes the picture's framebuffer the target of the drawing that follows.</summary>
+    public void DrawInto() { Rlgl.DrawRenderBatchActive(); Rlgl.EnableFramebuffer(_fbo); InUse = true; }
+
+    /// <summary>Back to the window, which is cleared and then given the picture's colour and depth.</summary>
+    public void DrawToWindow(Color clear)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        // every pixel's colour and depth is written, so nothing needs clearing first
+        bool always = Gl.CanWriteDepthAlways;
+        if (!always) ClearBackground(clear);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        if (always) Gl.DepthAlways(true);
+        BeginShaderMode(_restore);
+        SetShaderValueTexture(_restore, _locDepth, _depth);
+        DrawTexturePro(_colour, new Rectangle(0, 0, _colour.Width, _colour.Height), new Rectangle(0, 0, _colour.Width, _colour.Height), System.Numerics.Vector2.Zero, 0f, Color.White);
+        EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        if (always) Gl.DepthAlways(false);
+        Rlgl.DisableDepthTest();
+        _valid = true;
+        FramesOver++;
+    }
+
+    bool Load(int width, int height)
+    {
+        _fbo = Rlgl.LoadFramebuffer();
+        if (_fbo == 0) return false;
+        unsafe { _colour = new Texture2D { Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }; }
+        _depth = new Texture2D { Id = Rlgl.LoadTextureDepth(width, height, false), Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)19 };
+        Rlgl.FramebufferAttach(_fbo, _colour.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(_fbo, _depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool ok = _colour.Id != 0 && _depth.Id != 0 && Rlgl.FramebufferComplete(_fbo);
+        Rlgl.DisableFramebuffer();
+        // the picture is read texel by texel
+        SetTextureFilter(_colour, TextureFilter.Point);
+        return ok;
+    }
+
+    void Unload()
+    {
+        if (_fbo == 0) return;
+        if (_colour.Id != 0) Rlgl.UnloadTexture(_colour.Id);
+        Rlgl.UnloadFramebuffer(_fbo);   // and its depth
+        _fbo = 0;
+        _colour = _depth = default;
+    }
+
+    void Broken(string why)
+    {
+        _broken = true;
+        _valid = false;
+        InUse = false;
+        Log.Info($"The still background is not kept ({why}): every frame draws the whole view");
+    }
+
+    void Forget()
+    {
+        _gone.Clear();
+        foreach (var (r, t) in _tracks) if (_frame - t.Seen > 60) _gone.Add(r);
+        foreach (var r in _gone) _tracks.Remove(r);
+    }
+
+    static int CameraKey(PCamera c)
+    {
+        var t = c.Transform;
+        return HashCode.Combine(t.Position, t.Rotation, c.FieldOfView, c.Orthographic, c.NearClipPlane, c.FarClipPlane, c.BackgroundColor);
+    }
+
+    /// <summary>Where a renderer is and how it looks: any change moves this number.</summary>
+    static int LookOf(Renderer r)
+    {
+        var h = new HashCode();
+        h.Add(r.Transform.LocalToWorldMatrix);
+        if (r is MeshRenderer mr)
+        {
+            h.Add(RuntimeHelpers.GetHashCode(mr.Mesh));
+            h.Add(mr.Mesh?.Version ?? 0);
+            foreach (var m in mr.Materials)
+            {
+                h.Add(RuntimeHelpers.GetHashCode(m));
+                h.Add(RuntimeHelpers.GetHashCode(m.Shader));
+                h.Add(m.EffectiveColor);
+                var tex = m.MainTexture;
+                h.Add(RuntimeHelpers.GetHashCode(tex));
+                h.Add(tex?.Version ?? 0);
+                h.Add(m.MainTextureScale);
+                h.Add(m.MainTextureOffset);
+            }
+        }
+        return h.ToHashCode();
+    }
+
+    public void Dispose()
+    {
+        Unload();
+        if (_restore.Id != 0 && _restore.Id != Rlgl.GetShaderIdDefault()) UnloadShader(_restore);
+    }
+}

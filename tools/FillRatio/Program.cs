@@ -1,0 +1,241 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.RegularExpressions;
+using FreeKick.Game;
+using FreeKick.Platform;
+
+namespace FreeKick.Tools;
+
+/// <summary>
+/// How near the game draws to the renderer's fill limit. The game's window is run in turn with the fill reference
+/// (a window of the same size that clears and draws one screen-filling quad with a 1024x1024 mipmapped texture a
+/// frame, no multisampling), in pairs whose order alternates, and each pair gives a ratio within itself, so that a
+/// busy machine's wobble cancels out. Cases: the aiming view of a scene (camera still, keeper idle), a run of
+/// scripted kicks (camera gliding, keeper diving, trail and icon), and the processor time per frame at vsync 60.
+/// </summary>
+/// <example>LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project tools/FillRatio -- --pairs 4</example>
+public static partial class Program
+{
+    sealed record Run(double Fps, double CpuMs, double AllocB, int Frames);
+
+    static string _game = "", _size = "1280x720", _scene = "1", _extra = "";
+    static int _frames = 600, _seed = 3;
+
+    public static int Main(string[] args)
+    {
+        int pairs = 4, kicks = 6;
+        string cases = "aim,kicks,cpu60";
+        bool build = true;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"option {args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--pairs": pairs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--frames": _frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--kicks": kicks = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--size": _size = Next(); break;
+                case "--scene": _scene = Next(); break;
+                case "--cases": cases = Next(); break;
+                case "--seed": _seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--game-args": _extra = Next(); break;
+                case "--game": _game = Next(); build = false; break;
+                case "--no-build": build = false; break;
+                default: Console.Error.WriteLine($"unknown option {args[i]}\n{Usage}"); return 2;
+            }
+        }
+        string root = RepositoryRoot();
+        if (_game.Length == 0) _game = Path.Combine(root, "src", "FreeKick.Desktop", "bin", "Release", "net10.0", "FreeKick.dll");
+        if (build && Exec("dotnet", $"build \"{Path.Combine(root, "src", "FreeKick.Desktop")}\" -c Release -v q -nologo", out _) != 0) { Console.Error.WriteLine("the game did not build"); return 1; }
+        if (!File.Exists(_game)) { Console.Error.WriteLine($"no game at '{_game}'"); return 1; }
+
+        var work = Path.Combine(Path.GetTempPath(), "freekick-fill-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        try
+        {
+            Console.WriteLine($"Fill ratio at {_size}, {pairs} pairs, scene {_scene}{(_extra.Length > 0 ? ", game options " + _extra : "")}; load average {LoadAverage()}");
+            Console.WriteLine($"renderer: {Renderer(work)}");
+            Console.WriteLine();
+            Console.WriteLine("| case | min | median | max | game | reference |");
+            Console.WriteLine("|---|---|---|---|---|---|");
+            foreach (var c in cases.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                switch (c)
+                {
+                    case "aim":
+                        Pairs($"{View()}, fps ratio", pairs, work, $"--scene {_scene} --seed {_seed} --frames {_frames} --max-fps 0", $"--frames {_frames} --max-fps 0", r => r.Fps, higherIsBetter: true);
+                        break;
+                    case "kicks":
+                    {
+                        string script = Path.Combine(work, "kicks.txt");
+                        File.WriteAllText(script, KickScript(kicks, _seed, work));
+                        int frames = (int)MathF.Round(ScriptEnd(script) / ScriptedRun.FrameTime);
+                        Pairs($"{kicks} scripted kicks, fps ratio", pairs, work, $"--scene 1 --seed {_seed} --input \"{script}\" --max-fps 0", $"--frames {frames} --max-fps 0", r => r.Fps, higherIsBetter: true);
+                        break;
+                    }
+                    case "cpu60":
+                        Pairs($"{View()} at vsync 60, CPU per frame ratio", pairs, work, $"--scene {_scene} --seed {_seed} --frames {_frames}", $"--frames {_frames}", r => r.CpuMs, higherIsBetter: false);
+                        break;
+                    default: Console.Error.WriteLine($"unknown case '{c}' (aim, kicks, cpu60)"); return 2;
+                }
+            }
+            Console.WriteLine();
+            Console.WriteLine($"load average at the end {LoadAverage()}");
+        }
+        finally { try { Directory.Delete(work, true); } catch (IOException) { } }
+        return 0;
+    }
+
+    /// <summary>What the still case shows: the shooter scene's aiming view, or another scene as it opens.</summary>
+    static string View() => _scene is "1" or "1.Shoot" ? "aiming view" : $"scene {_scene} as it opens";
+
+    const string Usage = "options: --pairs N  --frames N  --kicks N  --size WxH  --scene NAME|NUMBER  --cases aim,kicks,cpu60  --seed N  --game-args \"...\"  --game FreeKick.dll  --no-build";
+
+    /// <summary>Runs the pairs of one case, the game first in odd pairs and the reference first in even ones, and prints a table row.</summary>
+    static void Pairs(string name, int pairs, string work, string gameArgs, string referenceArgs, Func<Run, double> measure, bool higherIsBetter)
+    {
+        var ratios = new List<double>();
+        var games = new List<Run>();
+        var refs = new List<Run>();
+        for (int p = 0; p < pairs; p++)
+        {
+            Run? g = null, r = null;
+            for (int k = 0; k < 2; k++)
+            {
+                bool gameNow = (k == 0) == (p % 2 == 0);
+                if (gameNow) g = Window(work, gameArgs + " " + _extra);
+                else r = Window(work, "--fill-reference " + referenceArgs);
+            }
+            if (g == null || r == null) { Console.Error.WriteLine($"{name}: pair {p + 1} failed"); continue; }
+            games.Add(g); refs.Add(r);
+            ratios.Add(measure(g) / measure(r));
+            Console.Error.WriteLine($"{name}, pair {p + 1}: game {Describe(g)}, reference {Describe(r)}, ratio {ratios[^1]:0.000}");
+        }
+        if (ratios.Count == 0) { Console.WriteLine($"| {name} | - | - | - | failed | failed |"); return; }
+        ratios.Sort();
+        double median = ratios.Count % 2 == 1 ? ratios[ratios.Count / 2] : (ratios[ratios.Count / 2 - 1] + ratios[ratios.Count / 2]) / 2;
+        string Mid(List<Run> rs) => Describe(rs.OrderBy(measure).ElementAt(rs.Count / 2));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | {ratios[0]:0.00} | {median:0.00} | {ratios[^1]:0.00} | {Mid(games)} | {Mid(refs)} |"));
+        _ = higherIsBetter;
+    }
+
+    static string Describe(Run r) => string.Create(CultureInfo.InvariantCulture, $"{r.Fps:0.0} fps, {r.CpuMs:0.00} ms CPU/frame, {r.AllocB:0} B/frame");
+
+    static readonly Regex Summary = SummaryPattern();
+    [GeneratedRegex(@"(?:game|fill reference): (\d+) frames, ([\d.]+) fps.*processor ([\d.]+) ms a frame; allocated ([\d.]+) B a frame")]
+    private static partial Regex SummaryPattern();
+
+    /// <summary>One windowed run with its own data directory; its summary line read from its log.</summary>
+    static Run? Window(string work, string args)
+    {
+        string data = Path.Combine(work, "data-" + Guid.NewGuid().ToString("N"));
+        int exit = Exec("dotnet", $"\"{_game}\" --size {_size} --data-dir \"{data}\" {args}", out string err);
+        string log = Path.Combine(data, "freekick.log");
+        string text = File.Exists(log) ? File.ReadAllText(log) : err;
+        var m = Summary.Match(text);
+        if (exit != 0 || !m.Success) { Console.Error.WriteLine($"run '{args}' failed (exit {exit}):\n{text}"); return null; }
+        double D(int i) => double.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture);
+        return new Run(D(2), D(3), D(4), int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+    }
+
+    static string Renderer(string work)
+    {
+        string data = Path.Combine(work, "data-renderer");
+        Exec("dotnet", $"\"{_game}\" --size {_size} --data-dir \"{data}\" --fill-reference --frames 2", out string err);
+        string log = Path.Combine(data, "freekick.log");
+        var line = (File.Exists(log) ? File.ReadAllText(log) : err).Split('\n').FirstOrDefault(l => l.Contains("Window "));
+        return line?.Trim() ?? "unknown";
+    }
+
+    static int Exec(string file, string args, out string stderr)
+    {
+        var psi = new ProcessStartInfo(file, args) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(600_000)) { p.Kill(true); stderr = "timed out"; return -1; }
+        stderr = err.Result + output.Result;
+        return p.ExitCode;
+    }
+
+    static string LoadAverage()
+    {
+        try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(Environment.CurrentDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "FreeKick.slnx"))) return d.FullName;
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "FreeKick.slnx"))) return d.FullName;
+        throw new InvalidOperationException("run the tool inside the repository (no FreeKick.slnx above this directory)");
+    }
+
+    static float ScriptEnd(string path)
+    {
+        var last = File.ReadAllLines(path).Last(l => l.Trim().Length > 0 && !l.TrimStart().StartsWith('#'));
+        return float.Parse(last.Split(' ')[0], CultureInfo.InvariantCulture);
+    }
+
+    // ---------------------------------------------------------------------------------------------------------
+    // the kicks: aimed swipes from whatever spot each turn draws, worked out by playing the game headless
+
+    static readonly (float x, float y)[] Targets = { (-2.6f, 1.7f), (2.5f, 0.5f), (-2.1f, 0.4f), (2.6f, 1.8f), (0.4f, 1.2f), (-2.7f, 1.9f) };
+    const float KickEvery = 6f, FirstKick = 1f;
+
+    /// <summary>A script of <paramref name="kicks"/> kicks, <see cref="KickEvery"/> s apart, each aimed at a point of
+    /// the goal from the spot of its turn (found by playing the script so far).</summary>
+    static string KickScript(int kicks, int seed, string work)
+    {
+        Log.ToConsole = false;
+        Application.SetDataDirectory(Path.Combine(work, "headless"));
+        var sb = new StringBuilder("# scripted kicks at the goal: the camera glides, the keeper dives, the trail and the icon show\n");
+        var inv = CultureInfo.InvariantCulture;
+        for (int k = 0; k < kicks; k++)
+        {
+            float at = FirstKick + k * KickEvery;
+            var engine = Start(seed, InputScript.Parse(sb + string.Format(inv, "{0} end\n", at), "kicks"));
+            int frames = (int)MathF.Round(at / ScriptedRun.FrameTime);
+            for (int f = 0; f < frames; f++) engine.RunFrame(ScriptedRun.FrameTime);
+            var (x, y) = Targets[k % Targets.Length];
+            var (from, to) = AimedSwipe.For(Shoot.share!, x, y);
+            float dt = ScriptedRun.FrameTime;
+            sb.AppendLine(string.Format(inv, "{0:0.####} down {1:0.##} {2:0.##}", at, from.X, from.Y));
+            for (int i = 1; i <= 3; i++)
+            {
+                var p = Vector2.Lerp(from, to, i / 3f);
+                sb.AppendLine(string.Format(inv, "{0:0.####} move {1:0.##} {2:0.##}", at + i * dt, p.X, p.Y));
+            }
+            sb.AppendLine(string.Format(inv, "{0:0.####} up {1:0.##} {2:0.##}", at + 4 * dt, to.X, to.Y));
+        }
+        sb.AppendLine(string.Format(inv, "{0} end", FirstKick + kicks * KickEvery));
+        return sb.ToString();
+    }
+
+    static Engine Start(int seed, InputScript script)
+    {
+        Rng.InitState(seed);
+        PlayerPrefs.Reload();
+        Data_Utility.instance = null;
+        Game_manager.isSwingControl = false;
+        var engine = new Engine().MakeCurrent();
+        var (w, h) = ParseSize(_size);
+        var source = new ScriptInputSource(script, ScriptedRun.FrameTime, w, h);
+        engine.InputSource = source;
+        engine.Input.SetScreenSize(w, h);
+        GameScenes.RegisterAll();
+        SceneManager.LoadSceneNow(ShootScene.SceneName);
+        return engine;
+    }
+
+    static (int, int) ParseSize(string s)
+    {
+        var p = s.Split('x');
+        return (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture));
+    }
+}
