@@ -1,25 +1,219 @@
+using System.Numerics;
+using FreeKick.Game.Content;
 using FreeKick.Platform;
 
 namespace FreeKick.Game;
 
-/// <summary>The goalkeeper scene's place in the build list; until it is built it says so and offers the way back to the menu.</summary>
+/// <summary>
+/// The goalkeeper scene, where free-kick matches and the career's keeper missions are played: the same ground and kit
+/// as the shooter scene (pitch, goal and judge, stadium, light, ball, wall pool, camera rig, keeper), the keeper's
+/// camera behind the goal with its three vantage points, the match logic and the camera switch, the match layer, the
+/// level's panels and the match result screen.
+/// </summary>
+/// <remarks>Made in the shooter scene's order: components start in the order they were made, and the ball's
+/// controllers come last among the kit.</remarks>
 public static class GKPlayerScene
 {
     public const string SceneName = "2.GKPlayer";
     public const int BuildIndex = 2;
 
+    /// <summary>The keeper camera's three vantage points behind the goal, each looking at the free-kick spots of the
+    /// other side across the goal mouth, and where it looks from.</summary>
+    public static readonly (string name, Vector3 position, Vector3 lookAt)[] Vantages =
+    {
+        ("CameraLeftPos", new Vector3(-2.6f, 2.1f, 9f), new Vector3(8f, 0.6f, -22f)),
+        ("CameraCenterPos", new Vector3(0f, 2.1f, 9.5f), new Vector3(0f, 0.6f, -22f)),
+        ("CameraRightPos", new Vector3(2.6f, 2.1f, 9f), new Vector3(-8f, 0.6f, -22f)),
+    };
+
+    /// <summary>The free-kick spots are split at these x into left, centre and right for the keeper camera.</summary>
+    public const float SideSplitX = 5f;
+
     public static void Build()
     {
+        if (LevelModes.Pending == null && !Data_Utility.freeKicksMode && !(Data_Utility.careerMode && SimpleMatchLogic.IsKeeperMission))
+        {
+            // opened by its number without a match (the command line's --scene 2): a match without a fee, applied
+            // again by the level controller once the global state has its start values
+            Log.Info("The goalkeeper scene opened without a match or keeper mission: a free-kick match without a fee");
+            LevelModes.Pending = "freekick:0";
+        }
+        LevelModes.ApplyPending(consume: false);
         Data_Utility.AddToScene();
-        PlaySound.AddToScene(Content.ContentPaths.Sound.BgMenuFast, crowd: true, new GameObject("Camera"));
-        var t = UI.Canvas("Canvas").Transform;
-        UI.Panel("Background", t, Style.Colors.Cover);
-        UI.Text("Title", t, Place.Center(660, 90).By(0, 120), "Goalkeeper", Style.Text.Heading);
-        UI.Text("Soon", t, Place.Center(660, 60).By(0, 30), "Coming Soon...!", Style.Text.Body);
-        var button = UI.Button("Button_Menu", t, Place.Center(260, 72).By(0, -90), "Menu", Style.Buttons.Accent);
-        // the loading screen last, so that it covers everything
-        var loading = LoadingScreen.Build(t, "LoadingScreen", isSplash: true, MenuScene.BuildIndex);
-        var back = new GameObject("GKPlaceholder").AddComponent<GKPlaceholder>(p => p.loadingScreen = loading.Root);
-        button.Bind(back, nameof(GKPlaceholder.BackToMenu));
+        var look = new SetLooks();
+        bool keeperMission = SimpleMatchLogic.IsKeeperMission;
+
+        LightBuilder.Build();
+        PitchBuilder.Build(look);
+        var goal = GoalBuilder.Build(look);
+        StadiumBuilder.Build(look);
+
+        var ball = BallBuilder.Build(look, new GameObject("BallParent").Transform);
+        var marker = BallBuilder.BuildTarget(ball.Body);
+        WallPoolBuilder.Build(goal);
+        var rig = CameraRigBuilder.Build();
+        var keeperCamera = BuildKeeperCamera(rig);
+        var keeper = GoalKeeperBuilder.Build(null);
+
+        new GameObject("SlowMotion").AddComponent<SlowMotion>();
+        var gm = new GameObject("Game_manager").AddComponent<Game_manager>();
+        var lm = new GameObject("LevelManager").AddComponent<LevelManager>();
+        new GameObject("SoundManager").AddComponent<SoundManager>();
+        new GameObject("SimpleSoundLogic").AddComponent<SimpleSoundLogic>();
+
+        GoalBuilder.BuildJudge(look, goal, ball.Body.Transform);
+
+        ball.Body.GameObject.AddComponent<MyMultiSelection>();
+        ball.Body.GameObject.AddComponent<ShootAI>(s =>
+        {
+            s._ball = ball.Body;
+            s._ballTarget = marker;
+            s._ballShadow = ball.Shadow;
+            s._effect = ball.Trail;
+            s._ballControlLimit = ShootScene.BallControlLimit;
+            s._enableTouch = true;
+            s._isInTutorial = false;
+            s._animationCurve = new AnimationCurve(new Keyframe(0f, 0.3f), new Keyframe(1f, 1f));
+        });
+        var triggers = BuildCameraTriggers(keeperCamera);
+
+        var canvas = UI.Canvas("Canvas");
+        var (levelPanel, sideButtons) = GoalKeeperControls.Build(canvas.Transform);
+        GameObject.Find("Slider_KeeperLevel")?.SetActive(false);
+        var hud = MatchHudBuilder.Build(canvas.Transform, keeperMission);
+
+        var keeperMaterials = keeper.Root.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.Material).Where(m => m != null).Distinct().ToList();
+        new GameObject("SwitchCamera").AddComponent<SwitchCamera>(c =>
+        {
+            c._cameraFront = rig._cameraMain;
+            c._cameraBack = keeperCamera.GameObject;
+            c._matGK1 = keeper.Kit;
+            c._matGKOthers = keeperMaterials.Where(m => m != keeper.Kit).Select(m => m!).ToList();
+            c._matNetGoal = look.Net;
+        });
+        new GameObject("SimpleMatchLogic").AddComponent<SimpleMatchLogic>(m =>
+        {
+            m.textCountGoalMe = hud.PlayerName;
+            m.textCountGoalAI = hud.OpponentName;
+            m.textLevelShootAI = hud.ShooterLevel;
+            m.textResult = hud.ResultText;
+            m.panelResult = hud.ResultPanel;
+            m.LeftPos = triggers[0];
+            m.CenterPos = triggers[1];
+            m.RightPos = triggers[2];
+            m.goaltextObject = hud.Goal;
+            m.missedTextObject = hud.Missed;
+            m.textMissed = hud.MissedText;
+            m.textTurn = hud.Turn;
+            m.KeeperGoal = hud.MatchDots;
+            m.PlayerKeeperDots = hud.SaveDots;
+            m._GKDebug = levelPanel;
+            m.opponentName = FreeKickMissionHandling.chosenOpponentName;
+        });
+        if (keeperMission) hud.PlayerName.Text = "0";
+
+        var (pieces, levelHud, panels) = LevelLayers.Build(gm, rig);
+        // the control switch shows the control in use from the start
+        var control = levelHud.ControlSwitch.GameObject.GetComponent<UIImage>();
+        if (control != null) control.Sprite = Data_Utility.isCurveControl ? gm.swingSprite : gm.simpleSprite;
+        LevelLayers.WireMissionBox(lm, levelHud, panels);
+        // a match is not restarted from the pause panel: its fee is paid once, on entry
+        panels.Pause.Restart.GameObject.SetActive(false);
+        lm.ImageAI = hud.OpponentSide;
+        gm.GoalKeeperCameras = new List<Camera?> { keeperCamera };
+        // the side buttons are hidden until the player keeps, so they are taken from their panel, not found by name
+        gm.Button_GK_Left = sideButtons._buttonGKLeft;
+        gm.Button_GK_Right = sideButtons._buttonGKRight;
+        gm.ImagePlayer = hud.PlayerPicture.GameObject;
+        gm.ImageAI = hud.OpponentPicture.GameObject;
+        gm.opponentSprite = Resources.Load<Sprite>(ContentPaths.Profile.For(FreeKickMissionHandling.chosenOpponentPicture));
+        gm.goalKeeper = keeper.Bones[KeeperRig.Hips].GameObject;
+        gm.targets = pieces.Targets;
+
+        var result = MatchResultPanelBuilder.Build(UI.Canvas("ResultCanvas", 8).Transform, Resources.Load<Sprite>(ContentPaths.Icons.Coin));
+        result.Back.Bind(gm, nameof(Game_manager.backfromcompletionpanel));
+        gm.free_panel = result.Root;
+        gm.levelCompleteObject = result.Content;
+        gm.pWinnerImage = result.PlayerWinner;
+        gm.aiWinnerImage = result.OpponentWinner;
+        if (Data_Utility.freeKicksMode)
+        {
+            gm.currentPoints_Text = result.WonCaption;
+            gm.cPoints = result.Won;
+            gm.totalPoints_Text = result.BalanceCaption;
+            gm.tPoints = result.Balance;
+        }
+        else
+        {
+            gm.currentPoints_Text = panels.Mission.RewardCaption;
+            gm.cPoints = panels.Mission.Reward;
+            gm.totalPoints_Text = panels.Mission.CoinsCaption;
+            gm.tPoints = panels.Mission.Coins;
+        }
+        gm.resultScreen = result.Root.AddComponent<GameCompletionScript>(g =>
+        {
+            g.playerEntryCoinText = result.PlayerCoins;
+            g.oppoEntryCoinText = result.OpponentCoins;
+            g.totalEntryCoinText = result.Pot;
+            g.playerImage = result.PlayerPicture;
+            g.opponentImage = result.OpponentPicture;
+            g.playerName = result.PlayerName;
+            g.opponentName = result.OpponentName;
+            g.UIvfx = result.CoinTemplate;
+            g.origin = result.Origin;
+            g.destinationLeft = result.Left;
+            g.destinationRight = result.Right;
+            g.winHeading = result.PlayerWinner.GetComponent<UIText>();
+        });
+        // the keeper level sits under the corner buttons of the in-play layer
+        foreach (var name in new[] { "Label_KeeperLevel", "Label_KeeperLevelCaption" })
+        {
+            var rt = GameObject.Find(name)?.GetComponent<RectTransform>();
+            if (rt != null) rt.AnchoredPosition -= new Vector2(0f, 96f);
+        }
+    }
+
+    /// <summary>The keeper's camera behind the goal, off until the player keeps; its view follows the screen's
+    /// orientation like the rig's cameras.</summary>
+    static Camera BuildKeeperCamera(CameraManager rig)
+    {
+        var go = new GameObject("GoalKeeperCamera");
+        var cam = go.AddComponent<Camera>(c => { c.FieldOfView = 30f; c.NearClipPlane = 0.1f; c.FarClipPlane = 400f; c.BackgroundColor = new Color(0.52f, 0.71f, 0.92f, 1f); });
+        var (_, p, at) = Vantages[1];
+        go.Transform.Position = p;
+        go.Transform.Rotation = Mathf.LookRotation(at - p, Vector3.UnitY);
+        go.SetActive(false);
+        rig._camerasMain = rig._camerasMain.Append(cam).ToArray();
+        return cam;
+    }
+
+    /// <summary>The three trigger volumes over the free-kick spots (left, centre, right) that move the keeper camera to
+    /// its vantage point when the ball is put down in them.</summary>
+    static GameObject[] BuildCameraTriggers(Camera keeperCamera)
+    {
+        var root = new GameObject("KeeperCameraPositions");
+        var points = Vantages.Select(v =>
+        {
+            var o = new GameObject(v.name, root.Transform);
+            o.Transform.Position = v.position;
+            o.Transform.Rotation = Mathf.LookRotation(v.lookAt - v.position, Vector3.UnitY);
+            return o.Transform;
+        }).ToArray();
+        const float far = 16f, zFrom = -31f, zTo = -15.5f;
+        GameObject Trigger(string name, float x0, float x1)
+        {
+            var t = new GameObject(name, root.Transform);
+            t.Transform.Position = new Vector3((x0 + x1) / 2f, 0.5f, (zFrom + zTo) / 2f);
+            t.AddComponent<BoxCollider>(b => { b.Size = new Vector3(x1 - x0, 1f, zTo - zFrom); b.IsTrigger = true; });
+            t.AddComponent<GoalKeeperCamPosition>(g =>
+            {
+                g.CameraGoalKeeper = keeperCamera.Transform;
+                g.CameraLeftPos = points[0];
+                g.CameraCenterPos = points[1];
+                g.CameraRightPos = points[2];
+            });
+            return t;
+        }
+        return new[] { Trigger("LeftPos", -far, -SideSplitX), Trigger("CenterPos", -SideSplitX, SideSplitX), Trigger("RightPos", SideSplitX, far) };
     }
 }

@@ -38,6 +38,7 @@ public static class MenuScene
         var modes = ModesPanelBuilder.Build(t);
         var career = CareerPanel.Build(t, (Data_Utility.instance?.TotalMissionsInPanel ?? Data_Utility.DefaultMissionsInPanel) - 1, coin);
         var freeKick = FreeKickPanel.Build(t, coin);
+        var freeKickMatches = FreeKickPanelBuilder.Build(freeKick, coin);
         var shop = ShopPanel.Build(t, coin, kits);
         var achievements = AchievementsPanel.Build(t);
         var settings = SettingsDialog.Build(t);
@@ -111,6 +112,7 @@ public static class MenuScene
             p.freekickButton = modes.FreeKick.GameObject;
             p.careerButton = modes.Career.GameObject;
         });
+        var freeKickHandling = FreeKickPanelBuilder.Wire(freeKick, freeKickMatches, freeKickCash.Root, pictures);
         var achievementsHandler = achievements.Root.AddComponent<AchvmentHandler>(a => { a.rateBtn = achievements.Rate; a.shareBtn = achievements.Share; });
 
         // every button to its operation

@@ -20,6 +20,47 @@ public static class ShootSceneLevel
     public static void Build(Game_manager gm, LevelManager lm, CameraManager rig, DemoShoot demo, GameObject? keeperBody)
     {
         LevelModes.ApplyPending(consume: false);
+        var (pieces, hud, panels) = LevelLayers.Build(gm, rig);
+        LevelLayers.WireMissionBox(lm, hud, panels);
+
+        demo.initialGKLevel = Math.Clamp(Data_Utility.goalkeeperLevel, 0, HighestKeeperLevel);
+        // the debug level slider would fight the practice keeper's level-ups: it stays for the free play only
+        bool anyMode = Data_Utility.howToPlayMode || Data_Utility.shootingPracticeMode || Data_Utility.careerMode || Data_Utility.freeKicksMode;
+        if (anyMode)
+            foreach (var name in new[] { "Label_KeeperLevel", "Label_KeeperLevelCaption", "Slider_KeeperLevel" })
+                GameObject.Find(name)?.SetActive(false);
+
+        gm.currentPoints_Text = panels.Mission.RewardCaption;
+        gm.cPoints = panels.Mission.Reward;
+        gm.totalPoints_Text = panels.Mission.CoinsCaption;
+        gm.tPoints = panels.Mission.Coins;
+        gm.targets = pieces.Targets;
+        gm.Button_ResetNewPos = GameObject.Find("Button_ResetNewPos");
+        gm.Toggle_WallKick = GameObject.Find("Toggle_WallKick");
+        gm.goalKeeper = keeperBody;
+
+        // in a mode the kit's own controls go with the in-play layer, so that the end stage and the pause hide them
+        // too, and the practice controls show only where the level start says so; the free play keeps them as they are
+        if (anyMode)
+        {
+            foreach (var name in new[] { "ControlMode", "Toggle_WallKick", "Button_ResetNewPos", "Button_Replay", "Button_StopReplay" })
+                GameObject.Find(name)?.Transform.SetParent(hud.Root.Transform, worldPositionStays: false);
+            gm.Button_ResetNewPos?.SetActive(false);
+            gm.Toggle_WallKick?.SetActive(false);
+        }
+    }
+}
+
+/// <summary>
+/// What both play scenes put around their kit for the level controller: the level's pieces in the world (end stage,
+/// flags, crowd, trail, targets, hit flashes), the in-play layer, the end and pause panels and the loading screen,
+/// with every button bound to the level controller.
+/// </summary>
+public static class LevelLayers
+{
+    /// <summary>Builds the layers for <paramref name="gm"/> and wires it to them.</summary>
+    public static (ShootSceneStage.Pieces pieces, LevelHudBuilder.Parts hud, EndPanelsBuilder.Parts panels) Build(Game_manager gm, CameraManager rig)
+    {
         var playCameras = rig._camerasMain;
         var mainCamera = rig._cameraMainComponent;
         var pieces = ShootSceneStage.Build(mainCamera);
@@ -29,7 +70,6 @@ public static class ShootSceneLevel
 
         var hudCanvas = UI.Canvas("LevelCanvas", 5);
         var hud = LevelHudBuilder.Build(hudCanvas.Transform, Resources.Load<Sprite>(ContentPaths.Icons.Pause), Resources.Load<Sprite>(ContentPaths.Icons.Home));
-        var box = MissionBoxBuilder.Build(hud.MissionBox.Transform, Data_Utility.currentMission);
         var panelCanvas = UI.Canvas("PanelCanvas", 10);
         var panels = EndPanelsBuilder.Build(panelCanvas.Transform, CareerMissionHandling.ObjectiveOf(Data_Utility.currentMission));
         var loading = LoadingScreen.Build(panelCanvas.Transform, "Loading", isSplash: true, levelNumber: MenuScene.BuildIndex);
@@ -54,26 +94,6 @@ public static class ShootSceneLevel
         panels.TutorialPause.Home.Bind(gm, nameof(Game_manager.Menu_Button));
         panels.Quit.Leave.Bind(gm, nameof(Game_manager.HomeFromQuit));
         panels.Quit.Stay.Bind(gm, nameof(Game_manager.ResumeFromQuit));
-        panels.Offer.Buy.Bind(lm, nameof(LevelManager.PurchaseKicksChance));
-        panels.Offer.Close.Bind(lm, nameof(LevelManager.Close_GetChancePanel));
-
-        lm.getChancePanel = panels.Offer.Root;
-        lm.notEnoughCoin_Text = panels.Offer.NotEnough;
-        lm.LevelsTextObjects = box.Displays;
-        lm.current_FootballKicks_Text = lm.currentKicks_Text = box.Kicks;
-        lm.total_FootballKicks_Text = box.KicksTotal;
-        lm.current_goals_Text = box.Goals;
-        lm.totalGoals_Text = box.GoalsTotal;
-        lm.current_TargetHits_Text = box.Targets;
-        lm.currentPoleHit_Text = box.Poles;
-        lm.totalPoleHits = box.PolesTotal;
-
-        demo.initialGKLevel = Math.Clamp(Data_Utility.goalkeeperLevel, 0, HighestKeeperLevel);
-        // the debug level slider would fight the practice keeper's level-ups: it stays for the free play only
-        bool anyMode = Data_Utility.howToPlayMode || Data_Utility.shootingPracticeMode || Data_Utility.careerMode || Data_Utility.freeKicksMode;
-        if (anyMode)
-            foreach (var name in new[] { "Label_KeeperLevel", "Label_KeeperLevelCaption", "Slider_KeeperLevel" })
-                GameObject.Find(name)?.SetActive(false);
 
         gm.loading = loading.Root;
         gm.shotwinPanel = hud.ShotWin;
@@ -93,18 +113,11 @@ public static class ShootSceneLevel
         gm.controlSwitchButton = hud.ControlSwitch.GameObject;
         gm.shoot_Counter = hud.Flicks;
         gm.total_ShootCounter = hud.FlicksTotal;
-        gm.currentPoints_Text = panels.Mission.RewardCaption;
-        gm.cPoints = panels.Mission.Reward;
-        gm.totalPoints_Text = panels.Mission.CoinsCaption;
-        gm.tPoints = panels.Mission.Coins;
         gm.levelEndText = panels.EndText;
         gm.gamePointCounterText = hud.Points;
         gm.gamePlayCameras = playCameras.Select(c => (Camera?)c).ToList();
         gm.levelEndPlayer = pieces.EndPlayer;
         gm.LevelUp = hud.LevelUp;
-        gm.targets = pieces.Targets;
-        gm.Button_ResetNewPos = GameObject.Find("Button_ResetNewPos");
-        gm.Toggle_WallKick = GameObject.Find("Toggle_WallKick");
         gm.netHitEffect = pieces.NetHit;
         gm.TargetHitEffect = pieces.TargetHit;
         gm.PoleHitEffect = pieces.PoleHit;
@@ -124,22 +137,31 @@ public static class ShootSceneLevel
         gm.goalFailedPanel = panels.Failure.Root;
         gm.quitBtn = hud.Quit.GameObject;
         gm.quit_panel = panels.Quit.Root;
-        gm.goalKeeper = keeperBody;
         gm.ImagePlayer = hud.PlayerPicture;
         gm.ImageAI = hud.OpponentPicture;
         gm.taptoContinueText = hud.TapText;
         gm.tapbtn = hud.TapButton.GameObject;
         hud.Flicks.Text = gm.current_Football_flicks.ToString(CultureInfo.InvariantCulture);
         hud.FlicksTotal.Text = "/ " + gm.tutorial_Football_flicks.ToString(CultureInfo.InvariantCulture);
+        return (pieces, hud, panels);
+    }
 
-        // in a mode the kit's own controls go with the in-play layer, so that the end stage and the pause hide them
-        // too, and the practice controls show only where the level start says so; the free play keeps them as they are
-        if (anyMode)
-        {
-            foreach (var name in new[] { "ControlMode", "Toggle_WallKick", "Button_ResetNewPos", "Button_Replay", "Button_StopReplay" })
-                GameObject.Find(name)?.Transform.SetParent(hud.Root.Transform, worldPositionStays: false);
-            gm.Button_ResetNewPos?.SetActive(false);
-            gm.Toggle_WallKick?.SetActive(false);
-        }
+    /// <summary>The mission box of the in-play layer and the extra-kicks offer, wired to the mission counters.</summary>
+    public static MissionBoxBuilder.Parts WireMissionBox(LevelManager lm, LevelHudBuilder.Parts hud, EndPanelsBuilder.Parts panels)
+    {
+        var box = MissionBoxBuilder.Build(hud.MissionBox.Transform, Data_Utility.currentMission);
+        panels.Offer.Buy.Bind(lm, nameof(LevelManager.PurchaseKicksChance));
+        panels.Offer.Close.Bind(lm, nameof(LevelManager.Close_GetChancePanel));
+        lm.getChancePanel = panels.Offer.Root;
+        lm.notEnoughCoin_Text = panels.Offer.NotEnough;
+        lm.LevelsTextObjects = box.Displays;
+        lm.current_FootballKicks_Text = lm.currentKicks_Text = box.Kicks;
+        lm.total_FootballKicks_Text = box.KicksTotal;
+        lm.current_goals_Text = box.Goals;
+        lm.totalGoals_Text = box.GoalsTotal;
+        lm.current_TargetHits_Text = box.Targets;
+        lm.currentPoleHit_Text = box.Poles;
+        lm.totalPoleHits = box.PolesTotal;
+        return box;
     }
 }

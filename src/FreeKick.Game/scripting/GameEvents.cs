@@ -33,6 +33,7 @@ static class GameEvents
         detach.Add(() => GoalDetermine.EventFinishShoot -= onFinish);
 
         LevelEventLines.Attach(log, detach);
+        MatchEventLines.Attach(log, detach);
 
         Action<System.Numerics.Vector3> onReplayStart = spot => log.Write("replayStart", ("spot", EventLog.Spot(spot.X, spot.Z)));
         Action<string> onReplayEnd = reason => log.Write("replayEnd", ("reason", EventLog.Str(reason)));

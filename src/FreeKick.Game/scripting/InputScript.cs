@@ -12,7 +12,8 @@ public readonly record struct ScriptStep(float Time, string Command, Vector2 Pos
 /// One step a line: <c>TIME COMMAND ARGS</c>, TIME in seconds from the start; <c>#</c> starts a comment.
 /// Commands: <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (the one finger, pixels from the bottom-left),
 /// <c>press OPERATION [ARG]</c> (clicks the interface button bound to that operation, with that whole-number argument
-/// when given), <c>wheel X Y NOTCHES</c> (turns the mouse wheel with the pointer there), <c>key NAME</c> (a key such as Escape),
+/// when given), <c>hold OPERATION [ARG]</c> and <c>release</c> (a finger pressed on that button and kept on it until the
+/// release), <c>wheel X Y NOTCHES</c> (turns the mouse wheel with the pointer there), <c>key NAME</c> (a key such as Escape),
 /// <c>type TEXT</c> (types the rest of the line into the focused text field),
 /// <c>pause</c> and <c>resume</c> (the application sent to the background and back),
 /// <c>end</c> (stop here). Without <c>end</c> the run stops two seconds after the last step.
@@ -60,9 +61,9 @@ public sealed class InputScript
                         throw new FormatException($"{source}:{i + 1}: '{cmd}' at ({parts[2]}, {parts[3]}) is more than {MaxCoordinate:0} pixels off the screen");
                     steps.Add(new ScriptStep(t, cmd, new Vector2(x, y), "", i + 1));
                     break;
-                case "press":
+                case "press" or "hold":
                     if (parts.Length is not (3 or 4) || (parts.Length == 4 && !int.TryParse(parts[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)))
-                        throw new FormatException($"{source}:{i + 1}: 'press' takes an operation name and, for a shared operation, a whole number");
+                        throw new FormatException($"{source}:{i + 1}: '{cmd}' takes an operation name and, for a shared operation, a whole number");
                     steps.Add(new ScriptStep(t, cmd, default, parts.Length == 4 ? parts[2] + " " + parts[3] : parts[2], i + 1));
                     break;
                 case "wheel":
@@ -87,6 +88,10 @@ public sealed class InputScript
                     steps.Add(new ScriptStep(t, cmd, default, typed, i + 1));
                     break;
                 }
+                case "release":
+                    if (parts.Length != 2) throw new FormatException($"{source}:{i + 1}: 'release' takes nothing");
+                    steps.Add(new ScriptStep(t, cmd, default, "", i + 1));
+                    break;
                 case "pause" or "resume":
                     steps.Add(new ScriptStep(t, cmd, default, "", i + 1));
                     break;
@@ -117,6 +122,8 @@ public sealed class ScriptInputSource : IInputSource
     int _frame;
     bool _down;
     Vector2 _pos;
+    /// <summary>Where the finger of a <c>hold</c> rests, while it does.</summary>
+    Vector2? _held;
     readonly Queue<Action<InputState>> _pending = new();
     readonly List<Action<InputState>> _later = new();
 
@@ -172,6 +179,15 @@ public sealed class ScriptInputSource : IInputSource
                     var step = s;
                     later.Add(st => Press(step, st));
                     break;
+                case "hold":
+                    var holdStep = s;
+                    later.Add(st => Hold(holdStep, st));
+                    break;
+                case "release":
+                    if (_held is not { } at) { Log.Error($"input script line {s.Line}: release without a hold"); break; }
+                    _held = null;
+                    later.Add(st => st.AddTouch(new Touch(HoldFinger, at, Vector2.Zero, TouchPhase.Ended)));
+                    break;
                 case "pause" or "resume":
                     // the application sent to the background and brought back, as a minimised window is
                     Engine.Current.SetApplicationPaused(s.Command == "pause");
@@ -183,23 +199,41 @@ public sealed class ScriptInputSource : IInputSource
             }
         }
         if (!touched && _down) state.AddTouch(new Touch(0, _pos, Vector2.Zero, TouchPhase.Stationary));
+        bool holdKept = _held.HasValue;
         foreach (var a in later) a(state);
+        if (holdKept && _held is { } rest) state.AddTouch(new Touch(HoldFinger, rest, Vector2.Zero, TouchPhase.Stationary));
+    }
+
+    /// <summary>The finger of a <c>hold</c>: after the swipe finger and the press finger.</summary>
+    const int HoldFinger = 2;
+
+    void Hold(ScriptStep s, InputState state)
+    {
+        if (_held.HasValue) { Log.Error($"input script line {s.Line}: hold while a button is already held"); return; }
+        var button = FindButton(s);
+        if (button == null) return;
+        var r = button.RectTransform.ScreenRect;
+        var centre = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+        _held = centre;
+        state.AddTouch(new Touch(HoldFinger, centre, Vector2.Zero, TouchPhase.Began));
+    }
+
+    /// <summary>The live button bound to the step's operation ("OPERATION" or "OPERATION ARG"), or null with a log line.</summary>
+    static UIButton? FindButton(ScriptStep s)
+    {
+        int space = s.Argument.IndexOf(' ');
+        string operation = space < 0 ? s.Argument : s.Argument[..space];
+        int? argument = space < 0 ? null : int.Parse(s.Argument[(space + 1)..], CultureInfo.InvariantCulture);
+        foreach (var b in GameObject.FindObjectsOfType<UIButton>())
+            if (b.IsActiveAndEnabled && b.Interactable && b.OnClick.Calls(operation, argument)) return b;
+        Log.Error($"input script line {s.Line}: no live button for '{s.Argument}'");
+        return null;
     }
 
     void Press(ScriptStep s, InputState state)
     {
-        // "OPERATION" or "OPERATION ARG"
-        int space = s.Argument.IndexOf(' ');
-        string operation = space < 0 ? s.Argument : s.Argument[..space];
-        int? argument = space < 0 ? null : int.Parse(s.Argument[(space + 1)..], CultureInfo.InvariantCulture);
-        UIButton? button = null;
-        foreach (var b in GameObject.FindObjectsOfType<UIButton>())
-            if (b.IsActiveAndEnabled && b.Interactable && b.OnClick.Calls(operation, argument)) { button = b; break; }
-        if (button == null)
-        {
-            Log.Error($"input script line {s.Line}: no live button for '{s.Argument}'");
-            return;
-        }
+        var button = FindButton(s);
+        if (button == null) return;
         var r = button.RectTransform.ScreenRect;
         var centre = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
         state.AddTouch(new Touch(1, centre, Vector2.Zero, TouchPhase.Began));

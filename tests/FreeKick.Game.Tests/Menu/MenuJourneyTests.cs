@@ -246,13 +246,16 @@ public class MenuJourneyTests : GameHostTestBase
     }
 
     [Fact]
-    public void The_keeper_scene_placeholder_leaves_for_the_menu_through_the_loading_screen()
+    public void The_keeper_scene_opened_by_number_plays_a_match_and_its_pause_panel_leaves_for_the_menu()
     {
         StartToMenu();
         Assert.True(Host.LoadScene(GKPlayerScene.SceneName));
-        Play("0.1 press BackToMenu\n1.5 end");
+        // opened without a match it plays one without a fee, which its pause panel leaves
+        Assert.True(Data_Utility.freeKicksMode);
+        Play("0.5 key Escape\n0.8 press GoalKeeperHomeBtn\n1.5 end");
+        Assert.Contains(Events("panelShown"), e => e.GetProperty("panel").GetString() == "PausePanel");
         Assert.Equal(GKPlayerScene.SceneName, SceneManager.GetActiveScene().Name);
-        Play("1.0 end");
+        Play("2.0 end");
         Assert.Equal(MenuScene.SceneName, SceneManager.GetActiveScene().Name);
     }
 }

@@ -118,6 +118,8 @@ public class ScriptedRunTests : IDisposable
     [InlineData("-1 up 1 2", "expected 'TIME COMMAND")]
     [InlineData("0.1 press LoadMission two", "a whole number")]
     [InlineData("0.1 wheel 1 2", "X Y NOTCHES")]
+    [InlineData("0.1 hold", "takes an operation name")]
+    [InlineData("0.1 release OnClick_GKMoveLeft", "'release' takes nothing")]
     public void A_bad_line_is_refused_with_its_line_number(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("# first\n" + line, "swipe.txt"));

@@ -43,8 +43,13 @@ public class GKDebug : Component
         if (_labelLevelGK != null) _labelLevelGK.Text = level.ToString();
     }
 
-    /// <summary>The opponent keeper strength of the game state.</summary>
-    public void OpponentKeeperLevel() => onValueChanged_LevelGK(Data_Utility.goalKeeperLevel_Opponent);
+    /// <summary>The opponent keeper strength of the game state, for a computer keeper: while the player keeps
+    /// (a keeper turn of the goalkeeper scene) the player's own level stays.</summary>
+    public void OpponentKeeperLevel()
+    {
+        if (GoalKeeperHorizontalFly.share is { IsAIControl: false }) return;
+        onValueChanged_LevelGK(Data_Utility.goalKeeperLevel_Opponent);
+    }
 
     /// <summary>The player's own keeper.</summary>
     public void PlayerKeeperLevel() => onValueChanged_LevelGK(1f);

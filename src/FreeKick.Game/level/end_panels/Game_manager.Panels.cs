@@ -153,7 +153,13 @@ public partial class Game_manager
         Enable_SceneObject(aiWinnerImage);
         Disable_SceneObject(pWinnerImage);
         resultScreen?.SetLose();
-        if (Data_Utility.freeKicksMode) ShowPointTexts(true);
+        if (Data_Utility.freeKicksMode)
+        {
+            ShowPointTexts(true);
+            // a lost match pays nothing; the texts say so and show the balance left
+            SetText(cPoints, "0");
+            SetText(tPoints, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
+        }
         CountMatchForGiftCard();
         PanelShownTail();
     }
@@ -205,6 +211,8 @@ public partial class Game_manager
 
     public void Pause_Button()
     {
+        // once the level has its ending, its timetable runs to the end panel: pausing there could leave unpaid
+        if (decision != null) return;
         current_Status = Game_status.Game_Pause;
         SetShooting(false);
         ShowPanel(pause_panel);

@@ -71,7 +71,8 @@ public partial class Game_manager : Component
     public GameObject? levelEndPlayer;
     public GameObject? LevelUp;
     public GameObject? targets;
-    public GameObject? Button_ResetNewPos, Toggle_WallKick;
+    /// <summary>The shooter scene's practice controls; the goalkeeper scene has none.</summary>
+    [OptionalReference] public GameObject? Button_ResetNewPos, Toggle_WallKick;
     [OptionalReference] public GameObject? Button_GK_Right, Button_GK_Left;
     /// <summary>Taken from <see cref="targets"/> at level start, in the modes with targets.</summary>
     [OptionalReference] public TargetHandling? target_Handling;

@@ -14,8 +14,7 @@ public static class FreeKickPanel
     {
         var frame = MenuFrames.FullPanel(parent, "FreeKickPanel", "Free Kick");
         var child = UI.Element("MatchList", frame.Root.Transform, Place.Filling()).GameObject;
-        var list = UI.ScrollList<UIColumn>("Matches", child.Transform, Place.Center(620, 420).By(0, -40), Style.Spacing);
-        MenuFrames.ComingSoon(child.Transform);
+        var list = UI.ScrollList<UIGrid>("Matches", child.Transform, Place.Center(620, 420).By(0, -70), Style.Spacing);
         var bar = UI.Panel("CoinBar", frame.Root.Transform, Style.Colors.Shade, Place.Center(360, 90));
         bar.CornerRadius = 14f;
         var icon = UI.Image("CoinIcon", bar.Transform, Place.Left(64, 64).By(16, 0), Style.Colors.Picture, coin);

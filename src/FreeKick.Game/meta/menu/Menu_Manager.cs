@@ -316,6 +316,14 @@ public sealed class Menu_Manager : Component
         else Log.Error("Reference Not Found!");
     }
 
+    /// <summary>After a match's entry: the free-kick panel gives way to the pre-match panel.</summary>
+    public void FreeKickToPreMatch()
+    {
+        Hide(freekick_Panel);
+        Show(rewardGamePlayPanel);
+        if (rewardGamePlayPanel != null) LevelEvents.RaisePanelShown(rewardGamePlayPanel.Name);
+    }
+
     /// <summary>Closes the pre-match panel without playing.</summary>
     public void ClosePreMatch() { Hide(rewardGamePlayPanel); Click(); }
 
@@ -381,7 +389,7 @@ public sealed class Menu_Manager : Component
         }
     }
 
-    static void CopyCoin(GameObject template, GameObject coin)
+    internal static void CopyCoin(GameObject template, GameObject coin)
     {
         var src = template.GetComponent<RectTransform>();
         var img = template.GetComponent<UIImage>();
