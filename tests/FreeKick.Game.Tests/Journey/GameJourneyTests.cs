@@ -9,7 +9,7 @@ namespace FreeKick.Game.Tests.Journey;
 
 /// <summary>
 /// The whole game as one player meets it, from an empty data directory, through the scripted runner: the first start,
-/// the demo, practice, the first career mission, the shop, a gift card, with the game quit and started again between
+/// the demo, practice, the first career mission, the shop, a gift card, a free-kick match and a keeper mission, with the game quit and started again between
 /// some of the steps. After every restart the progress the previous run left is checked against what the new run
 /// reads from the save file and announces at its start. The journey's event lines are printed in order, each run and
 /// step under its own heading, so a failure shows where the journey broke.
@@ -250,7 +250,47 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
         });
         QuitAndStartAgain();
 
-        // A free-kick match won and a keeper mission played come with the goalkeeper scene.
+        Step("a free-kick match won against the computer", () =>
+        {
+            int before = Data_Utility.totalPoints;
+            Play("0.1 press play\n0.4 press FreeKick\n0.7 press LoadMission 0\n5.3 press ContinueButton\n5.5 end");
+            AwaitScene(GKPlayerScene.SceneName);
+            var fee = Assert.Single(Events("payout"));
+            Assert.Equal("entryFee", fee.GetProperty("reason").GetString());
+            int paid = -fee.GetProperty("coins").GetInt32();
+            // the player's kicks go high to the side the wall leaves open, the keeper walks towards the computer's aim
+            Assert.True(new MatchAutoplay(Play) { Aim = _ => (ShootAI.shareAI!.BallPositionX > 0f ? -2.6f : 2.6f, 2.1f) }.PlayToVerdict());
+            Play("6 end");
+            var result = Assert.Single(Events("matchResult"));
+            Assert.Equal(SimpleMatchLogic.TextWon, result.GetProperty("result").GetString());
+            Assert.Equal(10, Events("matchTurn").Count);
+            // the verdict leaves the fee taken; the result screen pays twice the fee
+            Assert.Equal(before - paid, result.GetProperty("balance").GetInt32());
+            Assert.Equal(2 * paid, Events("payout")[^1].GetProperty("coins").GetInt32());
+            Assert.Equal(before + paid, Data_Utility.totalPoints);
+            Assert.Equal(before + paid, Events("coins")[^1].GetProperty("balance").GetInt32());
+            Play("0.1 press backfromcompletionpanel\n0.3 end");
+            AwaitScene(MenuScene.SceneName);
+        });
+        Step("keeper mission 2, opened by mission 1, played", () =>
+        {
+            int before = Data_Utility.totalPoints, turns = Events("matchTurn").Count;
+            Play("0.1 press FreeKickToModes\n0.4 press CareerMode\n0.7 press LoadMission 2\n1.0 press ContinueButton\n1.2 end");
+            AwaitScene(GKPlayerScene.SceneName);
+            Assert.Equal((true, 2), (Data_Utility.careerMode, Data_Utility.currentMission));
+            Assert.True(new MatchAutoplay(Play).PlayToVerdict());
+            Play("6 end");
+            var faced = Events("matchTurn").Skip(turns).ToList();
+            Assert.All(faced, t => Assert.Equal("computer", t.GetProperty("whose").GetString()));
+            string result = Events("matchResult")[^1].GetProperty("result").GetString()!;
+            Assert.Contains(result, new[] { SimpleMatchLogic.TextMissionComplete, SimpleMatchLogic.TextMissionFailed });
+            bool won = result == SimpleMatchLogic.TextMissionComplete;
+            Assert.Equal(won ? 1 : 0, Data_Utility.mission[3]);
+            Assert.Equal(won ? before + Data_Utility.missionReward[1] : before, Data_Utility.totalPoints);
+            Play("0.1 press GoalKeeperHomeBtn\n0.3 end");
+            AwaitScene(MenuScene.SceneName);
+        });
+        QuitAndStartAgain();
 
         output.WriteLine(_journal.ToString());
     }
