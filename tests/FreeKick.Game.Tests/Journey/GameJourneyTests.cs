@@ -22,12 +22,13 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
 
     /// <summary>What a run leaves behind for the next one.</summary>
     sealed record Progress(int Coins, string Missions, int Kit, string Kits, string Name, int Picture,
-        bool Sound, bool Music, bool Replay, bool DemoDone, bool Swing, int Wins);
+        bool Sound, bool Music, bool Replay, bool DemoDone, bool Swing, int Wins, string ReadyCards);
 
     static Progress Now() => new(Data_Utility.totalPoints, string.Join("", Data_Utility.mission), Data_Utility.uniformNo,
         string.Join("", Data_Utility.instance!.purchaseRecord), Data_Utility.playerName, Data_Utility.playerImageIndex,
         Data_Utility.soundStatus, Data_Utility.musicStatus, Data_Utility.replayStatus, !Data_Utility.isPlaying_FirstTime,
-        Data_Utility.isCurveControl, Data_Utility.noOfWins);
+        Data_Utility.isCurveControl, Data_Utility.noOfWins,
+        $"{Data_Utility.leftCardBtnStatus} {Data_Utility.midCardBtnStatus} {Data_Utility.rightCardBtnStatus}");
 
     static string Scene => SceneManager.GetActiveScene().Name;
 
@@ -68,7 +69,11 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
             StartToMenu();
             Assert.Equal(left.Coins, Events("coins")[0].GetProperty("balance").GetInt32());
             Assert.Equal(left, Now());
+            // and the main menu shows them
             Assert.Equal(left.Name, Named("MainMenu").GetComponentsInChildren<UIText>().Single(t => t.Name == "PlayerName").Text);
+            var menu = Menu_Manager.instance!;
+            Assert.Same(menu.PlayerTexture[left.Kit], menu.kitImage!.Sprite!.Texture);
+            Assert.Equal(left.Coins.ToString(CultureInfo.InvariantCulture), menu.totalCashText!.Text);
         });
     }
 
