@@ -9,16 +9,16 @@ namespace FreeKick.Game.Tests.Journey;
 
 /// <summary>
 /// The whole game as one player meets it, from an empty data directory, through the scripted runner: the first start,
-/// the demo, practice, the first career mission, the shop, a gift card, a free-kick match and a keeper mission, with the game quit and started again between
-/// some of the steps. After every restart the progress the previous run left is checked against what the new run
-/// reads from the save file and announces at its start. The journey's event lines are printed in order, each run and
-/// step under its own heading, so a failure shows where the journey broke.
+/// the profile and the settings, the demo, practice, the first career mission, the shop's videos and a kit, a gift
+/// card, a free-kick match and a keeper mission, with the game quit and started again between some of the steps.
+/// After every restart the progress the previous run left is checked against what the new run reads from the save
+/// file and announces at its start. The journey's event lines are printed in order, each run and step under its own
+/// heading, so a failure shows where the journey broke.
 /// </summary>
 public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
 {
     readonly StringBuilder _journal = new();
     int _run = 1, _printed;
-    string _step = "";
 
     /// <summary>What a run leaves behind for the next one.</summary>
     sealed record Progress(int Coins, string Missions, int Kit, string Kits, string Name, int Picture,
@@ -32,12 +32,9 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
 
     static string Scene => SceneManager.GetActiveScene().Name;
 
-    static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
-
     /// <summary>Runs one step of the journey; its event lines go to the journal under its name, and a failure names it.</summary>
     void Step(string name, Action body)
     {
-        _step = name;
         _journal.AppendLine($"-- run {_run}: {name}");
         try { body(); }
         catch (Exception e)
@@ -51,7 +48,7 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
 
     void Flush()
     {
-        var lines = AllLines();
+        var lines = EventLines();
         for (; _printed < lines.Length; _printed++) _journal.Append("   ").AppendLine(lines[_printed]);
     }
 
@@ -101,15 +98,8 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
         int kicks = Events("EventShoot").Count;
         Play("0.05 end");
         var (from, to) = AimedSwipe.For(Shoot.share!, x, y);
-        var script = new StringBuilder($"0.02 down {F(from.X)} {F(from.Y)}\n");
-        for (int i = 1; i <= 3; i++)
-        {
-            var p = System.Numerics.Vector2.Lerp(from, to, i / 3f);
-            script.AppendLine(CultureInfo.InvariantCulture, $"{0.02 + i / 60.0:0.####} move {F(p.X)} {F(p.Y)}");
-        }
-        script.AppendLine(CultureInfo.InvariantCulture, $"{0.02 + 4 / 60.0:0.####} up {F(to.X)} {F(to.Y)}\n0.2 end");
-        Play(script.ToString());
-        Assert.True(Events("EventShoot").Count > kicks, $"the swipe did not kick (ball at {Shoot.share!._ball.Position}, {Shoot.share._ball.Velocity}, turn {Game_manager.shared?.current_Status} shooting {Shoot.share._isShooting} time {Time.TimeScale})");
+        Play(MatchAutoplay.Swipe(from, to));
+        Assert.True(Events("EventShoot").Count > kicks, $"the swipe did not kick (the ball at {Shoot.share!._ball.Position})");
     }
 
     void AwaitTurn()
@@ -299,6 +289,4 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
 
         output.WriteLine(_journal.ToString());
     }
-
-    string[] AllLines() => EventLines();
 }
