@@ -10,9 +10,10 @@ namespace FreeKick.Game.Tests.Journey;
 /// <summary>
 /// The whole game as one player meets it, from an empty data directory, through the scripted runner: the first start,
 /// the profile and the settings, the demo, practice, the first career mission, the shop's videos and a kit, a gift
-/// card, with the game quit and started again between some of the steps. After every restart the progress the previous run left is checked against what the new run
-/// reads from the save file and announces at its start. The journey's event lines are printed in order, each run and
-/// step under its own heading, so a failure shows where the journey broke.
+/// card, a free-kick match and a keeper mission, with the game quit and started again between some of the steps.
+/// After every restart the progress the previous run left is checked against what the new run reads from the save
+/// file and announces at its start. The journey's event lines are printed in order, each run and step under its own
+/// heading, so a failure shows where the journey broke.
 /// </summary>
 public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
 {
@@ -30,8 +31,6 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
         $"{Data_Utility.leftCardBtnStatus} {Data_Utility.midCardBtnStatus} {Data_Utility.rightCardBtnStatus}");
 
     static string Scene => SceneManager.GetActiveScene().Name;
-
-    static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
     /// <summary>Runs one step of the journey; its event lines go to the journal under its name, and a failure names it.</summary>
     void Step(string name, Action body)
@@ -99,14 +98,7 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
         int kicks = Events("EventShoot").Count;
         Play("0.05 end");
         var (from, to) = AimedSwipe.For(Shoot.share!, x, y);
-        var script = new StringBuilder($"0.02 down {F(from.X)} {F(from.Y)}\n");
-        for (int i = 1; i <= 3; i++)
-        {
-            var p = System.Numerics.Vector2.Lerp(from, to, i / 3f);
-            script.AppendLine(CultureInfo.InvariantCulture, $"{0.02 + i / 60.0:0.####} move {F(p.X)} {F(p.Y)}");
-        }
-        script.AppendLine(CultureInfo.InvariantCulture, $"{0.02 + 4 / 60.0:0.####} up {F(to.X)} {F(to.Y)}\n0.2 end");
-        Play(script.ToString());
+        Play(MatchAutoplay.Swipe(from, to));
         Assert.True(Events("EventShoot").Count > kicks, $"the swipe did not kick (the ball at {Shoot.share!._ball.Position})");
     }
 
@@ -253,8 +245,47 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
         });
         QuitAndStartAgain();
 
-        // Still to come with the goalkeeper scene "2.GKPlayer": a free-kick match won (free-kick panel, entry fee,
-        // the pot on the result screen) and keeper mission 2 played (opened by mission 1 above), then a last restart.
+        Step("a free-kick match won against the computer", () =>
+        {
+            int before = Data_Utility.totalPoints;
+            Play("0.1 press play\n0.4 press FreeKick\n0.7 press LoadMission 0\n5.3 press ContinueButton\n5.5 end");
+            AwaitScene(GKPlayerScene.SceneName);
+            var fee = Assert.Single(Events("payout"));
+            Assert.Equal("entryFee", fee.GetProperty("reason").GetString());
+            int paid = -fee.GetProperty("coins").GetInt32();
+            // the player's kicks go high to the side the wall leaves open, the keeper walks towards the computer's aim
+            Assert.True(new MatchAutoplay(Play) { Aim = _ => (ShootAI.shareAI!.BallPositionX > 0f ? -2.6f : 2.6f, 2.1f) }.PlayToVerdict());
+            Play("6 end");
+            var result = Assert.Single(Events("matchResult"));
+            Assert.Equal(SimpleMatchLogic.TextWon, result.GetProperty("result").GetString());
+            Assert.Equal(10, Events("matchTurn").Count);
+            // the verdict leaves the fee taken; the result screen pays twice the fee
+            Assert.Equal(before - paid, result.GetProperty("balance").GetInt32());
+            Assert.Equal(2 * paid, Events("payout")[^1].GetProperty("coins").GetInt32());
+            Assert.Equal(before + paid, Data_Utility.totalPoints);
+            Assert.Equal(before + paid, Events("coins")[^1].GetProperty("balance").GetInt32());
+            Play("0.1 press backfromcompletionpanel\n0.3 end");
+            AwaitScene(MenuScene.SceneName);
+        });
+        Step("keeper mission 2, opened by mission 1, played", () =>
+        {
+            int before = Data_Utility.totalPoints, turns = Events("matchTurn").Count;
+            Play("0.1 press FreeKickToModes\n0.4 press CareerMode\n0.7 press LoadMission 2\n1.0 press ContinueButton\n1.2 end");
+            AwaitScene(GKPlayerScene.SceneName);
+            Assert.Equal((true, 2), (Data_Utility.careerMode, Data_Utility.currentMission));
+            Assert.True(new MatchAutoplay(Play).PlayToVerdict());
+            Play("6 end");
+            var faced = Events("matchTurn").Skip(turns).ToList();
+            Assert.All(faced, t => Assert.Equal("computer", t.GetProperty("whose").GetString()));
+            string result = Events("matchResult")[^1].GetProperty("result").GetString()!;
+            Assert.Contains(result, new[] { SimpleMatchLogic.TextMissionComplete, SimpleMatchLogic.TextMissionFailed });
+            bool won = result == SimpleMatchLogic.TextMissionComplete;
+            Assert.Equal(won ? 1 : 0, Data_Utility.mission[3]);
+            Assert.Equal(won ? before + Data_Utility.missionReward[1] : before, Data_Utility.totalPoints);
+            Play("0.1 press GoalKeeperHomeBtn\n0.3 end");
+            AwaitScene(MenuScene.SceneName);
+        });
+        QuitAndStartAgain();
 
         output.WriteLine(_journal.ToString());
     }
