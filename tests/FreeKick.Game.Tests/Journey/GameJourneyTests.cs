@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using FreeKick.Game.Tests.Economy;
+using FreeKick.Game.Tests.Menu;
 using FreeKick.Platform;
 using Xunit.Abstractions;
 
@@ -138,12 +139,7 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
         });
         Step("a name and a picture in the profile, music and replay off in the settings", () =>
         {
-            Play("""
-                0.1 press ProfileEditBtn
-                0.3 type Striker 9
-                0.4 key Return
-                0.5 press SelectPlayerImage 3
-                0.7 press ProfileToMenu
+            Play(MenuJourneyTests.ChooseNameAndPicture + """
                 0.9 press setting
                 1.1 press MusicOff
                 1.3 press ReplayOff
