@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using FreeKick.Game.Tests.Economy;
 using FreeKick.Game.Tests.Menu;
 using FreeKick.Platform;
