@@ -34,7 +34,7 @@ public abstract class EconomyHostBase : GameHostTestBase
         Play("0.02 end");
     }
 
-    EventLog Log => _log ??= new EventLog(_events);
+    protected EventLog Log => _log ??= new EventLog(_events);
 
     /// <summary>Plays <paramref name="script"/> from now; its times count from now.</summary>
     protected void Play(string script)
@@ -54,7 +54,10 @@ public abstract class EconomyHostBase : GameHostTestBase
         Restart();
     }
 
-    protected List<JsonElement> Events(string name) => _events.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+    /// <summary>The event lines of this run so far, in order.</summary>
+    protected string[] EventLines() => _events.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    protected List<JsonElement> Events(string name) => EventLines()
         .Select(l => JsonDocument.Parse(l).RootElement.Clone())
         .Where(e => e.GetProperty("event").GetString() == name).ToList();
 

@@ -148,18 +148,22 @@ public class MenuJourneyTests : GameHostTestBase
         Assert.True(PlaySound.instance!.awakeAudioSources[0]!.IsPlaying);
     }
 
+    /// <summary>From the main menu: the name "Striker 9" and picture 3 chosen in the profile editor, back on the main
+    /// menu by 0.7 s.</summary>
+    internal const string ChooseNameAndPicture = """
+        0.1 press ProfileEditBtn
+        0.3 type Striker 9
+        0.4 key Return
+        0.5 press SelectPlayerImage 3
+        0.7 press ProfileToMenu
+
+        """;
+
     [Fact]
     public void A_profile_name_and_picture_chosen_in_the_editor_survive_a_restart_and_show_on_the_main_menu()
     {
         StartToMenu();
-        Play("""
-            0.1 press ProfileEditBtn
-            0.3 type Striker 9
-            0.4 key Return
-            0.5 press SelectPlayerImage 3
-            0.7 press ProfileToMenu
-            0.9 end
-            """);
+        Play(ChooseNameAndPicture + "0.9 end");
         Assert.Equal("Striker 9", Data_Utility.playerName);
 
         Restart2();
