@@ -40,18 +40,9 @@ public static class GKPlayerScene
         }
         LevelModes.ApplyPending(consume: false);
         Data_Utility.AddToScene();
-        var look = new SetLooks();
         bool keeperMission = SimpleMatchLogic.IsKeeperMission;
 
-        LightBuilder.Build();
-        PitchBuilder.Build(look);
-        var goal = GoalBuilder.Build(look);
-        StadiumBuilder.Build(look);
-
-        var ball = BallBuilder.Build(look, new GameObject("BallParent").Transform);
-        var marker = BallBuilder.BuildTarget(ball.Body);
-        WallPoolBuilder.Build(goal);
-        var rig = CameraRigBuilder.Build();
+        var (look, goal, ball, marker, rig) = GroundBuilder.Build();
         var keeperCamera = BuildKeeperCamera(rig);
         var keeper = GoalKeeperBuilder.Build(null);
 

@@ -28,17 +28,7 @@ public static class ShootScene
     public static void Build()
     {
         Data_Utility.AddToScene();
-        var look = new SetLooks();
-
-        LightBuilder.Build();
-        PitchBuilder.Build(look);
-        var goal = GoalBuilder.Build(look);
-        StadiumBuilder.Build(look);
-
-        var ball = BallBuilder.Build(look, new GameObject("BallParent").Transform);
-        var marker = BallBuilder.BuildTarget(ball.Body);
-        WallPoolBuilder.Build(goal);
-        var rig = CameraRigBuilder.Build();
+        var (look, goal, ball, marker, rig) = GroundBuilder.Build();
         var keeper = GoalKeeperBuilder.Build(null);
 
         new GameObject("SlowMotion").AddComponent<SlowMotion>();
