@@ -10,9 +10,6 @@ namespace FreeKick.Game.Tests.Economy;
 /// </summary>
 public abstract class EconomyHostBase : GameHostTestBase
 {
-    StringWriter _events = new();
-    EventLog? _log;
-
     protected EconomyHostBase() => LocalRewardedVideos.FailToLoad = false;
 
     /// <summary>Starts from a save that holds what <paramref name="change"/> sets on the start values.</summary>
@@ -34,33 +31,6 @@ public abstract class EconomyHostBase : GameHostTestBase
         Play("0.02 end");
     }
 
-    protected EventLog Log => _log ??= new EventLog(_events);
-
-    /// <summary>Plays <paramref name="script"/> from now; its times count from now.</summary>
-    protected void Play(string script)
-    {
-        _ = Log;
-        var source = new ScriptInputSource(InputScript.Parse(script), ScriptedRun.FrameTime, 1280, 720);
-        Host.Engine.InputSource = new UIInputRouter(source, UIEventSystem.For(Host.Engine));
-        ScriptedRun.Play(Host.Engine, source, Log);
-    }
-
-    /// <summary>Quits and starts again on the same data directory, with a new event log.</summary>
-    protected void RestartGame()
-    {
-        _log?.Dispose();
-        _log = null;
-        _events = new StringWriter();
-        Restart();
-    }
-
-    /// <summary>The event lines of this run so far, in order.</summary>
-    protected string[] EventLines() => _events.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-
-    protected List<JsonElement> Events(string name) => EventLines()
-        .Select(l => JsonDocument.Parse(l).RootElement.Clone())
-        .Where(e => e.GetProperty("event").GetString() == name).ToList();
-
     protected List<string?> VideoNotifications() => Events("videoNotification").Select(e => e.GetProperty("name").GetString()).ToList();
 
     /// <summary>A named object of the running scene.</summary>
@@ -74,7 +44,6 @@ public abstract class EconomyHostBase : GameHostTestBase
     public override void Dispose()
     {
         LocalRewardedVideos.FailToLoad = false;
-        _log?.Dispose();
         base.Dispose();
     }
 }

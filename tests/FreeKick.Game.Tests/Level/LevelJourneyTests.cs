@@ -10,21 +10,6 @@ namespace FreeKick.Game.Tests.Level;
 /// </summary>
 public class LevelJourneyTests : GameHostTestBase
 {
-    StringWriter _events = new();
-    EventLog? _log;
-    EventLog Events => _log ??= new EventLog(_events);
-
-    void Play(string script)
-    {
-        var source = new ScriptInputSource(InputScript.Parse(script), ScriptedRun.FrameTime, 1280, 720);
-        Host.Engine.InputSource = new UIInputRouter(source, UIEventSystem.For(Host.Engine));
-        ScriptedRun.Play(Host.Engine, source, Events);
-    }
-
-    List<JsonElement> Lines(string name) => _events.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
-        .Select(l => JsonDocument.Parse(l).RootElement.Clone())
-        .Where(e => e.GetProperty("event").GetString() == name).ToList();
-
     static string Scene => SceneManager.GetActiveScene().Name;
 
     const string Swipe = "0.1 down 640 220\n0.15 move 640 300\n0.2 move 642 400\n0.25 move 645 520\n0.3 up 645 520\n0.5 end";
@@ -35,8 +20,8 @@ public class LevelJourneyTests : GameHostTestBase
     {
         for (int i = 0; i < count; i++)
         {
-            int kicks = Lines("EventShoot").Count;
-            for (int wait = 0; wait < 200 && Lines("EventDidPrepareNewTurn").Count <= kicks; wait++) Play("0.1 end");
+            int kicks = Events("EventShoot").Count;
+            for (int wait = 0; wait < 200 && Events("EventDidPrepareNewTurn").Count <= kicks; wait++) Play("0.1 end");
             Play(Swipe);
         }
     }
@@ -44,7 +29,7 @@ public class LevelJourneyTests : GameHostTestBase
     /// <summary>From a plain start to the mode panel.</summary>
     void StartToModes()
     {
-        _ = Events;
+        _ = Log;
         Assert.True(Host.LoadScene(GameScenes.DefaultScene));
         Play("6.2 end");
         Assert.Equal(MenuScene.SceneName, Scene);
@@ -61,12 +46,12 @@ public class LevelJourneyTests : GameHostTestBase
 
         Kick(10);
         Play("6 end");
-        Assert.Equal(10, Lines("EventShoot").Count);
-        Assert.Equal(10, Lines("flicks").Last().GetProperty("count").GetInt32());
-        var decisions = Lines("levelDecision");
+        Assert.Equal(10, Events("EventShoot").Count);
+        Assert.Equal(10, Events("flicks").Last().GetProperty("count").GetInt32());
+        var decisions = Events("levelDecision");
         Assert.Single(decisions);
         Assert.Equal("TutorialComplete", decisions[0].GetProperty("ending").GetString());
-        Assert.Contains(Lines("panelShown"), l => l.GetProperty("panel").GetString() == "TutorialCompletePanel");
+        Assert.Contains(Events("panelShown"), l => l.GetProperty("panel").GetString() == "TutorialCompletePanel");
         Assert.False(Data_Utility.isPlaying_FirstTime);
 
         Play("0.1 press Menu_Button\n2.6 end");
@@ -96,12 +81,12 @@ public class LevelJourneyTests : GameHostTestBase
         Assert.Equal(ShootScene.SceneName, Scene);
         Kick(6);
         Play("4 end");
-        Assert.Equal(6, Lines("EventShoot").Count);
-        int points = Lines("points").Sum(l => l.GetProperty("gain").GetInt32());
+        Assert.Equal(6, Events("EventShoot").Count);
+        int points = Events("points").Sum(l => l.GetProperty("gain").GetInt32());
         Assert.Equal(start + points, Data_Utility.totalPoints);
-        var levelUp = Assert.Single(Lines("levelUp"));
+        var levelUp = Assert.Single(Events("levelUp"));
         Assert.Equal(1, levelUp.GetProperty("keeperLevel").GetInt32());
-        double fifth = Lines("EventShoot")[4].GetProperty("time").GetDouble();
+        double fifth = Events("EventShoot")[4].GetProperty("time").GetDouble();
         Assert.InRange(levelUp.GetProperty("time").GetDouble() - fifth, 3.45, 3.6);
 
         // leave by the quit button and start again: the coins are in the save file
@@ -136,20 +121,20 @@ public class LevelJourneyTests : GameHostTestBase
         Assert.Equal(Game_manager.Game_status.Game_Play, Game_manager.shared.current_Status);
         Assert.Equal(1f, Time.TimeScale);
         Assert.InRange(Host.Engine.GameTime - paused, 0.3, 0.5);
-        Assert.Equal(2, Lines("panelShown").Count(l => l.GetProperty("panel").GetString() == "PausePanel"));
+        Assert.Equal(2, Events("panelShown").Count(l => l.GetProperty("panel").GetString() == "PausePanel"));
     }
 
     [Fact]
     public void Restart_reloads_the_level_with_the_keeper_back_at_level_zero_and_home_goes_to_the_menu()
     {
         LevelModes.Pending = "practice";
-        _ = Events;
+        _ = Log;
         Assert.True(Host.LoadScene(ShootScene.SceneName));
         Play("0.5 end");
         Data_Utility.goalkeeperLevel = 4;
         Play("0.1 press Pause_Button\n0.3 press Restart_Button\n2.6 end");
         Assert.Equal(ShootScene.SceneName, Scene);
-        Assert.Equal(2, Lines("sceneLoaded").Count);
+        Assert.Equal(2, Events("sceneLoaded").Count);
         Assert.Equal(0, Data_Utility.goalkeeperLevel);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(Data_Utility.shootingPracticeMode);
@@ -163,13 +148,13 @@ public class LevelJourneyTests : GameHostTestBase
     public void The_level_start_posts_its_analytics_events()
     {
         LevelModes.Pending = "reward-career:3";
-        _ = Events;
+        _ = Log;
         Assert.True(Host.LoadScene(ShootScene.SceneName));
         Play("0.5 end");
-        var names = Lines("analytics").Select(l => l.GetProperty("name").GetString()).ToList();
+        var names = Events("analytics").Select(l => l.GetProperty("name").GetString()).ToList();
         Assert.Equal(new[] { "level_start_reward", "level_start_career" }, names);
-        var career = Lines("analytics")[1].GetProperty("parameters");
+        var career = Events("analytics")[1].GetProperty("parameters");
         Assert.Equal(3, career.GetProperty("level_index").GetInt32());
-        Assert.True(Lines("analytics")[0].GetProperty("parameters").GetProperty("level_index").GetBoolean());
+        Assert.True(Events("analytics")[0].GetProperty("parameters").GetProperty("level_index").GetBoolean());
     }
 }

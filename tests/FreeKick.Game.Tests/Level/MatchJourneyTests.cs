@@ -12,28 +12,13 @@ namespace FreeKick.Game.Tests.Level;
 /// </summary>
 public class MatchJourneyTests : GameHostTestBase
 {
-    StringWriter _events = new();
-    EventLog? _log;
-    EventLog Events => _log ??= new EventLog(_events);
-
-    void Play(string script)
-    {
-        var source = new ScriptInputSource(InputScript.Parse(script), ScriptedRun.FrameTime, 1280, 720);
-        Host.Engine.InputSource = new UIInputRouter(source, UIEventSystem.For(Host.Engine));
-        ScriptedRun.Play(Host.Engine, source, Events);
-    }
-
-    List<JsonElement> Lines(string name) => _events.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
-        .Select(l => JsonDocument.Parse(l).RootElement.Clone())
-        .Where(e => e.GetProperty("event").GetString() == name).ToList();
-
     static string Scene => SceneManager.GetActiveScene().Name;
     SimpleMatchLogic Logic => GameObject.FindObjectOfType<SimpleMatchLogic>()!;
 
     /// <summary>From a plain start to the menu, with <paramref name="coins"/> in the saved file and the demo done.</summary>
     void StartToMenu(int coins)
     {
-        _ = Events;
+        _ = Log;
         Assert.True(Host.LoadScene(GameScenes.DefaultScene));
         Play("6.2 end");
         Assert.Equal(MenuScene.SceneName, Scene);
@@ -109,16 +94,16 @@ public class MatchJourneyTests : GameHostTestBase
         ToFreeKickPanel();
         EnterMatch(1);   // a prize of 200: a fee of 100
         Assert.Equal(400, Data_Utility.totalPoints);
-        Assert.Equal(-100, Lines("payout").Single().GetProperty("coins").GetInt32());
+        Assert.Equal(-100, Events("payout").Single().GetProperty("coins").GetInt32());
 
         PlayMatch(plan switch { "win" => Win, "lose" => Lose, _ => Draw });
-        var turns = Lines("matchTurn");
+        var turns = Events("matchTurn");
         Assert.Equal(10, turns.Count);
         Assert.Equal(["player", "computer"], turns.Take(2).Select(t => t.GetProperty("whose").GetString()));
-        Assert.Equal(result, Lines("matchResult").Single().GetProperty("result").GetString());
+        Assert.Equal(result, Events("matchResult").Single().GetProperty("result").GetString());
         int expected = 500 + 100 * fees;
         Assert.Equal(expected, Data_Utility.totalPoints);
-        Assert.Equal(expected, Lines("coins")[^1].GetProperty("balance").GetInt32());
+        Assert.Equal(expected, Events("coins")[^1].GetProperty("balance").GetInt32());
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), Game_manager.shared!.tPoints!.Text);
 
         // the result screen's back button returns to the free-kick panel of the menu
@@ -140,7 +125,7 @@ public class MatchJourneyTests : GameHostTestBase
         Assert.Equal(MenuScene.SceneName, Scene);
         Assert.True(FreeKickMissionHandling.instance!.NotEnoughCash!.ActiveSelf);
         Assert.True(FreeKickMissionHandling.instance.freeKick_ChildPanel!.ActiveInHierarchy);
-        Assert.Empty(Lines("payout"));
+        Assert.Empty(Events("payout"));
         Assert.Equal(50, Data_Utility.totalPoints);
         // the first match costs 50: exactly the balance
         Play("0.1 press DisableVideoDialogue\n0.3 press LoadMission 0\n4.6 end");
@@ -189,8 +174,8 @@ public class MatchJourneyTests : GameHostTestBase
         Play("1 press Pause_Button\n1.5 press GoalKeeperHomeBtn\n4 end");
         Assert.Equal(MenuScene.SceneName, Scene);
         Assert.Equal(300, Data_Utility.totalPoints);
-        Assert.Single(Lines("payout"));
-        Assert.Empty(Lines("matchResult"));
+        Assert.Single(Events("payout"));
+        Assert.Empty(Events("matchResult"));
         Restart();
         Assert.True(Host.LoadScene(MenuScene.SceneName));
         Assert.Equal(300, Data_Utility.totalPoints);
@@ -252,11 +237,11 @@ public class MatchJourneyTests : GameHostTestBase
         Assert.True(Data_Utility.careerMode);
         Assert.Equal(2, Data_Utility.currentMission);
         Assert.True(new MatchAutoplay(Play) { FollowAim = true }.PlayToVerdict());
-        var turns = Lines("matchTurn");
+        var turns = Events("matchTurn");
         Assert.Equal(2, turns[^1].GetProperty("saves").GetInt32());
         Assert.Equal(1, turns.Count(t => t.GetProperty("saves").GetInt32() == 2));
         Assert.All(turns, t => Assert.Equal("computer", t.GetProperty("whose").GetString()));
-        Assert.Equal(SimpleMatchLogic.TextMissionComplete, Lines("matchResult").Single().GetProperty("result").GetString());
+        Assert.Equal(SimpleMatchLogic.TextMissionComplete, Events("matchResult").Single().GetProperty("result").GetString());
         Assert.Equal(LevelEnding.MissionComplete, Game_manager.shared!.decision);
         Assert.Equal(1, Data_Utility.mission[3]);
         Play("6 end");
@@ -270,8 +255,8 @@ public class MatchJourneyTests : GameHostTestBase
         var keeperBody = Game_manager.shared!.goalKeeper!;
         keeperBody.SetActive(false);
         Assert.True(new MatchAutoplay(Play) { FollowAim = false }.PlayToVerdict());
-        Assert.Equal(5, Lines("matchTurn").Count);
-        Assert.Equal(SimpleMatchLogic.TextMissionFailed, Lines("matchResult").Single().GetProperty("result").GetString());
+        Assert.Equal(5, Events("matchTurn").Count);
+        Assert.Equal(SimpleMatchLogic.TextMissionFailed, Events("matchResult").Single().GetProperty("result").GetString());
         keeperBody.SetActive(true);
         Play("6 end");
         // the keeper missions' failed panel has its two buttons

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using FreeKick.Platform;
 
 namespace FreeKick.Game.Tests.Menu;
@@ -32,9 +33,42 @@ public abstract class GameHostTestBase : IDisposable
         Host = NewHost();
     }
 
+    StringWriter _events = new();
+    EventLog? _log;
+
+    /// <summary>The event lines of the scripted runs, as <c>--events</c> prints them.</summary>
+    protected EventLog Log => _log ??= new EventLog(_events);
+
+    /// <summary>Plays <paramref name="script"/> from now; its times count from now.</summary>
+    protected void Play(string script)
+    {
+        _ = Log;
+        var source = new ScriptInputSource(InputScript.Parse(script), ScriptedRun.FrameTime, 1280, 720);
+        Host.Engine.InputSource = new UIInputRouter(source, UIEventSystem.For(Host.Engine));
+        ScriptedRun.Play(Host.Engine, source, Log);
+    }
+
+    /// <summary>Quits and starts again on the same data directory, with a new event log.</summary>
+    protected void RestartGame()
+    {
+        _log?.Dispose();
+        _log = null;
+        _events = new StringWriter();
+        Restart();
+    }
+
+    /// <summary>The event lines of this run so far, in order.</summary>
+    protected string[] EventLines() => _events.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>This run's event lines of one kind, in order.</summary>
+    protected List<JsonElement> Events(string name) => EventLines()
+        .Select(l => JsonDocument.Parse(l).RootElement.Clone())
+        .Where(e => e.GetProperty("event").GetString() == name).ToList();
+
     public virtual void Dispose()
     {
         GC.SuppressFinalize(this);
+        _log?.Dispose();
         Host.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         Errors.Dispose();

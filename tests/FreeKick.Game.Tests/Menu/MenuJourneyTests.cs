@@ -10,19 +10,6 @@ namespace FreeKick.Game.Tests.Menu;
 /// </summary>
 public class MenuJourneyTests : GameHostTestBase
 {
-    StringWriter _events = new();
-    EventLog? _log;
-
-    EventLog Log => _log ??= new EventLog(_events);
-
-    /// <summary>Plays <paramref name="script"/> on from the game's present state; its times count from now.</summary>
-    void Play(string script)
-    {
-        var source = new ScriptInputSource(InputScript.Parse(script), ScriptedRun.FrameTime, 1280, 720);
-        Host.Engine.InputSource = new UIInputRouter(source, UIEventSystem.For(Host.Engine));
-        ScriptedRun.Play(Host.Engine, source, Log);
-    }
-
     /// <summary>Starts the game as a plain start does (on the splash) and plays until the menu takes input.</summary>
     void StartToMenu()
     {
@@ -31,18 +18,6 @@ public class MenuJourneyTests : GameHostTestBase
         Play("6.2 end");
         Assert.Equal(MenuScene.SceneName, SceneManager.GetActiveScene().Name);
     }
-
-    void Restart2()
-    {
-        _log?.Dispose();
-        _log = null;
-        _events = new StringWriter();
-        Restart();
-    }
-
-    List<JsonElement> Events(string name) => _events.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
-        .Select(l => JsonDocument.Parse(l).RootElement.Clone())
-        .Where(e => e.GetProperty("event").GetString() == name).ToList();
 
     /// <summary>A panel of the menu scene's canvas by name, shown or not.</summary>
     static GameObject Panel(string name) => GameObject.FindObjectsOfType<Canvas>().SelectMany(c => c.Transform.Children)
@@ -113,7 +88,7 @@ public class MenuJourneyTests : GameHostTestBase
         Assert.Equal("GameFirstLaunch", first.GetProperty("name").GetString());
         string nickname = first.GetProperty("parameters").GetProperty("name").GetString()!;
 
-        Restart2();
+        RestartGame();
         StartToMenu();
         Assert.DoesNotContain(Events("analytics"), e => e.GetProperty("name").GetString() == "GameFirstLaunch");
         Assert.Equal(nickname, PlayerPrefs.GetString(PreferenceKeys.GuestLoginName));
@@ -135,7 +110,7 @@ public class MenuJourneyTests : GameHostTestBase
             """);
         Assert.False(Data_Utility.soundStatus || Data_Utility.musicStatus || Data_Utility.replayStatus);
 
-        Restart2();
+        RestartGame();
         StartToMenu();
         Assert.False(Data_Utility.soundStatus || Data_Utility.musicStatus || Data_Utility.replayStatus);
         Play("0.1 press setting\n0.3 end");
@@ -166,7 +141,7 @@ public class MenuJourneyTests : GameHostTestBase
         Play(ChooseNameAndPicture + "0.9 end");
         Assert.Equal("Striker 9", Data_Utility.playerName);
 
-        Restart2();
+        RestartGame();
         StartToMenu();
         var main = Panel("MainMenu");
         Assert.Equal("Striker 9", main.GetComponentsInChildren<UIText>().Single(t => t.Name == "PlayerName").Text);
