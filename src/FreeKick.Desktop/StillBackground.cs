@@ -65,7 +65,16 @@ sealed class StillBackground : IDisposable
     /// <summary>Whether a renderer is in the picture this frame is drawn over, or the one it is about to make.</summary>
     public bool Holds(Renderer r) => _tracks.TryGetValue(r, out var t) && t.InPicture && t.Seen == _frame;
     /// <summary>Whether a renderer has held still long enough to join the picture.</summary>
-    public bool IsStill(Renderer r) => _tracks.TryGetValue(r, out var t) && t.Still >= SettleFrames && r is not TrailRenderer;
+    /// <remarks>Only wholly opaque renderers join: a see-through part is drawn over the picture every frame, so its
+    /// renderer stays among those drawn over it (and among the places a partial frame redraws).</remarks>
+    public bool IsStill(Renderer r) => _tracks.TryGetValue(r, out var t) && t.Still >= SettleFrames && r is MeshRenderer mr && !AnySeeThrough(mr);
+
+    static bool AnySeeThrough(MeshRenderer mr)
+    {
+        var mats = mr.Materials;
+        for (int i = 0; i < mats.Length; i++) if (mats[i].IsTransparent) return true;
+        return false;
+    }
 
     /// <summary>Looks at this frame's renderers and camera. Returns true when the picture must be drawn now
     /// (<see cref="DrawInto"/>), before the frame draws over it.</summary>
