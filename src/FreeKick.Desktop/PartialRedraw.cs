@@ -20,7 +20,7 @@ sealed class PartialRedraw
     /// <summary>Pixels added round every changed place, for edges that blend into their neighbours.</summary>
     const float Margin = 3f;
 
-    readonly List<Rectangle> _scene = new(), _scenePrev = new(), _changes = new(), _merged = new();
+    readonly List<Rectangle> _changes = new(), _merged = new();
     int _frame, _width, _height;
     bool _lastDrawn, _full;
     long _partialFrames, _frames;
@@ -39,7 +39,6 @@ sealed class PartialRedraw
     /// <summary>Starts a frame: reads back what the last one left in the buffer.</summary>
     public void Begin(int width, int height)
     {
-        _scene.Clear();
         _changes.Clear();
         Rects = null;
         _full = false;
@@ -47,7 +46,7 @@ sealed class PartialRedraw
         if (!Enabled) return;
         bool same = width == _width && height == _height;
         _width = width; _height = height;
-        if (!same || !_lastDrawn || Gl.ReadMarker() != (_frame & 0xFFFF)) { _lastDrawn = false; _scenePrev.Clear(); }
+        if (!same || !_lastDrawn || Gl.ReadMarker() != (_frame & 0xFFFF)) _lastDrawn = false;
     }
 
     /// <summary>The whole window must be drawn this frame.</summary>
@@ -56,11 +55,8 @@ sealed class PartialRedraw
     /// <summary>The scene holds still this frame (see <see cref="Watching"/>).</summary>
     public void Watch() { if (Enabled) Watching = true; }
 
-    /// <summary>Something of the scene is drawn here this frame (it is also redrawn next frame, to clear it away).</summary>
-    public void AddScene(Rectangle r) { if (Enabled) _scene.Add(r); }
-
-    /// <summary>Something of the interface changed here.</summary>
-    public void AddChange(Rectangle r) { if (Possible) _changes.Add(r); }
+    /// <summary>Something on screen changed here: it was drawn here last frame, or is drawn here now, differently.</summary>
+    public void Add(Rectangle r) { if (Possible) _changes.Add(r); }
 
     /// <summary>Decides the frame: the merged places to redraw, or a whole frame (<see cref="Rects"/> null).</summary>
     public void Resolve()
@@ -69,9 +65,7 @@ sealed class PartialRedraw
         Rects = null;
         if (!Possible) return;
         _merged.Clear();
-        foreach (var r in _scenePrev) Add(r);
-        foreach (var r in _scene) Add(r);
-        foreach (var r in _changes) Add(r);
+        foreach (var r in _changes) Take(r);
         Merge(_merged, MostRects);
         float area = 0;
         foreach (var r in _merged) area += r.Width * r.Height;
@@ -82,7 +76,7 @@ sealed class PartialRedraw
         Rects = _merged;
     }
 
-    void Add(Rectangle r)
+    void Take(Rectangle r)
     {
         float x0 = MathF.Max(0, MathF.Floor(r.X - Margin)), y0 = MathF.Max(0, MathF.Floor(r.Y - Margin));
         float x1 = MathF.Min(_width, MathF.Ceiling(r.X + r.Width + Margin)), y1 = MathF.Min(_height, MathF.Ceiling(r.Y + r.Height + Margin));
@@ -140,8 +134,6 @@ sealed class PartialRedraw
     {
         if (!Enabled) return;
         _lastDrawn = drawn;
-        _scenePrev.Clear();
-        _scenePrev.AddRange(_scene);
         if (!drawn) return;
         _frame++;
         Gl.WriteMarker(_frame & 0xFFFF);

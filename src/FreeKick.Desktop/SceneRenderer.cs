@@ -150,10 +150,17 @@ sealed unsafe class SceneRenderer : IDisposable
                 return;
             case Plan.OverPicture:
                 _still!.DrawToWindow(ToRl(_only!.BackgroundColor, opaque: true), rects, height);
-                // what moves lies within the rectangles; the clip keeps a mistake there from spreading
-                if (rects != null) PartialRedraw.Clip(Bounding(rects), height);
-                DrawCamera(_only, width, height, Pass.Moving);
-                if (rects != null) PartialRedraw.Clip(null, height);
+                if (rects == null) DrawCamera(_only, width, height, Pass.Moving);
+                else
+                {
+                    // within each rectangle, what reaches into it; what lies outside them all is left as drawn before
+                    for (int i = 0; i < rects.Count; i++)
+                    {
+                        PartialRedraw.Clip(rects[i], height);
+                        DrawCamera(_only, width, height, Pass.Moving, rects[i]);
+                    }
+                    PartialRedraw.Clip(null, height);
+                }
                 _warnedNoCamera = false;
                 return;
         }
@@ -168,39 +175,83 @@ sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    static Rectangle Bounding(IReadOnlyList<Rectangle> rects)
-    {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int i = 0; i < rects.Count; i++) { var r = rects[i]; x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y); x1 = MathF.Max(x1, r.X + r.Width); y1 = MathF.Max(y1, r.Y + r.Height); }
-        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
-    }
+    sealed class Drawn { public Rectangle Box; public int Frame; }
+    // where each renderer drawn over the picture was on screen, for the frames that are drawn in parts
+    readonly Dictionary<Renderer, Drawn> _drawn = new(ReferenceEqualityComparer.Instance);
+    readonly List<Renderer> _vanished = new();
+    int _noteFrame, _lastNoted = -10;
 
-    /// <summary>Hands <paramref name="redraw"/> the screen box of everything drawn over the picture this frame: the
-    /// renderers not in it and their shadows.</summary>
+    /// <summary>
+    /// Finds the screen box of everything drawn over the picture this frame (the renderers not in it, with their
+    /// shadows), and hands <paramref name="redraw"/> the boxes that changed: where a renderer that moved or changed
+    /// was and is now, where one came and where one went. A renderer that did neither leaves its pixels as they were.
+    /// </summary>
     void NoteMoving(PCamera cam, int width, int height, PartialRedraw redraw)
     {
+        _noteFrame++;
+        if (_lastNoted != _noteFrame - 1) redraw.Full();
+        _lastNoted = _noteFrame;
         var vp = ViewProjection(cam, width, height);
         foreach (var r in _renderers)
         {
             if (_still!.Holds(r)) continue;
-            Bounds b;
-            if (r is TrailRenderer trail)
+            var box = BoxOf(r, vp, width, height);
+            if (_drawn.TryGetValue(r, out var d) && d.Frame == _noteFrame - 1)
             {
-                if (trail.Points.Count == 0) continue;
-                var tb = trail.WorldBounds;
-                float w = MathF.Max(trail.StartWidth, trail.EndWidth);
-                b = new Bounds(tb.Center, tb.Size + new Vector3(2f * w));
+                if (_still.Changed(r) || !Same(d.Box, box)) { redraw.Add(d.Box); redraw.Add(box); }
             }
-            else if (r is MeshRenderer mr && mr.Mesh != null) b = mr.WorldBounds;
-            else continue;
-            if (ScreenBox(b, vp, width, height) is { } box) redraw.AddScene(box);
-            if (Shadow(r) is { } sh)
+            else
             {
-                var (g, size) = sh;
-                if (ScreenBox(new Bounds(new Vector3(g.X, 0.012f, g.Z), new Vector3(2f * size, 0.01f, 2f * size)), vp, width, height) is { } sbox) redraw.AddScene(sbox);
+                if (d == null) _drawn[r] = d = new Drawn();
+                redraw.Add(box);
             }
+            d.Box = box;
+            d.Frame = _noteFrame;
         }
+        _vanished.Clear();
+        foreach (var (r, d) in _drawn)
+            if (d.Frame != _noteFrame)
+            {
+                if (d.Frame == _noteFrame - 1) redraw.Add(d.Box);
+                _vanished.Add(r);
+            }
+        foreach (var r in _vanished) _drawn.Remove(r);
     }
+
+    static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    /// <summary>The screen box of a renderer and its shadow (empty when none of it is in front of the camera).</summary>
+    Rectangle BoxOf(Renderer r, in Matrix4x4 vp, int width, int height)
+    {
+        Bounds b;
+        if (r is TrailRenderer trail)
+        {
+            if (trail.Points.Count == 0) return default;
+            var tb = trail.WorldBounds;
+            float w = MathF.Max(trail.StartWidth, trail.EndWidth);
+            b = new Bounds(tb.Center, tb.Size + new Vector3(2f * w));
+        }
+        else if (r is MeshRenderer mr && mr.Mesh != null) b = mr.WorldBounds;
+        else return default;
+        var box = ScreenBox(b, vp, width, height);
+        if (Shadow(r) is { } sh)
+        {
+            var (g, size) = sh;
+            var s = ScreenBox(new Bounds(new Vector3(g.X, 0.012f, g.Z), new Vector3(2f * size, 0.01f, 2f * size)), vp, width, height);
+            if (s is { } sb) box = box is { } bb ? Union(bb, sb) : sb;
+        }
+        return box ?? default;
+    }
+
+    static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new Rectangle(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
+    }
+
+    /// <summary>Whether a renderer drawn over the picture reaches into a rectangle of a partial frame.</summary>
+    bool Reaches(Renderer r, Rectangle? only) =>
+        only is not { } rect || (_drawn.TryGetValue(r, out var d) && d.Frame == _noteFrame && PartialRedraw.Touches(d.Box, rect));
 
     Matrix4x4 ViewProjection(PCamera cam, int width, int height)
     {
@@ -297,7 +348,7 @@ sealed unsafe class SceneRenderer : IDisposable
         return key;
     }
 
-    void DrawCamera(PCamera cam, int width, int height, Pass pass)
+    void DrawCamera(PCamera cam, int width, int height, Pass pass, Rectangle? only = null)
     {
         var t = cam.Transform;
         Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
@@ -336,6 +387,7 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             bool inPicture = _still != null && _still.IsInPicture(r);
             if (pass == Pass.Still && !inPicture) continue;
+            if (only != null && !inPicture && !Reaches(r, only)) continue;
             if (r is TrailRenderer trail)
             {
                 if (trail.Points.Count > 0) _transparent.Add((Vector3.DistanceSquared(trail.WorldBounds.Center, pos), trail.Material.RenderQueue, r, -1));
@@ -370,7 +422,7 @@ sealed unsafe class SceneRenderer : IDisposable
         DrawCalls += _batch.Draws;
         Gfx.Flush();
         Rlgl.EnableColorBlend();
-        DrawShadows(pass);
+        DrawShadows(pass, only);
         if (pass == Pass.Still) { EndCamera(); return; }
 
         // see-through: back to front (a higher render queue later still)
@@ -442,12 +494,13 @@ sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>A soft dark patch on the ground under each small shadow-casting object, cast along the sun: those
     /// of the still picture's renderers go into the picture, the others are drawn over it.</summary>
-    void DrawShadows(Pass pass)
+    void DrawShadows(Pass pass, Rectangle? only)
     {
         bool any = false;
         foreach (var r in _renderers)
         {
             if (pass != Pass.All && (_still != null && _still.IsInPicture(r)) != (pass == Pass.Still)) continue;
+            if (only != null && !Reaches(r, only)) continue;
             if (ShadowOf(r) is not { } s) continue;
             var (g, size, alpha) = s;
             if (!any)

@@ -62,6 +62,8 @@ sealed class StillBackground : IDisposable
     }
 
     public bool IsInPicture(Renderer r) => InUse && _tracks.TryGetValue(r, out var t) && t.InPicture;
+    /// <summary>Whether a renderer moved or changed its look since the last frame (a trail always does).</summary>
+    public bool Changed(Renderer r) => r is TrailRenderer || !_tracks.TryGetValue(r, out var t) || t.Still == 0;
     /// <summary>Whether a renderer is in the picture this frame is drawn over, or the one it is about to make.</summary>
     public bool Holds(Renderer r) => _tracks.TryGetValue(r, out var t) && t.InPicture && t.Seen == _frame;
     /// <summary>Whether a renderer has held still long enough to join the picture.</summary>

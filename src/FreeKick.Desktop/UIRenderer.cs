@@ -115,12 +115,12 @@ sealed class UIRenderer : IDisposable
             _boxes.Add(box);
             if (_seen.TryGetValue(g, out var s) && s.Frame == _frame - 1)
             {
-                if (s.Hash != hash || !Same(s.Box, box)) { redraw.AddChange(s.Box); redraw.AddChange(box); }
+                if (s.Hash != hash || !Same(s.Box, box)) { redraw.Add(s.Box); redraw.Add(box); }
             }
             else
             {
                 if (s == null) _seen[g] = s = new Seen();
-                redraw.AddChange(box);
+                redraw.Add(box);
             }
             s.Hash = hash; s.Box = box; s.Frame = _frame;
         }
@@ -128,7 +128,7 @@ sealed class UIRenderer : IDisposable
         foreach (var (g, s) in _seen)
             if (s.Frame != _frame)
             {
-                if (s.Frame == _frame - 1) redraw.AddChange(s.Box);
+                if (s.Frame == _frame - 1) redraw.Add(s.Box);
                 _gone.Add(g);
             }
         foreach (var g in _gone) _seen.Remove(g);
