@@ -103,6 +103,7 @@ sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Prepare(int width, int height, PartialRedraw? redraw)
     {
+        _frames++;
         DrawCalls = 0;
         _batch.BeginFrame();
         Gather();
@@ -216,6 +217,14 @@ sealed unsafe class SceneRenderer : IDisposable
                 _vanished.Add(r);
             }
         foreach (var r in _vanished) _drawn.Remove(r);
+    }
+
+    int _keptFrame = -1, _frames;
+
+    void Keep(MeshRenderer r)
+    {
+        if (r.Mesh is { } mesh) _gpu.Mesh(mesh);
+        foreach (var m in r.Materials) if (m.MainTexture is { } t) _gpu.Texture(t);
     }
 
     static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
@@ -383,11 +392,20 @@ sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         Rlgl.DisableColorBlend();
         int order = 0;
+        // once a second is plenty for what the card keeps (it lets go of what is unused for ten)
+        bool keep = pass == Pass.Moving && _keptFrame != _frames && _frames % 60 == 0;
+        if (keep) _keptFrame = _frames;
         foreach (var r in _renderers)
         {
             bool inPicture = _still != null && _still.IsInPicture(r);
             if (pass == Pass.Still && !inPicture) continue;
-            if (only != null && !inPicture && !Reaches(r, only)) continue;
+            if (pass == Pass.Moving && inPicture)
+            {
+                // in the picture (wholly opaque): not drawn, but its mesh and pictures are kept on the card now and then
+                if (keep && r is MeshRenderer kept) Keep(kept);
+                continue;
+            }
+            if (only != null && !Reaches(r, only)) continue;
             if (r is TrailRenderer trail)
             {
                 if (trail.Points.Count > 0) _transparent.Add((Vector3.DistanceSquared(trail.WorldBounds.Center, pos), trail.Material.RenderQueue, r, -1));
@@ -413,7 +431,6 @@ sealed unsafe class SceneRenderer : IDisposable
                     order++;
                     continue;
                 }
-                if (pass == Pass.Moving && inPicture) { if (mat.MainTexture is { } kept) _gpu.Texture(kept); continue; }   // in the picture: kept uploaded, not drawn
                 if (Batching && _surface.Valid && DrawBatch.Fits(mesh, mat)) { _batch.Add(mesh, mat, world); continue; }
                 DrawPart(parts[i], mat, model, opaque: true);
             }
