@@ -22,6 +22,8 @@ public sealed record Options
     public bool FillReference { get; init; }
     /// <summary>4x multisampling: on, off, or null to choose by the renderer (off on a software renderer).</summary>
     public bool? Msaa { get; init; }
+    /// <summary>Redraw only what changed between frames: on, off, or null to choose by the renderer (on a software one).</summary>
+    public bool? Partial { get; init; }
     public bool Help { get; init; }
     /// <summary>Print the game's version and quit.</summary>
     public bool ShowVersion { get; init; }
@@ -59,6 +61,7 @@ public static class CommandLine
           --empty-window               draw an empty window only (to measure the graphics driver's own frame rate)
           --fill-reference             draw one screen-filling textured quad a frame, no multisampling (what the game is measured against)
           --msaa auto|on|off           4x multisampling; auto leaves it off on a software renderer
+          --partial auto|on|off        redraw only what changed when the window keeps the last frame; auto: on a software renderer
           --input FILE                 play an input script instead of the mouse, at 1/60 s a frame; the run ends with it
           --events                     print the game's notifications as JSON lines on standard output
           --videos-fail                the rewarded-video service never loads a video (asking for one pays nothing)
@@ -90,6 +93,19 @@ public static class CommandLine
                     : $"option {a}: '{v}' is not a whole number from {min} to {max}");
                 return null;
             }
+            // auto, on or off: (null, true) for auto, (false, false) for a value that is none of them
+            (bool? value, bool known) Switch(string name)
+            {
+                string? v = Value();
+                if (v == null) return (null, false);
+                switch (v.ToLowerInvariant())
+                {
+                    case "on": return (true, true);
+                    case "off": return (false, true);
+                    case "auto": return (null, true);
+                    default: errors.Add($"option {name}: '{v}' is not auto, on or off"); return (null, false);
+                }
+            }
             switch (a)
             {
                 case "--scene": o = o with { Scene = Value() ?? o.Scene }; break;
@@ -108,18 +124,11 @@ public static class CommandLine
                 case "--empty-window": o = o with { EmptyWindow = true }; break;
                 case "--fill-reference": o = o with { FillReference = true }; break;
                 case "--msaa":
-                {
-                    string? v = Value();
-                    if (v == null) break;
-                    switch (v.ToLowerInvariant())
-                    {
-                        case "on": o = o with { Msaa = true }; break;
-                        case "off": o = o with { Msaa = false }; break;
-                        case "auto": o = o with { Msaa = null }; break;
-                        default: errors.Add($"option --msaa: '{v}' is not auto, on or off"); break;
-                    }
+                    if (Switch("--msaa") is var (msaa, given) && given) o = o with { Msaa = msaa };
                     break;
-                }
+                case "--partial":
+                    if (Switch("--partial") is var (partial, known) && known) o = o with { Partial = partial };
+                    break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--version": o = o with { ShowVersion = true }; break;
                 case "--input": o = o with { Input = Value() ?? o.Input }; break;

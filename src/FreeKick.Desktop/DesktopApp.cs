@@ -88,6 +88,8 @@ static class DesktopApp
         using var gpu = new GpuCache();
         using var scene = new SceneRenderer(engine, gpu) { CacheBackground = !msaa };
         using var ui = new UIRenderer(gpu);
+        // redrawing only what changed pays where every pixel costs: on a software renderer
+        var redraw = new PartialRedraw { Enabled = !msaa && (o.Partial ?? Gl.IsSoftware(Gl.RendererName())) };
 
         int frame = 0;
         double drawMicros = 0, libraryMicros = 0;
@@ -103,12 +105,17 @@ static class DesktopApp
             sw.Restart();
             long gameStart = SceneFrameTimes.ThreadProcessorNanoseconds();
             int w = GetScreenWidth(), h = GetScreenHeight();
-            if (!IsWindowMinimized() && w > 0 && h > 0)
+            bool drawn = !IsWindowMinimized() && w > 0 && h > 0;
+            if (drawn)
             {
+                redraw.Begin(w, h);
                 gpu.BeginFrame();
                 if (!pictures.Done) pictures.Step(gpu, made);
-                scene.Render(w, h);
-                ui.Render(engine, w, h);
+                scene.Prepare(w, h, redraw);
+                ui.Prepare(engine, h, redraw);
+                redraw.Resolve();
+                scene.Draw(w, h, redraw.Rects);
+                ui.Draw(h, redraw.Rects);
             }
             drawCpu = SceneFrameTimes.ThreadProcessorNanoseconds() - gameStart;
             double library = Gfx.TakeMicroseconds();
@@ -118,6 +125,7 @@ static class DesktopApp
             {
                 screenshotDone = SaveScreenshot(o.Screenshot);
             }
+            redraw.End(drawn);
             EndDrawing();
             drawCpuWhole = SceneFrameTimes.ThreadProcessorNanoseconds() - wholeStart;
         }
@@ -150,6 +158,7 @@ static class DesktopApp
             frame++;
         }
         events?.Dispose();
+        if (redraw.Enabled) Log.Info(redraw.Summary());
         if (o.Screenshot == null) return true;
         if (screenshotDone == null) Log.Error($"No screenshot saved to '{o.Screenshot}': the run ended after {frame} frames, before frame {o.Frames}");
         return screenshotDone == true;

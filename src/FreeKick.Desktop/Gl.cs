@@ -7,12 +7,13 @@ namespace FreeKick.Desktop;
 /// <summary>The few OpenGL calls the library does not wrap: which renderer draws, clearing depth alone and the depth test's function. Each is looked up once in the system's OpenGL library; a missing one is a no-op.</summary>
 static unsafe class Gl
 {
-    const uint DepthBufferBit = 0x00000100;
+    const uint DepthBufferBit = 0x00000100, ColorBufferBit = 0x00004000;
     const uint Renderer = 0x1F01, Vendor = 0x1F00;
 
     static bool _loaded;
     static delegate* unmanaged<uint, void> _clear, _depthFunc;
     static delegate* unmanaged<uint, byte*> _getString;
+    static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _readPixels;
 
     static void Load()
     {
@@ -38,6 +39,7 @@ static unsafe class Gl
             _clear = (delegate* unmanaged<uint, void>)Find("glClear");
             _getString = (delegate* unmanaged<uint, byte*>)Find("glGetString");
             _depthFunc = (delegate* unmanaged<uint, void>)Find("glDepthFunc");
+            _readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)Find("glReadPixels");
             if (_clear != null) break;
         }
         if (_clear == null) Log.Info("The OpenGL library could not be opened: later cameras draw into the earlier ones' depth");
@@ -59,6 +61,36 @@ static unsafe class Gl
         Rlgl.DrawRenderBatchActive();
         Load();
         if (_clear != null) _clear(DepthBufferBit);
+    }
+
+    /// <summary>Writes a frame's number (16 bits) into the alpha of the window's two bottom-left pixels, leaving
+    /// their colour and everything else as it is.</summary>
+    public static void WriteMarker(int number)
+    {
+        Load();
+        if (_clear == null) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.ColorMask(false, false, false, true);
+        for (int i = 0; i < 2; i++)
+        {
+            Rlgl.Scissor(i, 0, 1, 1);
+            Rlgl.ClearColor(0, 0, 0, (byte)(number >> (8 * i)));
+            _clear(ColorBufferBit);
+        }
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The number <see cref="WriteMarker"/> left in the window, or -1 when it cannot be read.</summary>
+    public static int ReadMarker()
+    {
+        Load();
+        if (_readPixels == null) return -1;
+        uint* px = stackalloc uint[2];
+        px[0] = px[1] = 0;
+        _readPixels(0, 0, 2, 1, 0x1908, 0x1401, px);   // GL_RGBA, GL_UNSIGNED_BYTE
+        return (int)(px[0] >> 24) | (int)(px[1] >> 24) << 8;
     }
 
     /// <summary>Whether depth can be written whatever is there already (<see cref="DepthAlways"/>).</summary>

@@ -45,15 +45,20 @@ sealed unsafe class GpuCache : IDisposable
         foreach (var t in _uploadedNow) if (_textures.TryGetValue(t, out var e)) e.LastUsed = _frame;
     }
 
+    /// <summary>Counts every upload and change of a picture on the card (a drawn frame that used it looks different).</summary>
+    public int TextureChanges { get; private set; }
+
     public RlTexture Texture(PTexture t)
     {
         if (!_textures.TryGetValue(t, out var e))
         {
+            TextureChanges++;
             e = new TexEntry { Tex = Upload(t), Version = t.Version, Smooth = t.Smooth, Repeat = t.Repeat };
             _textures[t] = e;
         }
         else if (e.Version != t.Version || e.Smooth != t.Smooth || e.Repeat != t.Repeat)
         {
+            TextureChanges++;
             if (e.Tex.Width == t.Width && e.Tex.Height == t.Height && e.Smooth == t.Smooth)
             {
                 UpdateTexture(e.Tex, t.Pixels);

@@ -34,6 +34,9 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly int _notRendered = LayerMask.NameToLayer("notRendered");
     bool _warnedNoCamera;
     StillBackground? _still;
+    readonly DrawBatch _batch = new();
+    /// <summary>Join small opaque parts of one look into one draw (<see cref="DrawBatch"/>).</summary>
+    public bool Batching { get; init; } = true;
 
     public SceneRenderer(Engine engine, GpuCache gpu)
     {
@@ -80,44 +83,237 @@ sealed unsafe class SceneRenderer : IDisposable
         return tex;
     }
 
+    /// <summary>Draws the whole view.</summary>
     public void Render(int width, int height)
     {
+        Prepare(width, height, null);
+        Draw(width, height, null);
+    }
+
+    /// <summary>How this frame is drawn: no camera, each camera in full, over the still background's picture, or
+    /// with a new picture made first.</summary>
+    enum Plan { NoCamera, Cameras, OverPicture, MakePicture }
+    Plan _plan;
+    PCamera? _only;
+    static readonly RlColor NoCameraColour = new(24, 26, 30, 255);
+
+    /// <summary>
+    /// Looks at this frame's scene before anything is drawn: what is drawn and how, and, for a frame that may be
+    /// drawn in parts (<paramref name="redraw"/>), where on screen everything that is not in the still picture lands.
+    /// </summary>
+    public void Prepare(int width, int height, PartialRedraw? redraw)
+    {
+        _frames++;
         DrawCalls = 0;
+        _batch.BeginFrame();
         Gather();
         var cameras = PCamera.AllCameras;
-        if (cameras.Count == 0)
-        {
-            Gfx.ClearBackground(new RlColor(24, 26, 30, 255));
-            if (!_warnedNoCamera) { Log.Info("No active camera in the scene: only the interface is drawn"); _warnedNoCamera = true; }
-            return;
-        }
-        _warnedNoCamera = false;
+        _only = null;
+        if (cameras.Count == 0) { _plan = Plan.NoCamera; redraw?.Watch(); return; }
         int lightKey = SetLights();
+        _plan = Plan.Cameras;
         if (_still != null)
         {
-            var only = cameras.Count == 1 ? cameras[0] : null;
-            if (_still.BeginFrame(_renderers, only, cameras.Count, lightKey, width, height))
-            {
-                // the camera has come to rest: draw what holds still once, into the picture
-                _still.DrawInto();
-                Gfx.ClearBackground(ToRl(only!.BackgroundColor, opaque: true));
-                DrawCamera(only, width, height, Pass.Still);
-            }
-            if (_still.InUse)
-            {
-                _still.DrawToWindow(ToRl(only!.BackgroundColor, opaque: true));
-                DrawCamera(only!, width, height, Pass.Moving);
-                return;
-            }
+            _only = cameras.Count == 1 ? cameras[0] : null;
+            if (_still.BeginFrame(_renderers, _only, cameras.Count, lightKey, width, height)) _plan = Plan.MakePicture;
+            else if (_still.InUse) _plan = Plan.OverPicture;
         }
+        if (redraw == null) return;
+        if (_plan == Plan.Cameras) { redraw.Full(); return; }
+        if (_plan == Plan.MakePicture) redraw.Full();
+        redraw.Watch();
+        NoteMoving(_only!, width, height, redraw);
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> planned: everything (<paramref name="rects"/> null), or only within
+    /// the rectangles (window pixels, top-left origin).</summary>
+    public void Draw(int width, int height, IReadOnlyList<Rectangle>? rects)
+    {
+        switch (_plan)
+        {
+            case Plan.NoCamera:
+                if (rects == null) Gfx.ClearBackground(NoCameraColour);
+                else
+                {
+                    for (int i = 0; i < rects.Count; i++) { PartialRedraw.Clip(rects[i], height); Gfx.ClearBackground(NoCameraColour); }
+                    PartialRedraw.Clip(null, height);
+                }
+                if (!_warnedNoCamera) { Log.Info("No active camera in the scene: only the interface is drawn"); _warnedNoCamera = true; }
+                return;
+            case Plan.MakePicture:
+                // the camera has come to rest: draw what holds still once, into the picture
+                _still!.DrawInto();
+                Gfx.ClearBackground(ToRl(_only!.BackgroundColor, opaque: true));
+                DrawCamera(_only, width, height, Pass.Still);
+                _still.DrawToWindow(ToRl(_only.BackgroundColor, opaque: true), null, height);
+                DrawCamera(_only, width, height, Pass.Moving);
+                _warnedNoCamera = false;
+                return;
+            case Plan.OverPicture:
+                _still!.DrawToWindow(ToRl(_only!.BackgroundColor, opaque: true), rects, height);
+                if (rects == null) DrawCamera(_only, width, height, Pass.Moving);
+                else
+                {
+                    // within each rectangle, what reaches into it; what lies outside them all is left as drawn before
+                    for (int i = 0; i < rects.Count; i++)
+                    {
+                        PartialRedraw.Clip(rects[i], height);
+                        DrawCamera(_only, width, height, Pass.Moving, rects[i]);
+                    }
+                    PartialRedraw.Clip(null, height);
+                }
+                _warnedNoCamera = false;
+                return;
+        }
+        _warnedNoCamera = false;
         bool first = true;
-        foreach (var cam in cameras)
+        foreach (var cam in PCamera.AllCameras)
         {
             if (cam.ClearsScreen || first) Gfx.ClearBackground(ToRl(cam.BackgroundColor, opaque: true));
             else Gfx.ClearDepth();
             first = false;
             DrawCamera(cam, width, height, Pass.All);
         }
+    }
+
+    sealed class Drawn { public Rectangle Box; public int Frame; }
+    // where each renderer drawn over the picture was on screen, for the frames that are drawn in parts
+    readonly Dictionary<Renderer, Drawn> _drawn = new(ReferenceEqualityComparer.Instance);
+    readonly List<Renderer> _vanished = new();
+    int _noteFrame, _lastNoted = -10;
+
+    /// <summary>
+    /// Finds the screen box of everything drawn over the picture this frame (the renderers not in it, with their
+    /// shadows), and hands <paramref name="redraw"/> the boxes that changed: where a renderer that moved or changed
+    /// was and is now, where one came and where one went. A renderer that did neither leaves its pixels as they were.
+    /// </summary>
+    void NoteMoving(PCamera cam, int width, int height, PartialRedraw redraw)
+    {
+        _noteFrame++;
+        if (_lastNoted != _noteFrame - 1) redraw.Full();
+        _lastNoted = _noteFrame;
+        var vp = ViewProjection(cam, width, height);
+        foreach (var r in _renderers)
+        {
+            if (_still!.Holds(r)) continue;
+            var box = BoxOf(r, vp, width, height);
+            if (_drawn.TryGetValue(r, out var d) && d.Frame == _noteFrame - 1)
+            {
+                if (_still.Changed(r) || !Same(d.Box, box)) { redraw.Add(d.Box); redraw.Add(box); }
+            }
+            else
+            {
+                if (d == null) _drawn[r] = d = new Drawn();
+                redraw.Add(box);
+            }
+            d.Box = box;
+            d.Frame = _noteFrame;
+        }
+        _vanished.Clear();
+        foreach (var (r, d) in _drawn)
+            if (d.Frame != _noteFrame)
+            {
+                if (d.Frame == _noteFrame - 1) redraw.Add(d.Box);
+                _vanished.Add(r);
+            }
+        foreach (var r in _vanished) _drawn.Remove(r);
+    }
+
+    int _keptFrame = -1, _frames;
+
+    void Keep(MeshRenderer r)
+    {
+        if (r.Mesh is { } mesh) _gpu.Mesh(mesh);
+        foreach (var m in r.Materials) if (m.MainTexture is { } t) _gpu.Texture(t);
+    }
+
+    static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    /// <summary>The screen box of a renderer and its shadow (empty when none of it is in front of the camera).</summary>
+    Rectangle BoxOf(Renderer r, in Matrix4x4 vp, int width, int height)
+    {
+        Bounds b;
+        if (r is TrailRenderer trail)
+        {
+            if (trail.Points.Count == 0) return default;
+            var tb = trail.WorldBounds;
+            float w = MathF.Max(trail.StartWidth, trail.EndWidth);
+            b = new Bounds(tb.Center, tb.Size + new Vector3(2f * w));
+        }
+        else if (r is MeshRenderer mr && mr.Mesh != null) b = mr.WorldBounds;
+        else return default;
+        var box = ScreenBox(b, vp, width, height);
+        if (Shadow(r) is { } sh)
+        {
+            var (g, size) = sh;
+            var s = ScreenBox(new Bounds(new Vector3(g.X, 0.012f, g.Z), new Vector3(2f * size, 0.01f, 2f * size)), vp, width, height);
+            if (s is { } sb) box = box is { } bb ? Union(bb, sb) : sb;
+        }
+        return box ?? default;
+    }
+
+    static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new Rectangle(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
+    }
+
+    /// <summary>Whether a renderer drawn over the picture reaches into a rectangle of a partial frame.</summary>
+    bool Reaches(Renderer r, Rectangle? only) =>
+        only is not { } rect || (_drawn.TryGetValue(r, out var d) && d.Frame == _noteFrame && PartialRedraw.Touches(d.Box, rect));
+
+    Matrix4x4 ViewProjection(PCamera cam, int width, int height)
+    {
+        var t = cam.Transform;
+        Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
+        float near = MathF.Max(0.01f, cam.NearClipPlane), far = MathF.Max(near + 0.01f, cam.FarClipPlane);
+        float aspect = Math.Max(1, width) / (float)Math.Max(1, height);
+        var view = Matrix4x4.CreateLookAt(M(pos), M(pos + fwd), M(up));
+        Matrix4x4 proj;
+        if (cam.Orthographic) proj = Matrix4x4.CreateOrthographicOffCenter(-5f * aspect, 5f * aspect, -5f, 5f, near, far);
+        else
+        {
+            float top = near * MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
+            proj = Matrix4x4.CreatePerspectiveOffCenter(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        return view * proj;
+    }
+
+    /// <summary>Where a box of the world lands on screen (window pixels, top-left origin), or null when none of it is
+    /// in front of the camera. A box reaching behind the camera is cut where it passes the camera's plane first, so
+    /// that a long stand beside the player gives the strip of screen it covers and not the whole window.</summary>
+    static Rectangle? ScreenBox(Bounds b, in Matrix4x4 vp, int width, int height)
+    {
+        const float front = 1e-3f;
+        Vector3 lo = b.Min, hi = b.Max;
+        Span<Vector4> c = stackalloc Vector4[8];
+        int ahead = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            c[i] = Vector4.Transform(new Vector4(M(p), 1f), vp);
+            if (c[i].W > front) ahead++;
+        }
+        if (ahead == 0) return null;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        void Take(Vector4 q)
+        {
+            float sx = Math.Clamp((q.X / q.W * 0.5f + 0.5f) * width, -1f, width + 1f), sy = Math.Clamp((0.5f - q.Y / q.W * 0.5f) * height, -1f, height + 1f);
+            x0 = MathF.Min(x0, sx); x1 = MathF.Max(x1, sx); y0 = MathF.Min(y0, sy); y1 = MathF.Max(y1, sy);
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            if (c[i].W > front) { Take(c[i]); continue; }
+            // the box's three edges from a corner behind: where each crosses to the front
+            for (int axis = 1; axis < 8; axis <<= 1)
+            {
+                var o = c[i ^ axis];
+                if (o.W <= front) continue;
+                float t = (front - c[i].W) / (o.W - c[i].W);
+                Take(c[i] + (o - c[i]) * t);
+            }
+        }
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>What a camera's pass draws: everything, only the still background's picture, or what moves over it.</summary>
@@ -161,7 +357,7 @@ sealed unsafe class SceneRenderer : IDisposable
         return key;
     }
 
-    void DrawCamera(PCamera cam, int width, int height, Pass pass)
+    void DrawCamera(PCamera cam, int width, int height, Pass pass, Rectangle? only = null)
     {
         var t = cam.Transform;
         Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
@@ -196,10 +392,20 @@ sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         Rlgl.DisableColorBlend();
         int order = 0;
+        // once a second is plenty for what the card keeps (it lets go of what is unused for ten)
+        bool keep = pass == Pass.Moving && _keptFrame != _frames && _frames % 60 == 0;
+        if (keep) _keptFrame = _frames;
         foreach (var r in _renderers)
         {
             bool inPicture = _still != null && _still.IsInPicture(r);
             if (pass == Pass.Still && !inPicture) continue;
+            if (pass == Pass.Moving && inPicture)
+            {
+                // in the picture (wholly opaque): not drawn, but its mesh and pictures are kept on the card now and then
+                if (keep && r is MeshRenderer kept) Keep(kept);
+                continue;
+            }
+            if (only != null && !Reaches(r, only)) continue;
             if (r is TrailRenderer trail)
             {
                 if (trail.Points.Count > 0) _transparent.Add((Vector3.DistanceSquared(trail.WorldBounds.Center, pos), trail.Material.RenderQueue, r, -1));
@@ -210,7 +416,8 @@ sealed unsafe class SceneRenderer : IDisposable
             if (mesh == null) continue;
             var parts = _gpu.Mesh(mesh);
             var mats = mr.Materials;
-            Matrix4x4 model = Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix * Mirror);
+            Matrix4x4 world = mr.Transform.LocalToWorldMatrix * Mirror;
+            Matrix4x4 model = Matrix4x4.Transpose(world);
             float dist = -1f;
             for (int i = 0; i < parts.Length; i++)
             {
@@ -224,15 +431,16 @@ sealed unsafe class SceneRenderer : IDisposable
                     order++;
                     continue;
                 }
-                if (pass == Pass.Moving && inPicture) { if (mat.MainTexture is { } kept) _gpu.Texture(kept); continue; }   // in the picture: kept uploaded, not drawn
+                if (Batching && _surface.Valid && DrawBatch.Fits(mesh, mat)) { _batch.Add(mesh, mat, world); continue; }
                 DrawPart(parts[i], mat, model, opaque: true);
             }
         }
+        _batch.Draw(_surface, _gpu, _white);
+        DrawCalls += _batch.Draws;
         Gfx.Flush();
         Rlgl.EnableColorBlend();
+        DrawShadows(pass, only);
         if (pass == Pass.Still) { EndCamera(); return; }
-
-        DrawShadows();
 
         // see-through: back to front (a higher render queue later still)
         _transparent.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : b.dist.CompareTo(a.dist));
@@ -281,25 +489,37 @@ sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    /// <summary>A soft dark patch on the ground under each small shadow-casting object, cast along the sun.</summary>
-    void DrawShadows()
+    /// <summary>Where a renderer's shadow falls: the point of the ground under it along the sun and the patch's
+    /// half-size, or null when it casts none (big things, flat things, things sunk in the ground and things high above
+    /// it, like a crowd in the stands).</summary>
+    (Vector3 ground, float size, float alpha)? ShadowOf(Renderer r)
+    {
+        if (!r.CastShadows || r is not MeshRenderer mr || mr.Mesh == null || mr.Material.IsTransparent) return null;
+        // size from the mesh and the scale, not the turned box (a rolling ball's box grows as it turns)
+        Vector3 ext = mr.Mesh.Bounds.Extents * Vector3.Abs(mr.Transform.LossyScale);
+        float radius = MathF.Max(ext.X, ext.Z);
+        Vector3 c = mr.WorldBounds.Center;
+        float h = c.Y - ext.Y;   // the gap under the object
+        if (radius > 1.25f || ext.Y < 0.02f || h < -0.05f || h > 8f) return null;
+        h = MathF.Max(0f, h);
+        Vector3 down = _sunDir.Y < -0.25f ? _sunDir / -_sunDir.Y : -Vector3.UnitY;
+        Vector3 g = c + down * (c.Y);   // where the sun's ray through the centre meets the ground
+        return (g, radius * (1.3f + 0.15f * h), 0.55f * Math.Clamp(1f - h / 5f, 0.2f, 1f));
+    }
+
+    (Vector3 ground, float size)? Shadow(Renderer r) => ShadowOf(r) is { } s ? (s.ground, s.size) : null;
+
+    /// <summary>A soft dark patch on the ground under each small shadow-casting object, cast along the sun: those
+    /// of the still picture's renderers go into the picture, the others are drawn over it.</summary>
+    void DrawShadows(Pass pass, Rectangle? only)
     {
         bool any = false;
-        Vector3 down = _sunDir.Y < -0.25f ? _sunDir / -_sunDir.Y : -Vector3.UnitY;
         foreach (var r in _renderers)
         {
-            if (!r.CastShadows || r is not MeshRenderer mr || mr.Mesh == null || mr.Material.IsTransparent) continue;
-            // size from the mesh and the scale, not the turned box (a rolling ball's box grows as it turns)
-            Vector3 ext = mr.Mesh.Bounds.Extents * Vector3.Abs(mr.Transform.LossyScale);
-            float radius = MathF.Max(ext.X, ext.Z);
-            Vector3 c = mr.WorldBounds.Center;
-            float h = c.Y - ext.Y;   // the gap under the object
-            // big things, flat things, things sunk in the ground and things high above it (a crowd in the stands) cast none
-            if (radius > 1.25f || ext.Y < 0.02f || h < -0.05f || h > 8f) continue;
-            h = MathF.Max(0f, h);
-            Vector3 g = c + down * (c.Y);   // where the sun's ray through the centre meets the ground
-            float size = radius * (1.3f + 0.15f * h);
-            float alpha = 0.55f * Math.Clamp(1f - h / 5f, 0.2f, 1f);
+            if (pass != Pass.All && (_still != null && _still.IsInPicture(r)) != (pass == Pass.Still)) continue;
+            if (only != null && !Reaches(r, only)) continue;
+            if (ShadowOf(r) is not { } s) continue;
+            var (g, size, alpha) = s;
             if (!any)
             {
                 Gfx.Flush();
@@ -439,6 +659,7 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         if (_still != null) Log.Info($"Still background: {_still.Rebuilds} pictures made, {_still.FramesOver} frames drawn over one");
         _still?.Dispose();
+        _batch.Dispose();
         UnloadTexture(_shadow);
         UnloadTexture(_softEdge);
         _surface.Dispose();

@@ -62,8 +62,21 @@ sealed class StillBackground : IDisposable
     }
 
     public bool IsInPicture(Renderer r) => InUse && _tracks.TryGetValue(r, out var t) && t.InPicture;
+    /// <summary>Whether a renderer moved or changed its look since the last frame (a trail always does).</summary>
+    public bool Changed(Renderer r) => r is TrailRenderer || !_tracks.TryGetValue(r, out var t) || t.Still == 0;
+    /// <summary>Whether a renderer is in the picture this frame is drawn over, or the one it is about to make.</summary>
+    public bool Holds(Renderer r) => _tracks.TryGetValue(r, out var t) && t.InPicture && t.Seen == _frame;
     /// <summary>Whether a renderer has held still long enough to join the picture.</summary>
-    public bool IsStill(Renderer r) => _tracks.TryGetValue(r, out var t) && t.Still >= SettleFrames && r is not TrailRenderer;
+    /// <remarks>Only wholly opaque renderers join: a see-through part is drawn over the picture every frame, so its
+    /// renderer stays among those drawn over it (and among the places a partial frame redraws).</remarks>
+    public bool IsStill(Renderer r) => _tracks.TryGetValue(r, out var t) && t.Still >= SettleFrames && r is MeshRenderer mr && !AnySeeThrough(mr);
+
+    static bool AnySeeThrough(MeshRenderer mr)
+    {
+        var mats = mr.Materials;
+        for (int i = 0; i < mats.Length; i++) if (mats[i].IsTransparent) return true;
+        return false;
+    }
 
     /// <summary>Looks at this frame's renderers and camera. Returns true when the picture must be drawn now
     /// (<see cref="DrawInto"/>), before the frame draws over it.</summary>
@@ -124,11 +137,24 @@ sealed class StillBackground : IDisposable
     /// <summary>Makes the picture's framebuffer the target of the drawing that follows.</summary>
     public void DrawInto() { Rlgl.DrawRenderBatchActive(); Rlgl.EnableFramebuffer(_fbo); InUse = true; }
 
-    /// <summary>Back to the window, which is cleared and then given the picture's colour and depth.</summary>
-    public void DrawToWindow(Color clear)
+    /// <summary>Back to the window, which is given the picture's colour and depth: all of it, or only within the
+    /// rectangles (window pixels, top-left origin).</summary>
+    public void DrawToWindow(Color clear, IReadOnlyList<Rectangle>? rects, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
+        if (rects == null) Put(clear);
+        else
+        {
+            for (int i = 0; i < rects.Count; i++) { PartialRedraw.Clip(rects[i], height); Put(clear); }
+            PartialRedraw.Clip(null, height);
+        }
+        _valid = true;
+        FramesOver++;
+    }
+
+    void Put(Color clear)
+    {
         // every pixel's colour and depth is written, so nothing needs clearing first
         bool always = Gl.CanWriteDepthAlways;
         if (!always) ClearBackground(clear);
@@ -142,8 +168,6 @@ sealed class StillBackground : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (always) Gl.DepthAlways(false);
         Rlgl.DisableDepthTest();
-        _valid = true;
-        FramesOver++;
     }
 
     bool Load(int width, int height)

@@ -70,38 +70,129 @@ sealed class UIRenderer : IDisposable
         return true;
     }
 
+    /// <summary>Draws the whole interface.</summary>
     public void Render(Engine engine, int width, int height)
+    {
+        Prepare(engine, height, null);
+        Draw(height, null);
+    }
+
+    sealed class Seen { public int Hash, Frame; public Rectangle Box; }
+    readonly Dictionary<UIBehaviour, Seen> _seen = new(ReferenceEqualityComparer.Instance);
+    readonly List<UIBehaviour> _gone = new();
+    readonly List<Rectangle> _boxes = new();
+    readonly DrawNotes _notes = new();
+    IReadOnlyList<UIBehaviour> _order = Array.Empty<UIBehaviour>();
+    int _notedFrame = -10, _textureChanges;
+
+    /// <summary>
+    /// Takes this frame's elements. When <paramref name="redraw"/> may draw the frame in parts, each element's drawing
+    /// is first noted (not drawn) and compared with the last frame's, and every place where an element changed,
+    /// came or went is handed to it.
+    /// </summary>
+    public void Prepare(Engine engine, int height, PartialRedraw? redraw)
     {
         _frame++;
         if (_frame % 300 == 0)
             foreach (var k in _layouts.Keys.Where(k => k.IsDestroyed).ToList()) _layouts.Remove(k);
         var ui = engine.FindService<UIEventSystem>();
-        if (ui == null) return;
-        var order = ui.DrawOrder();
-        UIScrollList? clip = null;
-        for (int i = 0; i < order.Count; i++)
+        _order = ui != null ? ui.DrawOrder() : Array.Empty<UIBehaviour>();
+        _boxes.Clear();
+        if (redraw == null || !redraw.Watching) { _notedFrame = -10; return; }
+        bool continuous = _notedFrame == _frame - 1 && _gpu.TextureChanges == _textureChanges;
+        if (!continuous) redraw.Full();
+        _notedFrame = _frame;
+        _textureChanges = _gpu.TextureChanges;
+        for (int i = 0; i < _order.Count; i++)
         {
-            // the rows of a scroll list show only through its window
-            if (order[i].ClippedBy != clip)
+            var g = _order[i];
+            Gfx.Notes = _notes.Reset();
+            try { DrawElement(g, height); }
+            finally { Gfx.Notes = null; }
+            var box = _notes.Box;
+            if (g.ClippedBy is { } list) box = Intersect(box, Flip(list.Viewport, height));
+            int hash = HashCode.Combine(_notes.Hash, g.ClippedBy?.Viewport);
+            _boxes.Add(box);
+            if (_seen.TryGetValue(g, out var s) && s.Frame == _frame - 1)
             {
-                if (clip != null) EndScissorMode();
-                clip = order[i].ClippedBy;
-                if (clip != null)
-                {
-                    var v = Flip(clip.Viewport, height);
-                    BeginScissorMode((int)MathF.Floor(v.X), (int)MathF.Floor(v.Y), (int)MathF.Ceiling(v.Width), (int)MathF.Ceiling(v.Height));
-                }
+                if (s.Hash != hash || !Same(s.Box, box)) { redraw.Add(s.Box); redraw.Add(box); }
             }
-            switch (order[i])
+            else
             {
-                case UIImage img: DrawImage(img, height); break;
-                case UIText text: DrawText(text, height); break;
-                case UISlider slider: DrawSlider(slider, height); break;
-                case UIInputField field: DrawField(field, height); break;
+                if (s == null) _seen[g] = s = new Seen();
+                redraw.Add(box);
+            }
+            s.Hash = hash; s.Box = box; s.Frame = _frame;
+        }
+        _gone.Clear();
+        foreach (var (g, s) in _seen)
+            if (s.Frame != _frame)
+            {
+                if (s.Frame == _frame - 1) redraw.Add(s.Box);
+                _gone.Add(g);
+            }
+        foreach (var g in _gone) _seen.Remove(g);
+    }
+
+    /// <summary>Draws the elements taken by <see cref="Prepare"/>: all of them (<paramref name="rects"/> null), or
+    /// within each of the rectangles only those that reach into it.</summary>
+    public void Draw(int height, IReadOnlyList<Rectangle>? rects)
+    {
+        if (rects == null)
+        {
+            UIScrollList? clip = null;
+            for (int i = 0; i < _order.Count; i++)
+            {
+                // the rows of a scroll list show only through its window
+                if (_order[i].ClippedBy != clip)
+                {
+                    clip = _order[i].ClippedBy;
+                    PartialRedraw.Clip(clip != null ? Whole(Flip(clip.Viewport, height)) : null, height);
+                }
+                DrawElement(_order[i], height);
+            }
+            if (clip != null) PartialRedraw.Clip(null, height);
+            return;
+        }
+        for (int k = 0; k < rects.Count; k++)
+        {
+            var rect = rects[k];
+            Rectangle? current = null;
+            for (int i = 0; i < _order.Count && i < _boxes.Count; i++)
+            {
+                if (!PartialRedraw.Touches(_boxes[i], rect)) continue;
+                var g = _order[i];
+                var want = g.ClippedBy is { } list ? Intersect(rect, Whole(Flip(list.Viewport, height))) : rect;
+                if (want.Width <= 0 || want.Height <= 0) continue;
+                if (current is not { } now || !Same(now, want)) { PartialRedraw.Clip(want, height); current = want; }
+                DrawElement(g, height);
             }
         }
-        if (clip != null) EndScissorMode();
+        PartialRedraw.Clip(null, height);
     }
+
+    void DrawElement(UIBehaviour g, int height)
+    {
+        switch (g)
+        {
+            case UIImage img: DrawImage(img, height); break;
+            case UIText text: DrawText(text, height); break;
+            case UISlider slider: DrawSlider(slider, height); break;
+            case UIInputField field: DrawField(field, height); break;
+        }
+    }
+
+    static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+
+    /// <summary>A scroll list's window in whole pixels.</summary>
+    static Rectangle Whole(Rectangle r) => new(MathF.Floor(r.X), MathF.Floor(r.Y), MathF.Ceiling(r.Width), MathF.Ceiling(r.Height));
 
     /// <summary>A rectangle from the engine's bottom-left pixels to the window's top-left ones.</summary>
     static Rectangle Flip(Rect r, int height) => new(r.x, height - (r.y + r.height), r.width, r.height);

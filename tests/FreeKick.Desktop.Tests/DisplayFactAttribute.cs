@@ -27,3 +27,9 @@ public sealed class VirtualScreenFactAttribute : FactAttribute
             Skip = "the X test extension's library (libxtst6) is not installed";
     }
 }
+
+/// <summary>A theory that needs a screen, skipped as <see cref="DisplayFactAttribute"/> is.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute() => Skip = new DisplayFactAttribute().Skip;
+}

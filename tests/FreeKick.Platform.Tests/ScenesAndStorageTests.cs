@@ -179,6 +179,44 @@ public class TransformTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_world_matrix_follows_every_change_above_it()
+    {
+        var root = new GameObject("root").Transform;
+        var arm = new GameObject("arm", root).Transform;
+        var hand = new GameObject("hand", arm).Transform;
+        hand.LocalPosition = new Vector3(0, -1, 0);
+        Vector3 At() => Vector3.Transform(Vector3.Zero, hand.LocalToWorldMatrix);
+        Near(new Vector3(0, -1, 0), At());
+        root.Position = new Vector3(5, 0, 0);                   // the top of the chain moves
+        Near(new Vector3(5, -1, 0), At());
+        arm.LocalEulerAngles = new Vector3(0, 0, 90);            // the middle turns
+        Near(new Vector3(5, 0, 0) + Mathf.Euler(0, 0, 90).Rotate(new Vector3(0, -1, 0)), At());
+        root.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(5, 0, 0) + 2f * Mathf.Euler(0, 0, 90).Rotate(new Vector3(0, -1, 0)), At());
+        hand.SetParent(null);                                    // taken out, it stays where it was
+        var was = At();
+        root.Position = Vector3.Zero;
+        Near(was, At());
+        Near(hand.Position, At());
+    }
+
+    [Fact]
+    public void A_clip_posed_a_few_times_a_second_holds_each_pose_until_the_next()
+    {
+        var row = new GameObject("row");
+        var fans = new GameObject("Fans", row.Transform).Transform;
+        var bob = new AnimationClip("bob", 1f, loop: true).AddPositionKey("Fans", 0f, Vector3.Zero).AddPositionKey("Fans", 1f, new Vector3(0, 1, 0));
+        var anim = row.AddComponent<Animation>(a => { a.PlayAutomatically = false; a.PosesPerSecond = 4f; a.AddClip(bob); });
+        anim.Play("bob");
+        var seen = new List<float>();
+        for (int i = 0; i < 30; i++) { _host.Run(1); seen.Add(fans.LocalPosition.Y); }
+        // frames of 1/60 s, poses at quarter seconds: each pose holds for 15 frames
+        Assert.All(seen, y => Assert.Contains(MathF.Round(y * 4f) / 4f, new[] { 0f, 0.25f, 0.5f }));
+        Assert.Equal(0.25f, seen[20], 3);
+        Assert.True(seen.Distinct().Count() <= 3, string.Join(", ", seen));
+    }
+
+    [Fact]
     public void A_rotation_read_and_set_back_stands_exactly_as_it_stood_and_a_long_one_is_made_unit()
     {
         var bone = new GameObject("bone").Transform;

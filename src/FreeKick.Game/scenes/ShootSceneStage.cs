@@ -212,7 +212,8 @@ public static class ShootSceneStage
         var r = fans.GetComponent<MeshRenderer>()!;
         r.Material = new Material("Unlit/Transparent") { MainTexture = LevelTextures.Fans(seed), MainTextureScale = new Vector2(length / 8f, 1f) };
         r.CastShadows = false;
-        var anim = row.AddComponent<Animation>(a => a.PlayAutomatically = false);
+        // a row of fans far off bobs twenty times a second: as smooth to see, and two frames in three leave it still
+        var anim = row.AddComponent<Animation>(a => { a.PlayAutomatically = false; a.PosesPerSecond = 20f; });
         foreach (var c in clips) anim.AddClip(c);
         return anim;
     }

@@ -36,6 +36,9 @@ public sealed class Animation : Component, IAnimated
     /// <summary>The default clip, played by <see cref="Play()"/>.</summary>
     public AnimationClip? Clip { get; set; }
     public bool PlayAutomatically { get; set; } = true;
+    /// <summary>Poses a second (0: every frame). A background animation (a crowd far off) posed a few times fewer
+    /// than the frames looks the same, and leaves the frames between unchanged, so they need not be drawn again.</summary>
+    public float PosesPerSecond { get; set; }
     public int ClipCount => _states.Count;
     public IReadOnlyList<AnimationClipState> States => _states;
 
@@ -147,7 +150,8 @@ public sealed class Animation : Component, IAnimated
                 if (s.Weight >= 1f && s.FadeSpeed > 0f) s.FadeSpeed = 0f;
             }
             var clip = s.Clip;
-            _pose.Add(clip, _pose.Bind(clip), clip.LocalTime(s.Time), s.Weight, rootPositionIsMotion: false);
+            float at = PosesPerSecond > 0f ? MathF.Floor(s.Time * PosesPerSecond) / PosesPerSecond : s.Time;
+            _pose.Add(clip, _pose.Bind(clip), clip.LocalTime(at), s.Weight, rootPositionIsMotion: false);
             if (s.Weight >= 0.5f && clip.Events.Count > 0) module.QueueEvents(GameObject, clip, prev, s.Time, first);
             bool ended = !clip.Loop && s.Time >= clip.Length;
             bool faded = s.FadeSpeed < 0f && s.Weight <= 0f;

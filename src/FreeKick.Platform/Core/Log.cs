@@ -77,7 +77,11 @@ public static class Log
 public static class Rng
 {
     static System.Random _r = new();
-    public static void InitState(int seed) => _r = new System.Random(seed);
+    static int? _seed;
+    public static void InitState(int seed) { _r = new System.Random(seed); _seed = seed; }
+    /// <summary>A random source apart from this one (drawing from it leaves this one's sequence alone), seeded from
+    /// the last <see cref="InitState"/> so that a seeded run repeats, and from the clock when there was none.</summary>
+    public static System.Random Apart(int salt) => _seed is { } s ? new System.Random(unchecked(s * 7919 + salt)) : new System.Random();
     public static int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : _r.Next(minInclusive, maxExclusive);
     public static float Range(float minInclusive, float maxInclusive)
     {

@@ -150,14 +150,23 @@ public sealed class Transform
     public Vector3 TransformVector(Vector3 v) => TransformPoint(v) - TransformPoint(Vector3.Zero);
 
     /// <summary>The local-to-world matrix in row-vector form (v * M).</summary>
+    /// <remarks>Kept until this transform or one above it changes (<see cref="Version"/> moves): a frame reads it for
+    /// every drawn object, and a figure's bones would otherwise multiply up their whole chain each time.</remarks>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
+            if (_worldVersion == Version && _worldKnown) return _world;
             Matrix4x4 m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent == null ? m : m * Parent.LocalToWorldMatrix;
+            _world = Parent == null ? m : m * Parent.LocalToWorldMatrix;
+            _worldVersion = Version;
+            _worldKnown = true;
+            return _world;
         }
     }
+    Matrix4x4 _world;
+    int _worldVersion;
+    bool _worldKnown;
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation) { Position = position; Rotation = rotation; }
     public void Translate(Vector3 delta, bool worldSpace = false) => Position += worldSpace ? delta : TransformDirection(delta);

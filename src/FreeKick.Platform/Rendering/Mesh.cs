@@ -4,6 +4,11 @@ namespace FreeKick.Platform;
 
 public enum PrimitiveType { Sphere, Capsule, Cylinder, Cube, Plane, Quad }
 
+/// <summary>How finely a round primitive is cut: <see cref="Full"/> for things seen large (the ball, the goal's
+/// posts), <see cref="Figure"/> for the many small pieces of a player, which are never more than a few dozen pixels
+/// across and of which a figure has thirty-odd.</summary>
+public enum PrimitiveDetail { Full, Figure }
+
 /// <summary>An axis-aligned box.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Size)
 {
@@ -95,14 +100,15 @@ public sealed class Mesh
 
     /// <summary>A new mesh of a primitive shape: cube and sphere 1 m across, cylinder and capsule 2 m tall and 1 m across
     /// along y, plane 10 m square facing up, quad 1 m square facing -z (towards a camera that looks along +z).</summary>
-    public static Mesh Primitive(PrimitiveType type)
+    public static Mesh Primitive(PrimitiveType type, PrimitiveDetail detail = PrimitiveDetail.Full)
     {
+        bool full = detail == PrimitiveDetail.Full;
         var m = type switch
         {
             PrimitiveType.Cube => MeshBuilder.Cube(),
-            PrimitiveType.Sphere => MeshBuilder.Sphere(0.5f, 24, 16),
-            PrimitiveType.Cylinder => MeshBuilder.Cylinder(0.5f, 2f, 24),
-            PrimitiveType.Capsule => MeshBuilder.Capsule(0.5f, 2f, 24, 8),
+            PrimitiveType.Sphere => full ? MeshBuilder.Sphere(0.5f, 24, 16) : MeshBuilder.Sphere(0.5f, 16, 10),
+            PrimitiveType.Cylinder => MeshBuilder.Cylinder(0.5f, 2f, full ? 24 : 16),
+            PrimitiveType.Capsule => full ? MeshBuilder.Capsule(0.5f, 2f, 24, 8) : MeshBuilder.Capsule(0.5f, 2f, 16, 4),
             PrimitiveType.Plane => MeshBuilder.Grid(10f, 10f, 10),
             PrimitiveType.Quad => MeshBuilder.Quad(),
             _ => MeshBuilder.Cube(),

@@ -103,10 +103,10 @@ public static class GameObjectFactory
 {
     /// <summary>An object with a <see cref="MeshFilter"/> holding a new primitive mesh and a <see cref="MeshRenderer"/> with
     /// a white "Diffuse" material; no collider.</summary>
-    public static GameObject CreatePrimitive(PrimitiveType type, string? name = null, Transform? parent = null)
+    public static GameObject CreatePrimitive(PrimitiveType type, string? name = null, Transform? parent = null, PrimitiveDetail detail = PrimitiveDetail.Full)
     {
         var go = new GameObject(name ?? type.ToString(), parent);
-        go.AddComponent<MeshFilter>(f => f.Mesh = Mesh.Primitive(type));
+        go.AddComponent<MeshFilter>(f => f.Mesh = Mesh.Primitive(type, detail));
         go.AddComponent<MeshRenderer>();
         return go;
     }

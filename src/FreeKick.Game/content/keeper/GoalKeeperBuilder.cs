@@ -103,7 +103,7 @@ public static class GoalKeeperBuilder
 
     static GameObject Shape(PrimitiveType type, string name, Transform bone, Vector3 at, Vector3 size, Material material)
     {
-        var go = GameObjectFactory.CreatePrimitive(type, name, bone);
+        var go = GameObjectFactory.CreatePrimitive(type, name, bone, PrimitiveDetail.Figure);
         go.Transform.LocalPosition = at;
         // primitives are one unit across (a capsule two units tall)
         go.Transform.LocalScale = type is PrimitiveType.Capsule or PrimitiveType.Cylinder ? size with { Y = size.Y * 0.5f } : size;

@@ -11,7 +11,8 @@ public class CrowdRandomAnimator : Component
     public List<string> animName = new();
 
     // the crowd draws from its own source, so that a seeded run draws the same free-kick spots with or without it
-    readonly System.Random _random = new();
+    // (and, seeded from the run's seed, a seeded run's crowd moves the same every time)
+    readonly System.Random _random = Rng.Apart(1);
 
     protected override void Start()
     {

@@ -65,7 +65,7 @@ public static class EndCharacter
 
     static void Part(PrimitiveType type, string name, Transform parent, Vector3 local, Vector3 scale, Material m)
     {
-        var p = GameObjectFactory.CreatePrimitive(type, name, parent);
+        var p = GameObjectFactory.CreatePrimitive(type, name, parent, PrimitiveDetail.Figure);
         p.Transform.LocalPosition = local;
         p.Transform.LocalScale = scale;
         p.GetComponent<MeshRenderer>()!.Material = m;
