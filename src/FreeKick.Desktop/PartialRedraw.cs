@@ -118,16 +118,29 @@ sealed class PartialRedraw
         }
     }
 
-    static bool Overlap(Rectangle a, Rectangle b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+    static bool Overlap(Rectangle a, Rectangle b) => Touches(a, b);
 
-    static Rectangle Union(Rectangle a, Rectangle b)
+    // ---- rectangles of the window ----
+
+    /// <summary>Whether two rectangles share any pixel.</summary>
+    public static bool Touches(Rectangle a, Rectangle b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    public static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    /// <summary>The least rectangle holding both.</summary>
+    public static Rectangle Union(Rectangle a, Rectangle b)
     {
         float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
         return new Rectangle(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
     }
 
-    /// <summary>Whether two rectangles share any pixel.</summary>
-    public static bool Touches(Rectangle a, Rectangle b) => Overlap(a, b);
+    /// <summary>What two rectangles share (empty when nothing).</summary>
+    public static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
+    }
 
     /// <summary>Ends a frame that was drawn (<paramref name="drawn"/>) or skipped: marks the buffer with its number.</summary>
     public void End(bool drawn)

@@ -199,7 +199,7 @@ sealed unsafe class SceneRenderer : IDisposable
             var box = BoxOf(r, vp, width, height);
             if (_drawn.TryGetValue(r, out var d) && d.Frame == _noteFrame - 1)
             {
-                if (_still.Changed(r) || !Same(d.Box, box)) { redraw.Add(d.Box); redraw.Add(box); }
+                if (_still.Changed(r) || !PartialRedraw.Same(d.Box, box)) { redraw.Add(d.Box); redraw.Add(box); }
             }
             else
             {
@@ -227,7 +227,6 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var m in r.Materials) if (m.MainTexture is { } t) _gpu.Texture(t);
     }
 
-    static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
     /// <summary>The screen box of a renderer and its shadow (empty when none of it is in front of the camera).</summary>
     Rectangle BoxOf(Renderer r, in Matrix4x4 vp, int width, int height)
@@ -247,15 +246,9 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             var (g, size) = sh;
             var s = ScreenBox(new Bounds(new Vector3(g.X, 0.012f, g.Z), new Vector3(2f * size, 0.01f, 2f * size)), vp, width, height);
-            if (s is { } sb) box = box is { } bb ? Union(bb, sb) : sb;
+            if (s is { } sb) box = box is { } bb ? PartialRedraw.Union(bb, sb) : sb;
         }
         return box ?? default;
-    }
-
-    static Rectangle Union(Rectangle a, Rectangle b)
-    {
-        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
-        return new Rectangle(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
     }
 
     /// <summary>Whether a renderer drawn over the picture reaches into a rectangle of a partial frame.</summary>

@@ -110,12 +110,12 @@ sealed class UIRenderer : IDisposable
             try { DrawElement(g, height); }
             finally { Gfx.Notes = null; }
             var box = _notes.Box;
-            if (g.ClippedBy is { } list) box = Intersect(box, Flip(list.Viewport, height));
+            if (g.ClippedBy is { } list) box = PartialRedraw.Intersect(box, Flip(list.Viewport, height));
             int hash = HashCode.Combine(_notes.Hash, g.ClippedBy?.Viewport);
             _boxes.Add(box);
             if (_seen.TryGetValue(g, out var s) && s.Frame == _frame - 1)
             {
-                if (s.Hash != hash || !Same(s.Box, box)) { redraw.Add(s.Box); redraw.Add(box); }
+                if (s.Hash != hash || !PartialRedraw.Same(s.Box, box)) { redraw.Add(s.Box); redraw.Add(box); }
             }
             else
             {
@@ -162,9 +162,9 @@ sealed class UIRenderer : IDisposable
             {
                 if (!PartialRedraw.Touches(_boxes[i], rect)) continue;
                 var g = _order[i];
-                var want = g.ClippedBy is { } list ? Intersect(rect, Whole(Flip(list.Viewport, height))) : rect;
+                var want = g.ClippedBy is { } list ? PartialRedraw.Intersect(rect, Whole(Flip(list.Viewport, height))) : rect;
                 if (want.Width <= 0 || want.Height <= 0) continue;
-                if (current is not { } now || !Same(now, want)) { PartialRedraw.Clip(want, height); current = want; }
+                if (current is not { } now || !PartialRedraw.Same(now, want)) { PartialRedraw.Clip(want, height); current = want; }
                 DrawElement(g, height);
             }
         }
@@ -180,15 +180,6 @@ sealed class UIRenderer : IDisposable
             case UISlider slider: DrawSlider(slider, height); break;
             case UIInputField field: DrawField(field, height); break;
         }
-    }
-
-    static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
-
-    static Rectangle Intersect(Rectangle a, Rectangle b)
-    {
-        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
-        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
     /// <summary>A scroll list's window in whole pixels.</summary>
