@@ -46,7 +46,7 @@ sealed class PartialRedraw
         if (!Enabled) return;
         bool same = width == _width && height == _height;
         _width = width; _height = height;
-        if (!same || !_lastDrawn || Gl.ReadMarker() != (_frame & 0xFFFF)) _lastDrawn = false;
+        if (!same || !_lastDrawn || Gl.ReadMarker() != Marker(_frame)) _lastDrawn = false;
     }
 
     /// <summary>The whole window must be drawn this frame.</summary>
@@ -149,7 +149,15 @@ sealed class PartialRedraw
         _lastDrawn = drawn;
         if (!drawn) return;
         _frame++;
-        Gl.WriteMarker(_frame & 0xFFFF);
+        Gl.WriteMarker(Marker(_frame));
+    }
+
+    /// <summary>A frame's number as the two alphas hold it: neither byte is ever 0 or 255, the values a buffer
+    /// without alpha, or a cleared one, reads back everywhere.</summary>
+    internal static int Marker(int frame)
+    {
+        uint n = (uint)frame;
+        return (int)(1 + n % 254) | (int)(1 + n / 254 % 254) << 8;
     }
 
     /// <summary>Limits drawing to one rectangle of the window (top-left origin), or lifts the limit (null).</summary>

@@ -86,4 +86,16 @@ public class PartialRedrawTests : IDisposable
         var want = Parse(expected);
         Assert.Equal(want.Select(r => (r.X, r.Y, r.Width, r.Height)).OrderBy(r => r), list.Select(r => (r.X, r.Y, r.Width, r.Height)).OrderBy(r => r));
     }
+
+    [Fact]
+    public void A_frame_mark_never_reads_as_a_buffer_without_alpha_or_a_cleared_one()
+    {
+        var seen = new HashSet<int>();
+        for (int frame = 0; frame < 254 * 254; frame++)
+        {
+            int m = PartialRedraw.Marker(frame);
+            Assert.All(new[] { m & 0xFF, m >> 8 }, b => Assert.InRange(b, 1, 254));
+            Assert.True(seen.Add(m), $"frame {frame} repeats a mark");
+        }
+    }
 }
