@@ -20,7 +20,7 @@ sealed unsafe class DrawBatch : IDisposable
 {
     /// <summary>Parts with more corners than this are drawn on their own.</summary>
     public const int MaxPartVertices = 1024;
-    const int VertexCapacity = 16384, IndexCapacity = 3 * 16384;
+    const int VertexCapacity = 8192, IndexCapacity = 3 * 8192;
 
     sealed class Group
     {
@@ -32,7 +32,8 @@ sealed unsafe class DrawBatch : IDisposable
 
     readonly List<Group> _groups = new();
     int _used;
-    // one buffer for each look drawn in a frame, so that no buffer is written while the renderer may still read it
+    // one buffer for each look drawn in a pass; a later pass (a partial frame draws one for each place it redraws)
+    // writes them again, which the driver orders after the draws that read them
     readonly List<RlMesh> _buffers = new();
     int _nextBuffer;
 
@@ -40,7 +41,10 @@ sealed unsafe class DrawBatch : IDisposable
     public int Draws { get; private set; }
     public int PartsDrawn { get; private set; }
 
-    public void BeginFrame() { _nextBuffer = 0; Draws = 0; PartsDrawn = 0; }
+    public void BeginFrame() { Draws = 0; PartsDrawn = 0; }
+
+    /// <summary>Buffers made so far (each holds up to 8192 corners).</summary>
+    public int Buffers => _buffers.Count;
 
     /// <summary>Whether a part can join a batch: opaque, one sub-mesh, a normal for every corner, and small.</summary>
     public static bool Fits(PMesh mesh, PMaterial mat) =>
@@ -72,6 +76,7 @@ sealed unsafe class DrawBatch : IDisposable
     /// <summary>Draws every batch kept since the last call, with the lit program.</summary>
     public void Draw(SurfaceProgram program, GpuCache gpu, Raylib_cs.Texture2D white)
     {
+        _nextBuffer = 0;
         for (int gi = 0; gi < _used; gi++)
         {
             var g = _groups[gi];
