@@ -227,8 +227,14 @@ public sealed partial class Data_Utility : Component
     }
 
     /// <summary>Seconds rounded to the nearest whole number (halves to the even one), then " secs".</summary>
-    internal static string SecondsCaption(float seconds) =>
-        ((int)Math.Round(seconds, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + " secs";
+    internal static string SecondsCaption(float seconds)
+    {
+        int whole = (int)Math.Round(seconds, MidpointRounding.ToEven);
+        // the countdown writes its caption every frame: each second's text is made once and kept
+        if ((uint)whole >= (uint)Captions.Length) return whole.ToString(CultureInfo.InvariantCulture) + " secs";
+        return Captions[whole] ??= whole.ToString(CultureInfo.InvariantCulture) + " secs";
+    }
+    static readonly string?[] Captions = new string?[(int)MidCardStartSeconds + 1];
 }
 
 /// <summary>The three gift cards of the main menu.</summary>
