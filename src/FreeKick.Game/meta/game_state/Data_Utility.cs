@@ -230,11 +230,11 @@ public sealed partial class Data_Utility : Component
     internal static string SecondsCaption(float seconds)
     {
         int whole = (int)Math.Round(seconds, MidpointRounding.ToEven);
-        // the countdown writes its caption every frame: each second's text is made once and kept
-        if ((uint)whole >= (uint)Captions.Length) return whole.ToString(CultureInfo.InvariantCulture) + " secs";
-        return Captions[whole] ??= whole.ToString(CultureInfo.InvariantCulture) + " secs";
+        return (uint)whole < (uint)Captions.Length ? Captions[whole] : Caption(whole);
     }
-    static readonly string?[] Captions = new string?[(int)MidCardStartSeconds + 1];
+    static string Caption(int seconds) => seconds.ToString(CultureInfo.InvariantCulture) + " secs";
+    // the countdown writes its captions every frame: the text of every second it can show is made once, up front
+    static readonly string[] Captions = Enumerable.Range(0, (int)MidCardStartSeconds + 1).Select(Caption).ToArray();
 }
 
 /// <summary>The three gift cards of the main menu.</summary>
