@@ -37,6 +37,8 @@ public sealed record Options
     public int? Seed { get; init; }
     /// <summary>The mode the shooter scene starts in (see <c>LevelModes</c>), as the menu would have set it.</summary>
     public string? Mode { get; init; }
+    /// <summary>Frames at the start that the end-of-run frame line leaves out (at least its own warm-up).</summary>
+    public int StatsAfter { get; init; } = FrameStats.WarmUpFrames;
     /// <summary>The size came from --size or --portrait, not from the defaults.</summary>
     public bool SizeGiven { get; init; }
 }
@@ -58,6 +60,7 @@ public static class CommandLine
           --portrait                   a 720x1280 window instead of 1280x720
           --size WxH                   a window of that size
           --max-fps N                  cap the frame rate at N (default 60 with vsync); 0 draws as fast as it can
+          --stats-after N              the end-of-run frame line counts only the frames after the first N (10 to 1000000; default 10)
           --empty-window               draw an empty window only (to measure the graphics driver's own frame rate)
           --fill-reference             draw one screen-filling textured quad a frame, no multisampling (what the game is measured against)
           --msaa auto|on|off           4x multisampling; auto leaves it off on a software renderer
@@ -121,6 +124,7 @@ public static class CommandLine
                 }
                 case "--portrait": o = o with { Portrait = true }; break;
                 case "--max-fps": o = o with { MaxFps = Number(0, MaxFps) ?? o.MaxFps }; break;
+                case "--stats-after": o = o with { StatsAfter = Number(FrameStats.WarmUpFrames, MaxFrames) ?? o.StatsAfter }; break;
                 case "--empty-window": o = o with { EmptyWindow = true }; break;
                 case "--fill-reference": o = o with { FillReference = true }; break;
                 case "--msaa":

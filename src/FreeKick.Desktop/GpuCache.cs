@@ -19,7 +19,9 @@ sealed unsafe class GpuCache : IDisposable
     readonly Dictionary<PTexture, TexEntry> _textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<PMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     int _frame;
-    const int KeepFrames = 600;
+    // a minute at 60 frames a second: what shows once a kick stays on the card between kicks, instead of going
+    // after ten seconds and being uploaded again, with the garbage and the stall of an upload, at its next showing
+    const int KeepFrames = 3600;
 
     public int TextureCount => _textures.Count;
     public int MeshCount => _meshes.Count;

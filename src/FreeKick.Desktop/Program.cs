@@ -54,6 +54,7 @@ public static class Program
         try
         {
             int code;
+            FrameStats.RunWarmUp = options.StatsAfter;
             try { code = options.Headless ? HeadlessRun.Run(options, script) : DesktopApp.Run(options, script); }
             catch (Exception e)
             {

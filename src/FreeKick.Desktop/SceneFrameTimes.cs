@@ -37,8 +37,10 @@ sealed class SceneFrameTimes(string scene)
         _sum += ms;
         _buckets[Math.Clamp((int)(ms / BucketMs), 0, _buckets.Length - 1)]++;
         if (_slowest.Count == 5 && ms <= Ms(_slowest[^1])) return;
-        int at = _slowest.FindIndex(s => Ms(s) < ms);
-        _slowest.Insert(at < 0 ? _slowest.Count : at, (frame, updateMicros / 1000, drawMicros / 1000, processorMicros / 1000));
+        // a plain loop: a search with a condition over this frame's time would make a closure every frame
+        int at = 0;
+        while (at < _slowest.Count && Ms(_slowest[at]) >= ms) at++;
+        _slowest.Insert(at, (frame, updateMicros / 1000, drawMicros / 1000, processorMicros / 1000));
         if (_slowest.Count > 5) _slowest.RemoveAt(5);
     }
 

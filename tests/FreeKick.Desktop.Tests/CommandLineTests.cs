@@ -15,8 +15,9 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (o, errors) = Parse("--scene 1.Shoot --screenshot out/a.png --frames 90 --data-dir /tmp/x --max-fps 0 --empty-window --fill-reference");
+        var (o, errors) = Parse("--scene 1.Shoot --screenshot out/a.png --frames 90 --data-dir /tmp/x --max-fps 0 --empty-window --fill-reference --stats-after 300");
         Assert.Empty(errors);
+        Assert.Equal(300, o.StatsAfter);
         Assert.Equal(("1.Shoot", "out/a.png", 90, "/tmp/x", 0, true), (o.Scene, o.Screenshot, o.Frames, o.DataDir, o.MaxFps, o.EmptyWindow));
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.False(o.Headless);
@@ -44,6 +45,7 @@ public class CommandLineTests
     [InlineData("--frames ten", "not a whole number")]
     [InlineData("--seed abc", "not a whole number")]
     [InlineData("--max-fps 5000", "from 0 to 1000")]
+    [InlineData("--stats-after 5", "from 10 to 1000000")]
     [InlineData("--scene --headless", "needs a value")]
     [InlineData("--fullscreen", "unknown option")]
     [InlineData("--headless --screenshot a.png", "needs a window")]

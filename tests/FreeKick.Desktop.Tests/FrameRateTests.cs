@@ -48,6 +48,21 @@ public class FrameRateTests
         Assert.Contains($"game: {frames} frames, 100.0 fps", s);
         Assert.Contains("game code 0.500 ms a frame (p95 0.50, max 0.500)", s);
         Assert.Contains("processor 5.00 ms a frame", s);
-        Assert.Contains("allocated 64 B a frame", s);
+        Assert.Contains($"allocated 64 B a frame (in {frames} frames)", s);
+    }
+
+    [Fact]
+    public void Frame_statistics_leave_out_the_asked_start_and_their_own_memory_line()
+    {
+        const int skip = 50;
+        var stats = new FrameStats(() => TimeSpan.Zero, GC.GetAllocatedBytesForCurrentThread, warmUp: skip);
+        var kept = new List<byte[]>();
+        for (int i = 0; i < skip; i++) { kept.Add(new byte[1000]); stats.Add(1.0, 0, 0, 0); }
+        // on past the once-a-minute memory line, which makes its text: the frames themselves allocate nothing
+        int frames = FrameStats.MemoryLogFrames;
+        for (int i = 0; i < frames; i++) stats.Add(0.01, 0, 0, 0);
+        string s = stats.Summary("game");
+        Assert.Contains($"game: {frames} frames, 100.0 fps", s);
+        Assert.Contains("allocated 0 B a frame (in 0 frames)", s);
     }
 }

@@ -13,7 +13,8 @@ namespace FreeKick.Tools;
 /// (a window of the same size that clears and draws one screen-filling quad with a 1024x1024 mipmapped texture a
 /// frame, no multisampling), in pairs whose order alternates, and each pair gives a ratio within itself, so that a
 /// busy machine's wobble cancels out. Cases: the aiming view of a scene (camera still, keeper idle), a run of
-/// scripted kicks (camera gliding, keeper diving, trail and icon), and the processor time per frame at vsync 60.
+/// scripted kicks (camera gliding, keeper diving, trail and icon), the processor time per frame at vsync 60, and each
+/// panel and dialog of the menu, opened by script (the frame figures counting only the frames it shows in).
 /// </summary>
 /// <example>LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project tools/FillRatio -- --pairs 4</example>
 public static partial class Program
@@ -78,7 +79,10 @@ public static partial class Program
                     case "cpu60":
                         Pairs($"{View()} at vsync 60, CPU per frame ratio", pairs, work, $"--scene {_scene} --seed {_seed} --frames {_frames}", $"--frames {_frames}", r => r.CpuMs, higherIsBetter: false);
                         break;
-                    default: Console.Error.WriteLine($"unknown case '{c}' (aim, kicks, cpu60)"); return 2;
+                    case "menu":
+                        foreach (var (panel, presses) in MenuPanels) MenuPanel(panel, presses, pairs, work);
+                        break;
+                    default: Console.Error.WriteLine($"unknown case '{c}' (aim, kicks, cpu60, menu)"); return 2;
                 }
             }
             Console.WriteLine();
@@ -91,10 +95,50 @@ public static partial class Program
     /// <summary>What the still case shows: the shooter scene's aiming view, or another scene as it opens.</summary>
     static string View() => _scene is "1" or "1.Shoot" ? "aiming view" : $"scene {_scene} as it opens";
 
-    const string Usage = "options: --pairs N  --frames N  --kicks N  --size WxH  --scene NAME|NUMBER  --cases aim,kicks,cpu60  --seed N  --game-args \"...\"  --game FreeKick.dll  --no-build";
+    const string Usage = "options: --pairs N  --frames N  --kicks N  --size WxH  --scene NAME|NUMBER  --cases aim,kicks,cpu60,menu  --seed N  --game-args \"...\"  --game FreeKick.dll  --no-build";
+
+    // ---------------------------------------------------------------------------------------------------------
+    // the menu: each panel opened from the main menu by the presses a player makes, on a save past the demo
+
+    static readonly (string panel, string[] presses)[] MenuPanels =
+    {
+        ("main menu", []),
+        ("modes", ["play"]),
+        ("settings", ["setting"]),
+        ("profile", ["ProfileEditBtn"]),
+        ("achievements", ["AchieveBtn"]),
+        ("career", ["play", "CareerMode"]),
+        ("free-kick", ["play", "FreeKick"]),
+        ("shop", ["Shop"]),
+        ("pre-match", ["play", "CareerMode", "LoadMission 1"]),
+        ("quit dialog", ["Quit_btn"]),
+        ("rate dialog", ["RateBtn"]),
+        ("video dialog", ["Shop", "EnableVideoDialogue"]),
+    };
+    // the first press once the menu has settled; the next ones when the panel before has opened
+    const float FirstPress = 1f, PressEvery = 2f, Settle = 1.5f;
+
+    /// <summary>One panel's pairs: the menu scene on a save past the demo, the presses, and the frame figures of
+    /// <see cref="_frames"/> frames with the panel showing only (<c>--stats-after</c>).</summary>
+    static void MenuPanel(string panel, string[] presses, int pairs, string work)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder($"# the menu's {panel}\n");
+        for (int i = 0; i < presses.Length; i++) sb.AppendLine(string.Format(inv, "{0} press {1}", FirstPress + i * PressEvery, presses[i]));
+        float shown = FirstPress + Math.Max(0, presses.Length - 1) * PressEvery + Settle;
+        int after = (int)MathF.Round(shown / ScriptedRun.FrameTime);
+        sb.AppendLine(string.Format(inv, "{0:0.###} end", (after + _frames) * ScriptedRun.FrameTime));
+        string script = Path.Combine(work, "menu-" + panel.Replace(' ', '-') + ".txt");
+        File.WriteAllText(script, sb.ToString());
+        Pairs($"menu: {panel}, fps ratio", pairs, work, $"--scene 3 --input \"{script}\" --stats-after {after} --max-fps 0", $"--frames {_frames + FrameStatsWarmUp} --max-fps 0",
+            r => r.Fps, higherIsBetter: true, prepare: MenuSave.WriteInto);
+    }
+
+    /// <summary>The frames the game's frame line leaves out at the start unless told otherwise.</summary>
+    const int FrameStatsWarmUp = 10;
 
     /// <summary>Runs the pairs of one case, the game first in odd pairs and the reference first in even ones, and prints a table row.</summary>
-    static void Pairs(string name, int pairs, string work, string gameArgs, string referenceArgs, Func<Run, double> measure, bool higherIsBetter)
+    static void Pairs(string name, int pairs, string work, string gameArgs, string referenceArgs, Func<Run, double> measure, bool higherIsBetter, Action<string>? prepare = null)
     {
         var ratios = new List<double>();
         var games = new List<Run>();
@@ -105,7 +149,7 @@ public static partial class Program
             for (int k = 0; k < 2; k++)
             {
                 bool gameNow = (k == 0) == (p % 2 == 0);
-                if (gameNow) g = Window(work, gameArgs + " " + _extra);
+                if (gameNow) g = Window(work, gameArgs + " " + _extra, prepare);
                 else r = Window(work, "--fill-reference " + referenceArgs);
             }
             if (g == null || r == null) { Console.Error.WriteLine($"{name}: pair {p + 1} failed"); continue; }
@@ -128,14 +172,17 @@ public static partial class Program
     private static partial Regex SummaryPattern();
 
     /// <summary>One windowed run with its own data directory; its summary line read from its log.</summary>
-    static Run? Window(string work, string args)
+    static Run? Window(string work, string args, Action<string>? prepare = null)
     {
         string data = Path.Combine(work, "data-" + Guid.NewGuid().ToString("N"));
+        prepare?.Invoke(data);
         int exit = Exec("dotnet", $"\"{_game}\" --size {_size} --data-dir \"{data}\" {args}", out string err);
         string log = Path.Combine(data, "freekick.log");
         string text = File.Exists(log) ? File.ReadAllText(log) : err;
         var m = Summary.Match(text);
         if (exit != 0 || !m.Success) { Console.Error.WriteLine($"run '{args}' failed (exit {exit}):\n{text}"); return null; }
+        // a scripted press that found no button measured the wrong panel
+        if (text.Contains("no live button", StringComparison.Ordinal)) { Console.Error.WriteLine($"run '{args}': a press found no button:\n{text}"); return null; }
         double D(int i) => double.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture);
         return new Run(D(2), D(3), D(4), int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
     }

@@ -94,15 +94,9 @@ static double? Measure(string game, bool headless)
 static void Tour(string game, bool portrait)
 {
     string data = Path.Combine(Path.GetTempPath(), "freekick-menutour-" + Guid.NewGuid().ToString("N"));
-    Directory.CreateDirectory(data);
     try
     {
-        var d = new FreeKick.Game.Data_Utility.GameData
-        {
-            sound = true, music = true, replay = true, fTime = false, tPoints = 500, missions = new int[15], items = new int[15],
-        };
-        d.missions[1] = 1;
-        File.WriteAllBytes(Path.Combine(data, FreeKick.Platform.Application.ProductName + ".dat"), FreeKick.Game.SaveFileFormat.Encode(d));
+        FreeKick.Tools.MenuSave.WriteInto(data);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { game, "--input", Path.Combine(AppContext.BaseDirectory, "menu-tour.txt"), "--data-dir", data })
             start.ArgumentList.Add(a);

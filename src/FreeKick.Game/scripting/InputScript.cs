@@ -173,26 +173,24 @@ public sealed class ScriptInputSource : IInputSource
                     state.AddTouch(new Touch(0, s.Position, s.Position - _pos, TouchPhase.Ended)); touched = true;
                     _down = false; _pos = s.Position;
                     break;
+                // the steps that act later are queued by calls of their own: a handler made here would close over
+                // this loop's locals, and those would then be made anew for every step, the finger's moves included
                 case "key":
-                    var k = Enum.Parse<KeyCode>(s.Argument, true);
-                    state.KeyDown(k);
-                    _pending.Enqueue(st => st.KeyUp(k));
+                    Key(s, state);
                     break;
                 case "type":
                     state.TypedText += s.Argument;
                     break;
                 case "press":
-                    var step = s;
-                    later.Add(st => Press(step, st));
+                    later.Add(Later(s, Press));
                     break;
                 case "hold":
-                    var holdStep = s;
-                    later.Add(st => Hold(holdStep, st));
+                    later.Add(Later(s, Hold));
                     break;
                 case "release":
                     if (_held is not { } at) { Log.Error($"input script line {s.Line}: release without a hold"); break; }
                     _held = null;
-                    later.Add(st => st.AddTouch(new Touch(HoldFinger, at, Vector2.Zero, TouchPhase.Ended)));
+                    later.Add(Lift(HoldFinger, at));
                     break;
                 case "pause" or "resume":
                     // the application sent to the background and brought back, as a minimised window is
@@ -208,6 +206,16 @@ public sealed class ScriptInputSource : IInputSource
         bool holdKept = _held.HasValue;
         foreach (var a in later) a(state);
         if (holdKept && _held is { } rest) state.AddTouch(new Touch(HoldFinger, rest, Vector2.Zero, TouchPhase.Stationary));
+    }
+
+    static Action<InputState> Later(ScriptStep s, Action<ScriptStep, InputState> act) => st => act(s, st);
+    static Action<InputState> Lift(int finger, Vector2 at) => st => st.AddTouch(new Touch(finger, at, Vector2.Zero, TouchPhase.Ended));
+
+    void Key(ScriptStep s, InputState state)
+    {
+        var k = Enum.Parse<KeyCode>(s.Argument, true);
+        state.KeyDown(k);
+        _pending.Enqueue(st => st.KeyUp(k));
     }
 
     /// <summary>The finger of a <c>hold</c>: after the swipe finger and the press finger.</summary>
@@ -243,6 +251,6 @@ public sealed class ScriptInputSource : IInputSource
         var r = button.RectTransform.ScreenRect;
         var centre = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
         state.AddTouch(new Touch(1, centre, Vector2.Zero, TouchPhase.Began));
-        _pending.Enqueue(st => st.AddTouch(new Touch(1, centre, Vector2.Zero, TouchPhase.Ended)));
+        _pending.Enqueue(Lift(1, centre));
     }
 }

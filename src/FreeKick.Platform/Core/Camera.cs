@@ -40,8 +40,9 @@ public sealed class Camera : Component
     static readonly List<Camera> Ordered = new();
 
     /// <summary>The enabled cameras of the current engine, in drawing order (ties keep their enabling order).
-    /// The list is reused by the next call, so read it before asking again.</summary>
-    public static IReadOnlyList<Camera> AllCameras
+    /// The list is reused by the next call, so read it before asking again. It is handed out as the list itself,
+    /// not as an interface, so that a <c>foreach</c> over it every frame makes no enumerator object.</summary>
+    public static List<Camera> AllCameras
     {
         get
         {

@@ -30,6 +30,7 @@ internal sealed class RoutineScheduler
     readonly Engine _engine;
     readonly List<Coroutine> _running = new();
     readonly List<Coroutine> _endOfFrame = new();
+    readonly List<Coroutine> _endOfFrameBatch = new();
 
     public RoutineScheduler(Engine engine) { _engine = engine; }
     public int Count => _running.Count;
@@ -109,9 +110,12 @@ internal sealed class RoutineScheduler
     public void TickEndOfFrame()
     {
         if (_endOfFrame.Count == 0) return;
-        var batch = _endOfFrame.ToArray();
+        // this frame's waiters into a list kept for them (a resumed routine may wait for the next frame's end)
+        var batch = _endOfFrameBatch;
+        batch.AddRange(_endOfFrame);
         _endOfFrame.Clear();
-        foreach (var co in batch) if (!co.IsDone) Advance(co);
+        try { foreach (var co in batch) if (!co.IsDone) Advance(co); }
+        finally { batch.Clear(); }
         _running.RemoveAll(c => c.IsDone);
     }
 

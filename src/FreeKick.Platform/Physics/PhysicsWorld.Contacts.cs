@@ -90,6 +90,8 @@ internal sealed partial class PhysicsWorld
         return b == null || b.MotionType != MotionType.Dynamic || !b.IsActive;
     }
 
+    readonly List<PairRecord> _entries = new();
+
     void RaiseEntries()
     {
         _entered.Clear();
@@ -112,11 +114,14 @@ internal sealed partial class PhysicsWorld
         if (_entered.Count == 0) return;
         SortEntered();
 
-        // copy what the handlers need first: a handler may change the world
-        var entries = new PairRecord[_entered.Count];
-        for (int i = 0; i < entries.Length; i++) entries[i] = _pairs[_entered[i]];
-        foreach (var rec in entries)
+        // copy what the handlers need first: a handler may change the world (into a list kept for it: entries
+        // come at every first touch, and the handlers never run a step themselves)
+        var entries = _entries;
+        entries.Clear();
+        for (int i = 0; i < _entered.Count; i++) entries.Add(_pairs[_entered[i]]);
+        for (int e = 0; e < entries.Count; e++)
         {
+            var rec = entries[e];
             if (!rec.A.WantsWorld || !rec.B.WantsWorld) continue;
             if (rec.Trigger)
             {

@@ -174,7 +174,7 @@ public sealed class UIEventSystem
                     {
                         control.Held = true;
                         control.HeldInside = true;
-                        Safe(() => control.PointerDown(t.Position));
+                        Safe(static (ctl, p) => ctl.PointerDown(p), control, t.Position);
                     }
                 }
             }
@@ -190,9 +190,9 @@ public sealed class UIEventSystem
                     {
                         cap.Scrolling = true;
                         if (alive) c!.Held = c.HeldInside = false;
-                        Safe(() => list.DragBy(t.Position.Y - cap.Start.Y));
+                        Safe(static (l, dy) => l.DragBy(dy), list, t.Position.Y - cap.Start.Y);
                     }
-                    else if (cap.Scrolling) Safe(() => list.DragBy(t.DeltaPosition.Y));
+                    else if (cap.Scrolling) Safe(static (l, dy) => l.DragBy(dy), list, t.DeltaPosition.Y);
                 }
                 if (cap.Scrolling)
                 {
@@ -201,7 +201,7 @@ public sealed class UIEventSystem
                 else if (alive)
                 {
                     c!.HeldInside = c.HitRect.Contains(t.Position);
-                    if (t.Phase == TouchPhase.Moved && c.Interactable) Safe(() => c.PointerDrag(t.Position));
+                    if (t.Phase == TouchPhase.Moved && c.Interactable) Safe(static (ctl, p) => ctl.PointerDrag(p), c, t.Position);
                 }
                 if (!cap.Scrolling && t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
                 {
@@ -210,7 +210,7 @@ public sealed class UIEventSystem
                     {
                         bool click = t.Phase == TouchPhase.Ended && c!.Interactable && c.Held && c.HeldInside;
                         c!.Held = c.HeldInside = false;
-                        if (click) Safe(c.Click);
+                        if (click) Safe(static (ctl, _) => ctl.Click(), c!, 0);
                     }
                 }
             }
@@ -225,8 +225,7 @@ public sealed class UIEventSystem
         // the mouse wheel scrolls the list under the pointer
         if (state.ScrollDelta != 0f && ScrollOf(HitIn(CurrentOrder(), state.PointerPosition)) is { } wheeled)
         {
-            float notches = state.ScrollDelta;
-            Safe(() => wheeled.Wheel(notches));
+            Safe(static (l, notches) => l.Wheel(notches), wheeled, state.ScrollDelta);
             state.ScrollDelta = 0f;
         }
 
@@ -244,18 +243,17 @@ public sealed class UIEventSystem
         {
             if (Focused.IsDestroyed || !Focused.IsActiveAndEnabled || !Focused.Interactable) { Focus(null); return; }
             bool back = state.GetKeyDown(KeyCode.Backspace);
-            // through a call of its own: a handler closing over this frame's input would be made every frame
-            if (state.TypedText.Length > 0 || back) TypeInto(Focused, state.TypedText, back);
+            if (state.TypedText.Length > 0 || back) Safe(static (f, typed) => f.Type(typed.text, typed.back), Focused, (text: state.TypedText, back));
             if (state.GetKeyDown(KeyCode.Return)) Focus(null);
         }
     }
 
-    void TypeInto(UIInputField f, string typed, bool back) => Safe(() => f.Type(typed, back));
-
-    void Safe(Action a)
+    // the handlers take what they act on as arguments: a handler closing over this frame's touch would be made anew
+    // for every touch of every frame
+    void Safe<T, TArg>(Action<T, TArg> handler, T target, TArg arg)
     {
         _orderFresh = false;
-        try { a(); }
+        try { handler(target, arg); }
         catch (Exception e) { Log.Exception(e, "interface"); }
     }
 }

@@ -25,6 +25,15 @@ public abstract class UILayoutGroup : UIBehaviour
     /// <summary>Lays the children out now.</summary>
     public abstract void Arrange();
 
+    /// <summary>The rectangle of child <paramref name="index"/> when the container places it (it is active), else null.
+    /// The containers walk their children by index: they arrange every frame, and a <c>foreach</c> over the
+    /// children would make an enumerator object each time.</summary>
+    protected RectTransform? PlacedChild(int index)
+    {
+        var go = Transform.Children[index].GameObject;
+        return go.ActiveSelf ? go.GetComponent<RectTransform>() : null;
+    }
+
     /// <summary>The horizontal (0, 0.5, 1) and vertical (1 top, 0.5, 0 bottom) fractions of <see cref="ChildAlignment"/>.</summary>
     protected (float x, float y) AlignFractions()
     {
@@ -64,14 +73,14 @@ public sealed class UIColumn : UILayoutGroup
         var (ax, ay) = AlignFractions();
         float length = 0f, widest = 0f;
         int n = 0;
-        foreach (var c in Transform.Children)
-            if (c.GameObject.ActiveSelf && c.GameObject.GetComponent<RectTransform>() is { } r) { length += r.SizeDelta.Y; n++; }
+        for (int k = 0; k < Transform.Children.Count; k++)
+            if (PlacedChild(k) is { } r) { length += r.SizeDelta.Y; n++; }
         if (n > 1) length += (n - 1) * Spacing;
         float y = Padding.Top + MathF.Max(0f, inner.Y - length) * (1f - ay);
         bool first = true;
-        foreach (var c in Transform.Children)
+        for (int k = 0; k < Transform.Children.Count; k++)
         {
-            if (!c.GameObject.ActiveSelf || c.GameObject.GetComponent<RectTransform>() is not { } r) continue;
+            if (PlacedChild(k) is not { } r) continue;
             if (!first) y += Spacing;
             first = false;
             var size = StretchAcross ? new Vector2(inner.X, r.SizeDelta.Y) : r.SizeDelta;
@@ -95,14 +104,14 @@ public sealed class UIRow : UILayoutGroup
         var (ax, ay) = AlignFractions();
         float length = 0f, tallest = 0f;
         int n = 0;
-        foreach (var c in Transform.Children)
-            if (c.GameObject.ActiveSelf && c.GameObject.GetComponent<RectTransform>() is { } r) { length += r.SizeDelta.X; n++; }
+        for (int k = 0; k < Transform.Children.Count; k++)
+            if (PlacedChild(k) is { } r) { length += r.SizeDelta.X; n++; }
         if (n > 1) length += (n - 1) * Spacing;
         float x = Padding.Left + MathF.Max(0f, inner.X - length) * ax;
         bool first = true;
-        foreach (var c in Transform.Children)
+        for (int k = 0; k < Transform.Children.Count; k++)
         {
-            if (!c.GameObject.ActiveSelf || c.GameObject.GetComponent<RectTransform>() is not { } r) continue;
+            if (PlacedChild(k) is not { } r) continue;
             if (!first) x += Spacing;
             first = false;
             var size = StretchAcross ? new Vector2(r.SizeDelta.X, inner.Y) : r.SizeDelta;
@@ -130,9 +139,9 @@ public sealed class UIGrid : UILayoutGroup
         float rowWidth = cols * CellSize.X + (cols - 1) * Spacing;
         float left = Padding.Left + MathF.Max(0f, inner.X - rowWidth) * ax;
         int i = 0;
-        foreach (var c in Transform.Children)
+        for (int k = 0; k < Transform.Children.Count; k++)
         {
-            if (!c.GameObject.ActiveSelf || c.GameObject.GetComponent<RectTransform>() is not { } r) continue;
+            if (PlacedChild(k) is not { } r) continue;
             int col = i % cols, row = i / cols;
             PlaceChild(r, left + col * (CellSize.X + Spacing), Padding.Top + row * (CellSize.Y + Spacing), CellSize);
             i++;

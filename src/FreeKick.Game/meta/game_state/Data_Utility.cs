@@ -227,8 +227,14 @@ public sealed partial class Data_Utility : Component
     }
 
     /// <summary>Seconds rounded to the nearest whole number (halves to the even one), then " secs".</summary>
-    internal static string SecondsCaption(float seconds) =>
-        ((int)Math.Round(seconds, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + " secs";
+    internal static string SecondsCaption(float seconds)
+    {
+        int whole = (int)Math.Round(seconds, MidpointRounding.ToEven);
+        return (uint)whole < (uint)Captions.Length ? Captions[whole] : Caption(whole);
+    }
+    static string Caption(int seconds) => seconds.ToString(CultureInfo.InvariantCulture) + " secs";
+    // the countdown writes its captions every frame: the text of every second it can show is made once, up front
+    static readonly string[] Captions = Enumerable.Range(0, (int)MidCardStartSeconds + 1).Select(Caption).ToArray();
 }
 
 /// <summary>The three gift cards of the main menu.</summary>
