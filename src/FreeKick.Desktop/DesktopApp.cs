@@ -131,6 +131,7 @@ static class DesktopApp
         }
 
         float dt = 1f / 60f;
+        Action draw = Draw;   // one delegate for the run, not one a frame
         while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !(script?.Finished ?? false))
         {
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
@@ -145,7 +146,7 @@ static class DesktopApp
             }
             long frameCpu = SceneFrameTimes.ThreadProcessorNanoseconds();
             drawCpu = drawCpuWhole = 0;
-            engine.RunFrame(dt, Draw);
+            engine.RunFrame(dt, draw);
             frameCpu = frameCpu < 0 ? -1 : SceneFrameTimes.ThreadProcessorNanoseconds() - frameCpu - drawCpuWhole + drawCpu;
             events?.AfterFrame();
             if (frame == 0) Program.LogFirstFrame();

@@ -40,6 +40,7 @@ sealed class StillBackground : IDisposable
     sealed class Track { public int Hash, Still, Seen, PictureHash; public bool InPicture; }
     readonly Dictionary<Renderer, Track> _tracks = new(ReferenceEqualityComparer.Instance);
     readonly List<Renderer> _gone = new();
+    readonly Stack<Track> _spare = new();
     readonly Raylib_cs.Shader _restore;
     readonly int _locDepth;
     uint _fbo;
@@ -87,7 +88,13 @@ sealed class StillBackground : IDisposable
         foreach (var r in renderers)
         {
             int h = LookOf(r);
-            if (!_tracks.TryGetValue(r, out var t)) _tracks[r] = t = new Track { Hash = h };
+            if (!_tracks.TryGetValue(r, out var t))
+            {
+                // tracks let go of (a renderer unseen for a second) are used again
+                t = _spare.Count > 0 ? _spare.Pop() : new Track();
+                t.Hash = h; t.Still = 0; t.PictureHash = 0; t.InPicture = false;
+                _tracks[r] = t;
+            }
             if (t.Hash == h) t.Still++;
             else { t.Hash = h; t.Still = 0; }
             t.Seen = _frame;
@@ -206,7 +213,7 @@ sealed class StillBackground : IDisposable
     {
         _gone.Clear();
         foreach (var (r, t) in _tracks) if (_frame - t.Seen > 60) _gone.Add(r);
-        foreach (var r in _gone) _tracks.Remove(r);
+        foreach (var r in _gone) { _spare.Push(_tracks[r]); _tracks.Remove(r); }
     }
 
     static int CameraKey(PCamera c)

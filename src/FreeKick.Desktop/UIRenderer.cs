@@ -80,6 +80,7 @@ sealed class UIRenderer : IDisposable
     sealed class Seen { public int Hash, Frame; public Rectangle Box; }
     readonly Dictionary<UIBehaviour, Seen> _seen = new(ReferenceEqualityComparer.Instance);
     readonly List<UIBehaviour> _gone = new();
+    readonly List<UIText> _goneTexts = new();
     readonly List<Rectangle> _boxes = new();
     readonly DrawNotes _notes = new();
     IReadOnlyList<UIBehaviour> _order = Array.Empty<UIBehaviour>();
@@ -94,7 +95,11 @@ sealed class UIRenderer : IDisposable
     {
         _frame++;
         if (_frame % 300 == 0)
-            foreach (var k in _layouts.Keys.Where(k => k.IsDestroyed).ToList()) _layouts.Remove(k);
+        {
+            _goneTexts.Clear();
+            foreach (var (k, _) in _layouts) if (k.IsDestroyed) _goneTexts.Add(k);
+            foreach (var k in _goneTexts) _layouts.Remove(k);
+        }
         var ui = engine.FindService<UIEventSystem>();
         _order = ui != null ? ui.DrawOrder() : Array.Empty<UIBehaviour>();
         _boxes.Clear();
@@ -245,14 +250,16 @@ sealed class UIRenderer : IDisposable
         if (_layouts.TryGetValue(t, out var cached) && cached.text == t.Text && cached.size == size && cached.width == r.width && cached.wrap == t.WordWrap && cached.bold == bold)
             return (cached.lines, cached.fitted);
         float fitted = size;
-        var lines = Wrap(font, t.Text, fitted, t.WordWrap ? r.width : float.PositiveInfinity);
+        // a text that changes (a countdown) keeps its list of lines
+        var lines = cached.lines ?? new List<string>();
+        Wrap(font, t.Text, fitted, t.WordWrap ? r.width : float.PositiveInfinity, lines);
         if (t.BestFit)
         {
             float min = MathF.Max(1f, t.MinSize * t.RectTransform.PixelScale);
             while (fitted > min && !Fits(font, lines, fitted, r))
             {
                 fitted = MathF.Max(min, fitted * 0.9f);
-                lines = Wrap(font, t.Text, fitted, t.WordWrap ? r.width : float.PositiveInfinity);
+                Wrap(font, t.Text, fitted, t.WordWrap ? r.width : float.PositiveInfinity, lines);
             }
         }
         _layouts[t] = (t.Text, size, r.width, t.WordWrap, bold, lines, fitted);
@@ -266,9 +273,12 @@ sealed class UIRenderer : IDisposable
         return true;
     }
 
-    List<string> Wrap(Font font, string text, float size, float width)
+    /// <summary>Fills <paramref name="lines"/> with the text's lines, broken at spaces to fit <paramref name="width"/>.</summary>
+    void Wrap(Font font, string text, float size, float width, List<string> lines)
     {
-        var lines = new List<string>();
+        lines.Clear();
+        // one line that fits whatever its width: as it is, with nothing made
+        if (float.IsPositiveInfinity(width) && text.IndexOfAny(LineBreaks) < 0) { lines.Add(text); return; }
         foreach (var para in text.Replace("\r", "").Split('\n'))
         {
             if (float.IsPositiveInfinity(width)) { lines.Add(para); continue; }
@@ -286,8 +296,9 @@ sealed class UIRenderer : IDisposable
             }
             lines.Add(line);
         }
-        return lines;
     }
+
+    static readonly char[] LineBreaks = { '\r', '\n' };
 
     void DrawLines(Font font, List<string> lines, float size, Rect r, TextAnchor align, int height, RlColor color, RlColor? outline)
     {
@@ -341,6 +352,10 @@ sealed class UIRenderer : IDisposable
         _shapes.Circle(centre, radius * 0.88f, SceneRenderer.ToRl(Tinted(s.HandleColor)));
     }
 
+    readonly List<string> _fieldLine = new();
+    string? _caretOf;
+    string _withCaret = "";
+
     void DrawField(UIInputField f, int height)
     {
         Rect r = f.RectTransform.ScreenRect;
@@ -352,11 +367,18 @@ sealed class UIRenderer : IDisposable
         bool empty = f.Text.Length == 0;
         string shown = empty && !f.IsFocused ? f.Placeholder : f.Text;
         var color = empty && !f.IsFocused ? f.TextColor with { a = f.TextColor.a * 0.5f } : f.TextColor;
-        if (f.IsFocused && (_frame / 30) % 2 == 0) shown += "|";
+        if (f.IsFocused && (_frame / 30) % 2 == 0)
+        {
+            // the caret blinks on the same text frame after frame: made once for it
+            if (!ReferenceEquals(_caretOf, shown)) { _caretOf = shown; _withCaret = shown + "|"; }
+            shown = _withCaret;
+        }
         if (shown.Length == 0) return;
         // long text shows its end, as it is typed
         while (shown.Length > 1 && Gfx.MeasureTextEx(_regular, shown, size, Spacing(size)).X > inner.width) shown = shown[1..];
-        DrawLines(_regular, new List<string> { shown }, size, inner, TextAnchor.MiddleLeft, height, SceneRenderer.ToRl(color), null);
+        _fieldLine.Clear();
+        _fieldLine.Add(shown);
+        DrawLines(_regular, _fieldLine, size, inner, TextAnchor.MiddleLeft, height, SceneRenderer.ToRl(color), null);
     }
 
     public void Dispose()
