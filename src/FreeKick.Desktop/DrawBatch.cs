@@ -37,14 +37,11 @@ sealed unsafe class DrawBatch : IDisposable
     readonly List<RlMesh> _buffers = new();
     int _nextBuffer;
 
-    /// <summary>Draws this frame made from batches, and the parts they held.</summary>
+    /// <summary>Draws this frame made from batches.</summary>
     public int Draws { get; private set; }
-    public int PartsDrawn { get; private set; }
 
-    public void BeginFrame() { Draws = 0; PartsDrawn = 0; }
+    public void BeginFrame() => Draws = 0;
 
-    /// <summary>Buffers made so far (each holds up to 8192 corners).</summary>
-    public int Buffers => _buffers.Count;
 
     /// <summary>Whether a part can join a batch: opaque, one sub-mesh, a normal for every corner, and small.</summary>
     public static bool Fits(PMesh mesh, PMaterial mat) =>
@@ -145,7 +142,6 @@ sealed unsafe class DrawBatch : IDisposable
         buffer.TriangleCount = ic / 3;
         Gfx.DrawMesh(buffer, program.Material, Matrix4x4.Identity);
         Draws++;
-        PartsDrawn += k - start;
         return k;
     }
 

@@ -92,7 +92,7 @@ sealed class PartialRedraw
             joined = false;
             for (int i = 0; i < rects.Count && !joined; i++)
                 for (int j = i + 1; j < rects.Count; j++)
-                    if (Overlap(rects[i], rects[j]))
+                    if (Touches(rects[i], rects[j]))
                     {
                         rects[i] = Union(rects[i], rects[j]);
                         rects.RemoveAt(j);
@@ -117,8 +117,6 @@ sealed class PartialRedraw
             Merge(rects, int.MaxValue);
         }
     }
-
-    static bool Overlap(Rectangle a, Rectangle b) => Touches(a, b);
 
     // ---- rectangles of the window ----
 

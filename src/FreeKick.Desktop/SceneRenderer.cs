@@ -83,13 +83,6 @@ sealed unsafe class SceneRenderer : IDisposable
         return tex;
     }
 
-    /// <summary>Draws the whole view.</summary>
-    public void Render(int width, int height)
-    {
-        Prepare(width, height, null);
-        Draw(width, height, null);
-    }
-
     /// <summary>How this frame is drawn: no camera, each camera in full, over the still background's picture, or
     /// with a new picture made first.</summary>
     enum Plan { NoCamera, Cameras, OverPicture, MakePicture }
@@ -242,9 +235,9 @@ sealed unsafe class SceneRenderer : IDisposable
         else if (r is MeshRenderer mr && mr.Mesh != null) b = mr.WorldBounds;
         else return default;
         var box = ScreenBox(b, vp, width, height);
-        if (Shadow(r) is { } sh)
+        if (ShadowOf(r) is { } sh)
         {
-            var (g, size) = sh;
+            var (g, size, _) = sh;
             var s = ScreenBox(new Bounds(new Vector3(g.X, 0.012f, g.Z), new Vector3(2f * size, 0.01f, 2f * size)), vp, width, height);
             if (s is { } sb) box = box is { } bb ? PartialRedraw.Union(bb, sb) : sb;
         }
@@ -499,8 +492,6 @@ sealed unsafe class SceneRenderer : IDisposable
         Vector3 g = c + down * (c.Y);   // where the sun's ray through the centre meets the ground
         return (g, radius * (1.3f + 0.15f * h), 0.55f * Math.Clamp(1f - h / 5f, 0.2f, 1f));
     }
-
-    (Vector3 ground, float size)? Shadow(Renderer r) => ShadowOf(r) is { } s ? (s.ground, s.size) : null;
 
     /// <summary>A soft dark patch on the ground under each small shadow-casting object, cast along the sun: those
     /// of the still picture's renderers go into the picture, the others are drawn over it.</summary>

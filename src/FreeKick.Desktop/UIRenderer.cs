@@ -70,13 +70,6 @@ sealed class UIRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Draws the whole interface.</summary>
-    public void Render(Engine engine, int width, int height)
-    {
-        Prepare(engine, height, null);
-        Draw(height, null);
-    }
-
     sealed class Seen { public int Hash, Frame; public Rectangle Box; }
     readonly Dictionary<UIBehaviour, Seen> _seen = new(ReferenceEqualityComparer.Instance);
     readonly List<UIBehaviour> _gone = new();
