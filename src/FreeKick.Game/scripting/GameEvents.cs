@@ -3,6 +3,8 @@ namespace FreeKick.Game;
 /// <summary>Hooks the event log to the play scenes' notifications.</summary>
 static class GameEvents
 {
+    static string Int(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static void Attach(EventLog log, List<Action> detach)
     {
         Action onShoot = () =>
@@ -47,6 +49,14 @@ static class GameEvents
             RecordDebug.EventReplayEnd -= onReplayEnd;
             RecordDebug.EventReplayRefused -= onReplayRefused;
         });
+
+        Action<KickStats?> onStats = st => log.Write("statsShown", st == null ? [("read", "false")] :
+        [
+            ("read", "true"), ("kicks", Int(st.Kicks)), ("goals", Int(st.Goals)), ("bestStreak", Int(st.BestStreak)),
+            ("dots", Int(st.Dots.Count)), ("skipped", Int(st.Skipped)),
+        ]);
+        StatsBoard.EventShown += onStats;
+        detach.Add(() => StatsBoard.EventShown -= onStats);
 
         Action<AnalyticsRecord> onAnalytics = r => log.Write("analytics", ("channel", EventLog.Str(r.Channel)),
             ("name", EventLog.Str(r.Name)), ("parameters", AnalyticsJson.Object(r.Parameters)));

@@ -12,6 +12,9 @@ public static class PreferenceKeys
     public const string CustomIdExisting = "custom_id_existing";
     /// <summary>string, default empty: the guest nickname sent with analytics events.</summary>
     public const string GuestLoginName = "guest_login_name";
+    /// <summary>int, default 0: 1 once the last mission has been completed and its reward paid (it unlocks no next
+    /// mission to tell its first completion by).</summary>
+    public const string LastMissionCompleted = "last_mission_completed";
     /// <summary>int, default 0: the right gift card's count of finished matches, so that it survives a restart.</summary>
     public const string GiftCardMatches = "gift_card_matches";
 }
