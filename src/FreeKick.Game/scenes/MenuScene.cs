@@ -180,6 +180,8 @@ public static class MenuScene
         quit.Yes.Bind(menu, nameof(Menu_Manager.yesButton));
         quit.No.Bind(menu, nameof(Menu_Manager.noButton));
         MenuEconomy.Wire(menu, main, career, shop, careerCash, video, loading.Root, coin);
+        // the rate and more buttons' word when the store page cannot be opened, over every panel
+        StoreNotice.Build();
         _ = sound;
     }
 }

@@ -26,6 +26,8 @@ public static class Style
         public static readonly Color Panel = new(0.06f, 0.16f, 0.1f, 0.92f);
         /// <summary>The background of a dialog over a panel.</summary>
         public static readonly Color Dialog = new(0.1f, 0.12f, 0.16f, 0.96f);
+        /// <summary>A short message over everything (the store notice): solid, so nothing shows through.</summary>
+        public static readonly Color Notice = new(0.1f, 0.12f, 0.16f, 1f);
         /// <summary>The dimming behind a modal dialog.</summary>
         public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
         /// <summary>A translucent box that groups controls over the 3D view.</summary>

@@ -68,6 +68,11 @@ static class GameEvents
         EconomyEvents.Raised += onEconomy;
         detach.Add(() => EconomyEvents.Raised -= onEconomy);
 
+        Action<string, string?> onStorePage = (result, message) =>
+            log.Write("storePage", ("result", EventLog.Str(result)), ("message", message == null ? "null" : EventLog.Str(message)));
+        StorePage.Result += onStorePage;
+        detach.Add(() => StorePage.Result -= onStorePage);
+
         var engine = FreeKick.Platform.Engine.Current;
         Action<bool> onPause = paused => log.Write("applicationPause", ("paused", EventLog.Bool(paused)),
             ("effectsOn", SoundManager.share is { } sound ? EventLog.Bool(sound.isSFXOn) : "null"));

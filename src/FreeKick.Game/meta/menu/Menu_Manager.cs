@@ -150,6 +150,8 @@ public sealed class Menu_Manager : Component
             return;
         }
         if (Shown(loadingScreenTemp)) { isEscape = false; return; }
+        // the pre-match panel is a dialog over the career list: it closes alone, and what is under it stays
+        if (Shown(rewardGamePlayPanel)) { isEscape = false; ClosePreMatch(); return; }
         if (Shown(settingDialogue)) { Hide(settingDialogue); Show(menuPanel); isEscape = false; Click(); return; }
         if (Shown(modesPanel)) { Hide(modesPanel); Show(menuPanel); ClearModes(); isEscape = false; Click(); return; }
         if (Shown(duelPanel)) { DuelToModes(); isEscape = false; return; }
@@ -202,7 +204,12 @@ public sealed class Menu_Manager : Component
     public void backToMenu() { Hide(settingDialogue); Show(menuPanel); Click(); }
     public void ModesToMenu() { Hide(modesPanel); Show(menuPanel); ClearModes(); Click(); }
     public void CareerToModes() { ClearModes(); Hide(careerPanel); Show(modesPanel); Click(); }
-    public void FreeKickToModes() { ClearModes(); Hide(freekick_Panel); Show(modesPanel); Click(); }
+    public void FreeKickToModes()
+    {
+        // leaving during the pot display gives the fee back: no match was played
+        FreeKickMissionHandling.instance?.CancelEntry();
+        ClearModes(); Hide(freekick_Panel); Show(modesPanel); Click();
+    }
     public void Quit_btn() { Show(quitDialogue); Click(); }
     public void noButton() { isEscape = false; Hide(quitDialogue); Show(menuPanel); Click(); }
     public void yesButton() => Application.Quit();
@@ -333,8 +340,20 @@ public sealed class Menu_Manager : Component
         if (rewardGamePlayPanel != null) LevelEvents.RaisePanelShown(rewardGamePlayPanel.Name);
     }
 
-    /// <summary>Closes the pre-match panel without playing.</summary>
-    public void ClosePreMatch() { Hide(rewardGamePlayPanel); Click(); }
+    /// <summary>Closes the pre-match panel without playing: back on the panel the match or mission was picked on,
+    /// a match's fee given back.</summary>
+    public void ClosePreMatch()
+    {
+        Hide(rewardGamePlayPanel);
+        if (Data_Utility.freeKicksMode)
+        {
+            FreeKickMissionHandling.instance?.CancelEntry();
+            Show(freekick_Panel);
+        }
+        else if (Data_Utility.careerMode) Show(careerPanel);
+        else Show(menuPanel);
+        Click();
+    }
 
     /// <summary>Chooses the open dialog's message text and asks for a rewarded video.</summary>
     public void WatchRewardedVideo()
