@@ -174,6 +174,7 @@ public sealed partial class Data_Utility : Component
         replayStatus = musicStatus = soundStatus = true;
         careerMode = freeKicksMode = shootingPracticeMode = false;
         howToPlayMode = true;
+        DuelMode.Active = false;
         isShowAds = false;
         isPlaying_FirstTime = true;
         _currentEnteryFee = goalKeeperShoot_Level = goalkeeperLevel = 0;
