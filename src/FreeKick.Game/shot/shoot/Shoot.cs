@@ -58,6 +58,9 @@ public class Shoot : Component
     public bool _isShooting;
     public bool _enableTouch;
     public bool _isInTutorial;
+    /// <summary>Whether the controller prepares the first turn itself before its first frame; off where a match
+    /// prepares every turn of its own (the goalkeeper scene), so that the first turn is prepared once.</summary>
+    public bool prepareFirstTurn = true;
     public bool _isShoot;
     public bool _isShoot_Ball;
     public bool _canControlBall;
@@ -119,7 +122,7 @@ public class Shoot : Component
         Time.FixedDeltaTime = 0.008f;
         calculateFactors();
         EventChangeBallLimit(_ballControlLimit);
-        reset();
+        if (prepareFirstTurn) reset();
         this.Required(CameraManager.share, "camera rig")?.reset();
         this.Required(GoalKeeper.share, "goalkeeper")?.reset();
         _isShoot_Ball = false;
