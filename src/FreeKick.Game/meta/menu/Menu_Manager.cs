@@ -54,6 +54,8 @@ public sealed class Menu_Manager : Component
     /// <summary>The message text of the video dialog that is open (chosen at run time, not by the scene).</summary>
     [OptionalReference] public UIText? LoadingText_Temp;
     public GameObject? achievePanel;
+    /// <summary>The stats panel: the player's kicks drawn from the kick log.</summary>
+    public GameObject? statsPanel;
 
     /// <summary>The scene's panel stack: panels show on it, dialogs open on it as modals over the panel below.</summary>
     public UIPanelStack? panels;
@@ -185,6 +187,7 @@ public sealed class Menu_Manager : Component
         if (Shown(profileEditorPanel)) { ProfileToMenu(); return true; }
         if (Shown(ratePanel)) { RateToMenu(); return true; }
         if (Shown(achievePanel)) { achiveToMenu(); return true; }
+        if (Shown(statsPanel)) { StatsToMenu(); return true; }
         if (Shown(rewardGamePlayPanel)) { ClosePreMatch(); return true; }
         return false;
     }
@@ -210,6 +213,8 @@ public sealed class Menu_Manager : Component
     public void disable_menu() => Hide(menuPanel);
     public void AchieveBtn() { Hide(menuPanel); Show(achievePanel); Click(); }
     public void achiveToMenu() { Hide(achievePanel); Show(menuPanel); Click(); }
+    public void Stats() { Hide(menuPanel); Show(statsPanel); Click(); }
+    public void StatsToMenu() { Hide(statsPanel); Show(menuPanel); Click(); }
     public void RateBtn() { Show(ratePanel); Hide(menuPanel); Click(); }
     public void RateToMenu() { Hide(ratePanel); Show(menuPanel); Click(); }
 
