@@ -64,6 +64,8 @@ public static class GKPlayerScene
             s._ballControlLimit = ShootScene.BallControlLimit;
             s._enableTouch = true;
             s._isInTutorial = false;
+            // the match logic prepares every turn, the first one included
+            s.prepareFirstTurn = false;
             s._animationCurve = new AnimationCurve(new Keyframe(0f, 0.3f), new Keyframe(1f, 1f));
         });
         var triggers = BuildCameraTriggers(keeperCamera);
