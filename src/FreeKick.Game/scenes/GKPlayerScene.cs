@@ -99,6 +99,8 @@ public static class GKPlayerScene
             m.opponentName = FreeKickMissionHandling.chosenOpponentName;
         });
         if (keeperMission) hud.PlayerName.Text = "0";
+        new GameObject("KickLogger").AddComponent<KickLogger>(k => k.whoKicks = () =>
+            SimpleMatchLogic.IsKeeperMission || match._count % 2 == 1 ? KickRecord.Computer : KickRecord.ThePlayer);
 
         var (pieces, levelHud, panels) = LevelLayers.Build(gm, rig);
         // the verdict banner is the match's goal and missed banner: the logic shows it, the banner says what happened
