@@ -22,6 +22,7 @@ public static class ShootSceneLevel
         LevelModes.ApplyPending(consume: false);
         var (pieces, hud, panels) = LevelLayers.Build(gm, rig);
         LevelLayers.WireMissionBox(lm, hud, panels);
+        LevelLayers.AddSayWhatHappened(hud);
 
         demo.initialGKLevel = Math.Clamp(Data_Utility.goalkeeperLevel, 0, HighestKeeperLevel);
         // the debug level slider would fight the practice keeper's level-ups: it stays for the free play only
@@ -148,6 +149,14 @@ public static class LevelLayers
         hud.Flicks.Text = gm.current_Football_flicks.ToString(CultureInfo.InvariantCulture);
         hud.FlicksTotal.Text = "/ " + gm.tutorial_Football_flicks.ToString(CultureInfo.InvariantCulture);
         return (pieces, hud, panels);
+    }
+
+    /// <summary>What tells the player how play is going, over the in-play layer: the verdict banner of each kick and
+    /// the coin balance. Returns the banner.</summary>
+    public static VerdictBanner AddSayWhatHappened(LevelHudBuilder.Parts hud)
+    {
+        CoinBalanceBuilder.Add(hud.Root.Transform);
+        return VerdictBannerBuilder.Add(hud.Root.Transform, hud.PointsBox);
     }
 
     /// <summary>The mission box of the in-play layer and the extra-kicks offer, wired to the mission counters.</summary>
