@@ -29,6 +29,18 @@ public class SceneGuardTests
         Assert.True(problems.Count == 0, $"scene '{scene}':\n  " + string.Join("\n  ", problems));
     }
 
+    [Fact]
+    public void The_goalkeeper_scene_built_as_a_duel_has_every_reference_set_and_no_error()
+    {
+        LevelModes.Pending = "duel";
+        try
+        {
+            var problems = ProblemsOf(GKPlayerScene.SceneName, GameScenes.RegisterAll);
+            Assert.True(problems.Count == 0, "the duel:\n  " + string.Join("\n  ", problems));
+        }
+        finally { LevelModes.Pending = null; DuelMode.Active = false; }
+    }
+
     sealed class HalfWired : Component
     {
         public GameObject? _panel, _button = null;
