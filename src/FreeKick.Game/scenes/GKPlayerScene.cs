@@ -65,6 +65,8 @@ public static class GKPlayerScene
             s._ballControlLimit = ShootScene.BallControlLimit;
             s._enableTouch = true;
             s._isInTutorial = false;
+            // the match logic prepares every turn, the first one included
+            s.prepareFirstTurn = false;
             s._animationCurve = new AnimationCurve(new Keyframe(0f, 0.3f), new Keyframe(1f, 1f));
         });
         var triggers = BuildCameraTriggers(keeperCamera);
@@ -93,9 +95,6 @@ public static class GKPlayerScene
             m.LeftPos = triggers[0];
             m.CenterPos = triggers[1];
             m.RightPos = triggers[2];
-            m.goaltextObject = hud.Goal;
-            m.missedTextObject = hud.Missed;
-            m.textMissed = hud.MissedText;
             m.textTurn = hud.Turn;
             m.KeeperGoal = hud.MatchDots;
             m.PlayerKeeperDots = hud.SaveDots;
@@ -107,6 +106,9 @@ public static class GKPlayerScene
             SimpleMatchLogic.IsKeeperMission || match._count % 2 == 1 ? KickRecord.Computer : KickRecord.ThePlayer);
 
         var (pieces, levelHud, panels) = LevelLayers.Build(gm, rig);
+        // the verdict banner is the match's goal and missed banner: the logic shows it, the banner says what happened
+        var verdict = LevelLayers.AddSayWhatHappened(levelHud);
+        match.goaltextObject = match.missedTextObject = verdict.root;
         // the control switch shows the control in use from the start
         var control = levelHud.ControlSwitch.GameObject.GetComponent<UIImage>();
         if (control != null) control.Sprite = Data_Utility.isCurveControl ? gm.swingSprite : gm.simpleSprite;
@@ -126,6 +128,7 @@ public static class GKPlayerScene
 
         var result = MatchResultPanelBuilder.Build(UI.Canvas("ResultCanvas", 8).Transform, Resources.Load<Sprite>(ContentPaths.Icons.Coin));
         result.Back.Bind(gm, nameof(Game_manager.backfromcompletionpanel));
+        result.Content.AddComponent<MatchFinalScore>(f => { f.match = match; f.score = result.Score; });
         gm.free_panel = result.Root;
         gm.levelCompleteObject = result.Content;
         gm.pWinnerImage = result.PlayerWinner;
@@ -159,12 +162,12 @@ public static class GKPlayerScene
             g.destinationRight = result.Right;
             g.winHeading = result.PlayerWinner.GetComponent<UIText>();
         });
-        // the keeper level sits under the corner buttons of the in-play layer
-        foreach (var name in new[] { "Label_KeeperLevel", "Label_KeeperLevelCaption" })
-        {
-            var rt = GameObject.Find(name)?.GetComponent<RectTransform>();
-            if (rt != null) rt.AnchoredPosition -= new Vector2(0f, 96f);
-        }
+        // the level panel's and the match's plain level numbers are read by the strength meter, which shows them
+        // as a player reads them; the numbers themselves stay out of sight
+        var keeperLevel = GameObject.Find("Label_KeeperLevel")?.GetComponent<UIText>();
+        if (keeperLevel != null) StrengthMeterBuilder.Add(levelHud.Root.Transform, keeperLevel, hud.ShooterLevel);
+        foreach (var name in new[] { "Label_KeeperLevel", "Label_KeeperLevelCaption", "ShooterLevelCaption", "TextLevelShootAI" })
+            GameObject.Find(name)?.SetActive(false);
     }
 
     /// <summary>The keeper's camera behind the goal, off until the player keeps; its view follows the screen's

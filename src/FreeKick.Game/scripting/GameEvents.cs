@@ -13,7 +13,8 @@ static class GameEvents
             if (s == null) { log.Write("EventShoot"); return; }
             log.Write("EventShoot",
                 ("spot", EventLog.Spot(s.BallPositionX, s.BallPositionZ)),
-                ("velocity", EventLog.Vec(s._ball.Velocity)),
+                // the computer's kick steers the ball from the next frame on: its line gives the velocity it leaves with
+                ("velocity", EventLog.Vec(s is ShootAI { _isShootByAI: true } ai ? ai.LaunchVelocity : s._ball.Velocity)),
                 ("spin", EventLog.Vec(s._ball.AngularVelocity)),
                 ("swing", EventLog.Bool(Game_manager.isSwingControl)));
         };
