@@ -80,9 +80,6 @@ public static class DuelScene
             d.textName1 = hud.PlayerName;
             d.textName2 = hud.OpponentName;
             d.textTurn = hud.Turn;
-            d.textMissed = hud.MissedText;
-            d.goaltextObject = hud.Goal;
-            d.missedTextObject = hud.Missed;
             d.dots = hud.MatchDots;
             d.LeftPos = triggers[0];
             d.CenterPos = triggers[1];
@@ -92,6 +89,9 @@ public static class DuelScene
         new GameObject("KickLogger").AddComponent<KickLogger>(k => k.whoKicks = () => duel.KickerNow);
 
         var (pieces, levelHud, panels) = LevelLayers.Build(gm, rig);
+        // the verdict banner is the duel's goal and missed banner: the duel shows it, the banner says what happened
+        var verdict = LevelLayers.AddSayWhatHappened(levelHud);
+        duel.goaltextObject = duel.missedTextObject = verdict.root;
         var control = levelHud.ControlSwitch.GameObject.GetComponent<UIImage>();
         if (control != null) control.Sprite = Data_Utility.isCurveControl ? gm.swingSprite : gm.simpleSprite;
         LevelLayers.WireMissionBox(lm, levelHud, panels);

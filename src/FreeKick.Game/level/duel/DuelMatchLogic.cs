@@ -24,7 +24,7 @@ public sealed class DuelMatchLogic : Component
 
     public int maxTurn = 5;
     public string[] names = ["Player 1", "Player 2"];
-    public UIText? textName1, textName2, textTurn, textMissed;
+    public UIText? textName1, textName2, textTurn;
     public GameObject? goaltextObject, missedTextObject;
     public UIImage?[] dots = Array.Empty<UIImage?>();
     public GameObject? LeftPos, RightPos, CenterPos;
@@ -103,12 +103,8 @@ public sealed class DuelMatchLogic : Component
         int shooter = Shooter;
         if (isGoal) goals[shooter - 1]++;
         if (_count < dots.Length && dots[_count] is { } dot) dot.Color = isGoal ? SimpleMatchLogic.DotGreen : SimpleMatchLogic.DotRed;
-        if (isGoal) goaltextObject?.SetActive(true);
-        else
-        {
-            SetText(textMissed, "Saved or missed");
-            missedTextObject?.SetActive(true);
-        }
+        // the verdict banner says which it was: a goal, a save, the frame or a miss
+        (isGoal ? goaltextObject : missedTextObject)?.SetActive(true);
         ShowScore();
         int shot = _count;
         _count++;
