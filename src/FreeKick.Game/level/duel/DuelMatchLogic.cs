@@ -103,6 +103,7 @@ public sealed class DuelMatchLogic : Component
         int shooter = Shooter;
         if (isGoal) goals[shooter - 1]++;
         if (_count < dots.Length && dots[_count] is { } dot) dot.Color = isGoal ? SimpleMatchLogic.DotGreen : SimpleMatchLogic.DotRed;
+        // the verdict banner says which it was: a goal, a save, the frame or a miss
         (isGoal ? goaltextObject : missedTextObject)?.SetActive(true);
         ShowScore();
         int shot = _count;
