@@ -113,6 +113,8 @@ public static class MenuScene
             p.careerButton = modes.Career.GameObject;
         });
         var freeKickHandling = FreeKickPanelBuilder.Wire(freeKick, freeKickMatches, freeKickCash.Root, pictures);
+        // every balance on the menu's panels follows the wallet
+        foreach (var balance in new[] { main.Coins, career.Cash, shop.Cash, freeKickMatches.Balance }) CoinBalanceText.On(balance);
         var achievementsHandler = achievements.Root.AddComponent<AchvmentHandler>(a => { a.rateBtn = achievements.Rate; a.shareBtn = achievements.Share; });
 
         // every button to its operation

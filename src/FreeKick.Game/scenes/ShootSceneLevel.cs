@@ -34,6 +34,7 @@ public static class ShootSceneLevel
         gm.cPoints = panels.Mission.Reward;
         gm.totalPoints_Text = panels.Mission.CoinsCaption;
         gm.tPoints = panels.Mission.Coins;
+        CoinBalanceText.On(panels.Mission.Coins);
         gm.targets = pieces.Targets;
         gm.Button_ResetNewPos = GameObject.Find("Button_ResetNewPos");
         gm.Toggle_WallKick = GameObject.Find("Toggle_WallKick");

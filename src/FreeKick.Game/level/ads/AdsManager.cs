@@ -143,11 +143,7 @@ public sealed class AdsManager : Component
         switch (rewarded_id)
         {
             case 1:
-                Data_Utility.totalPoints += VideoCoins;
-                EconomyEvents.Credited(VideoCoins, "video");
-                var d = Data_Utility.instance;
-                d?.SaveData_IntoFile();
-                d?.LoadData_FromFile();
+                Wallet.Credit(CoinFlow.MenuVideo, VideoCoins);
                 Menu_Manager.instance?.DisableVideoDialogue();
                 rewarded_id = 0;
                 break;

@@ -108,11 +108,10 @@ public partial class Game_manager
         {
             missionRewardDue = false;
             reward = CareerMissionHandling.RewardOfMission(mission);
-            Data_Utility.totalPoints += reward;
-            LevelEvents.RaisePayout(reward, "missionReward");
+            Wallet.Credit(CoinFlow.MissionReward, reward);
         }
         SetText(cPoints, reward.ToString(CultureInfo.InvariantCulture));
-        SetText(tPoints, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
+        CoinBalanceText.Write(tPoints);
         ShowPanel(complete_panel);
         ShowPanel(missionCompletePanel);
         PanelShownTail();
@@ -158,7 +157,7 @@ public partial class Game_manager
             ShowPointTexts(true);
             // a lost match pays nothing; the texts say so and show the balance left
             SetText(cPoints, "0");
-            SetText(tPoints, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
+            CoinBalanceText.Write(tPoints);
         }
         CountMatchForGiftCard();
         PanelShownTail();
@@ -174,10 +173,10 @@ public partial class Game_manager
         else if (Data_Utility.freeKicksMode) paid = isMatchTie ? Data_Utility._currentEnteryFee : 2 * Data_Utility._currentEnteryFee;
         else if (Data_Utility.careerMode) paid = CareerMissionHandling.RewardOfMission(Data_Utility.currentMission);
         else return;
-        Data_Utility.totalPoints += paid;
-        LevelEvents.RaisePayout(paid, "showPoints");
+        // every branch is the pot of the level: one line, whatever it pays for
+        Wallet.Credit(CoinFlow.MatchPot, Math.Max(0, paid));
         SetText(cPoints, paid.ToString(CultureInfo.InvariantCulture));
-        SetText(tPoints, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
+        CoinBalanceText.Write(tPoints);
     }
 
     void ShowPointTexts(bool show)

@@ -323,11 +323,7 @@ public partial class Game_manager : Component
 
         if (Data_Utility.shootingPracticeMode)
         {
-            if (gain != 0)
-            {
-                Data_Utility.totalPoints += gain;
-                Data_Utility.instance?.SaveData_IntoFile();
-            }
+            if (gain != 0) Wallet.Credit(CoinFlow.PracticePoints, gain);
         }
         else if (Data_Utility.currentMission == 1 && currentFlick_Points >= 140 && decision == null)
         {

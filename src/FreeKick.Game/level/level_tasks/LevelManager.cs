@@ -190,18 +190,15 @@ public class LevelManager : Component
     public void PurchaseKicksChance()
     {
         Game_manager.shared?.PlayButtonClickSound();
-        if (Data_Utility.totalPoints <= ExtraKicksPrice)
+        // the offer takes only a balance above its price: at least one coin is left
+        if (!Wallet.Spend(CoinFlow.ExtraKicks, ExtraKicksPrice, keep: 1, with: () => totalFootballKicks += ExtraKicks))
         {
             SceneObjectStatus(notEnoughCoin_Text, true);
             Invoke(nameof(Disable_notEnoughCoin_Text), 1f);
             return;
         }
-        Data_Utility.totalPoints -= ExtraKicksPrice;
-        totalFootballKicks += ExtraKicks;
         SceneObjectStatus(getChancePanel, false);
         ShowText(total_FootballKicks_Text, "/ " + totalFootballKicks.ToString(Inv));
-        LevelEvents.RaisePayout(-ExtraKicksPrice, "extraKicks");
-        Data_Utility.instance?.SaveData_IntoFile();
     }
 
     /// <summary>Turns the offer down: the mission is lost.</summary>

@@ -39,9 +39,7 @@ public partial class Game_manager
     {
         ShowPanel(shotwinPanel);
         Disable_SceneObject(missedShotPanel);
-        Data_Utility.totalPoints += RewardCoins;
-        LevelEvents.RaisePayout(RewardCoins, "rewardTarget");
-        Data_Utility.instance?.SaveData_IntoFile();
+        Wallet.Credit(CoinFlow.RewardTarget, RewardCoins);
     }
 
     public void RewardFailedTextAnimation()

@@ -102,7 +102,13 @@ public class FreeKickMissionHandling : Component
         if (n >= 0 && n < total_missions)
         {
             int fee = EntryFee[n];
-            if (Data_Utility.totalPoints < fee)
+            // the fee, the match it pays for and its number are saved together
+            if (!Wallet.Spend(CoinFlow.EntryFee, fee, with: () =>
+                {
+                    _currentEnteryFee = fee;
+                    Data_Utility._currentEnteryFee = fee;
+                    Data_Utility.currentFreeKickMission = n;
+                }))
             {
                 SceneObject_Status(NotEnoughCash, true);
                 LevelEvents.RaisePanelShown(NotEnoughCash?.Name ?? "NotEnoughCash");
@@ -111,14 +117,6 @@ public class FreeKickMissionHandling : Component
             SceneObject_Status(Player2, true);
             SceneObject_Status(coinBar, true);
             SceneObject_Status(freeKick_ChildPanel, false);
-
-            Data_Utility.totalPoints -= fee;
-            _currentEnteryFee = fee;
-            Data_Utility._currentEnteryFee = fee;
-            ShowCash();
-            LevelEvents.RaisePayout(-fee, "entryFee");
-            // the match number is saved with the fee
-            Data_Utility.currentFreeKickMission = n;
             SetLevelValues(n);
 
             SetText(TotalRewardCoins_coinBar, 0);
@@ -191,18 +189,14 @@ public class FreeKickMissionHandling : Component
         }
     }
 
-    public void ShowCash() => SetText(TotalPoints, Data_Utility.totalPoints);
+    public void ShowCash() => CoinBalanceText.Write(TotalPoints);
 
     /// <summary>The not-enough-coins dialog's offer: 100 coins at once.</summary>
     public void WatchVideo() => GrantPointsReward();
 
     public void GrantPointsReward()
     {
-        Data_Utility.totalPoints += VideoReward;
-        LevelEvents.RaisePayout(VideoReward, "video");
-        SaveData();
-        ShowCash();
-        Menu_Manager.instance?.ShowCash();
+        Wallet.Credit(CoinFlow.FreeKickVideo, VideoReward);
         SceneObject_Status(NotEnoughCash, false);
     }
 

@@ -125,11 +125,9 @@ public sealed class GiftCards : Component, IGiftCardView
                 Data_Utility.rightCardBtnStatus = false;
                 break;
         }
-        int coins = CoinsOf(card);
-        Data_Utility.totalPoints += coins;
-        d?.SaveData_IntoFile();
+        // the card's new state and its coins go into one save
         EconomyEvents.Card(card, "collected");
-        EconomyEvents.Credited(coins, "giftCard");
+        Wallet.Credit(CoinFlow.GiftCard, CoinsOf(card));
         var flight = MainMenuCoinMovement.instance;
         if (flight == null) return;
         switch (card)

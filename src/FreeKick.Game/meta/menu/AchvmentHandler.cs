@@ -19,20 +19,14 @@ public sealed class AchvmentHandler : Component
     {
         StorePage.Open();
         if (Data_Utility.instance is { } d) d.isAchvRate = 1;
-        Pay();
+        Wallet.Credit(CoinFlow.AchievementRate, Reward);
         if (rateBtn != null) rateBtn.Interactable = false;
     }
 
     public void ShareBtn()
     {
         if (Data_Utility.instance is { } d) d.isAchvShare = 1;
-        Pay();
+        Wallet.Credit(CoinFlow.AchievementShare, Reward);
         if (shareBtn != null) shareBtn.Interactable = false;
-    }
-
-    static void Pay()
-    {
-        Data_Utility.totalPoints += Reward;
-        Menu_Manager.instance?.ShowCash();
     }
 }

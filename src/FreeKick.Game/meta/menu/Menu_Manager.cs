@@ -211,10 +211,7 @@ public sealed class Menu_Manager : Component
     {
         if (Data_Utility.rateCount == 0)
         {
-            Data_Utility.rateCount = 1;
-            Data_Utility.totalPoints += RateReward;
-            ShowCash();
-            Data_Utility.instance?.SaveData_IntoFile();
+            Wallet.Credit(CoinFlow.RateReward, RateReward, with: () => Data_Utility.rateCount = 1);
         }
         Click();
         StorePage.Open();
@@ -417,7 +414,7 @@ public sealed class Menu_Manager : Component
     }
 
     /// <summary>Writes the balance into the main menu's coin display.</summary>
-    public void ShowCash() => ShowText(totalCashText, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
+    public void ShowCash() => CoinBalanceText.Write(totalCashText);
 
     public void ShowText(UIText? text, string value)
     {

@@ -90,19 +90,9 @@ public sealed class ShopManager : Component
         switch (states[num])
         {
             case 0:
-                if (Data_Utility.totalPoints >= price)
-                {
-                    ShowText(btnText[num], "SELECT");
-                    states[num] = 1;
-                    Data_Utility.totalPoints -= price;
-                    ShowCash();
-                    EconomyEvents.Purchase("kit" + num.ToString(CultureInfo.InvariantCulture), price, true);
-                }
-                else
-                {
-                    EconomyEvents.Purchase("kit" + num.ToString(CultureInfo.InvariantCulture), price, false);
-                    NotEnoughCoins();
-                }
+                // a kit just bought is owned, not worn yet
+                if (Wallet.Spend(CoinFlow.Kit, price, subject: num, with: () => states[num] = 1)) ShowText(btnText[num], "SELECT");
+                else NotEnoughCoins();
                 break;
             case 1:
                 int worn = Data_Utility.uniformNo;
@@ -140,25 +130,29 @@ public sealed class ShopManager : Component
     {
         if (itemNumber < 0 || itemNumber >= allItemsObject.Length || itemNumber >= Data_Utility.allItems.Length) return;
         if (Data_Utility.allItems[itemNumber] == 1) return;
-        if (Data_Utility.totalPoints < ballSwingPrice)
+        // the coins and the item are saved together
+        if (!Wallet.Spend(CoinFlow.SwingControl, ballSwingPrice, with: () => GrantItem(itemNumber)))
         {
-            EconomyEvents.Purchase("swing", ballSwingPrice, false);
             NotEnoughCoins();
             return;
         }
-        Data_Utility.totalPoints -= ballSwingPrice;
-        EconomyEvents.Purchase("swing", ballSwingPrice, true);
-        ItemPurchased(itemNumber);
-        SaveData();
+        UpdateItems();
     }
 
+    /// <summary>Grants item <paramref name="itemNumber"/> (the swing control), saves and rewrites the item row.</summary>
     public void ItemPurchased(int itemNumber)
     {
-        if ((uint)itemNumber >= (uint)Data_Utility.allItems.Length) return;
-        Data_Utility.allItems[itemNumber] = 1;
-        Data_Utility.isCurveControl = true;
+        if (!GrantItem(itemNumber)) return;
         SaveData();
         UpdateItems();
+    }
+
+    static bool GrantItem(int itemNumber)
+    {
+        if ((uint)itemNumber >= (uint)Data_Utility.allItems.Length) return false;
+        Data_Utility.allItems[itemNumber] = 1;
+        Data_Utility.isCurveControl = true;
+        return true;
     }
 
     /// <summary>Shows the low-balance message; a second later it gives way to the offer of coins for a video.</summary>
@@ -178,7 +172,11 @@ public sealed class ShopManager : Component
     }
 
     /// <summary>Writes the balance into the shop's coin display.</summary>
-    public void ShowCash() => ShowText(TotalCash_Text, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
+    public void ShowCash()
+    {
+        if (TotalCash_Text != null) CoinBalanceText.Write(TotalCash_Text);
+        else Log.Error("Text Component Not Found!");
+    }
 
     public void SaveData()
     {
