@@ -25,7 +25,7 @@ public static class ShootSceneLevel
 
         demo.initialGKLevel = Math.Clamp(Data_Utility.goalkeeperLevel, 0, HighestKeeperLevel);
         // the debug level slider would fight the practice keeper's level-ups: it stays for the free play only
-        bool anyMode = Data_Utility.howToPlayMode || Data_Utility.shootingPracticeMode || Data_Utility.careerMode || Data_Utility.freeKicksMode;
+        bool anyMode = Data_Utility.playMode.IsAMode;
         if (anyMode)
             foreach (var name in new[] { "Label_KeeperLevel", "Label_KeeperLevelCaption", "Slider_KeeperLevel" })
                 GameObject.Find(name)?.SetActive(false);

@@ -31,7 +31,7 @@ public partial class Game_manager
 
     public void level_EndAnimation()
     {
-        bool keeperScene = Data_Utility.freeKicksMode || (Data_Utility.careerMode && CareerMissionHandling.IsKeeperMission(Data_Utility.currentMission));
+        bool keeperScene = Data_Utility.playMode.IsMatchOrKeeperMission(Data_Utility.currentMission);
         for (int i = 0; i < gamePlayCameras.Count; i++)
         {
             gamePlayCameras[i]?.GameObject.SetActive(false);

@@ -221,7 +221,7 @@ public partial class Game_manager : Component
     }
 
     /// <summary>Whether a mode is being played (the free play of the kit has none).</summary>
-    static bool InAMode => Data_Utility.howToPlayMode || Data_Utility.shootingPracticeMode || Data_Utility.careerMode || Data_Utility.freeKicksMode;
+    static bool InAMode => Data_Utility.playMode.IsAMode;
 
     static bool IsUnlocked(int mission) => mission >= 0 && mission < Data_Utility.mission.Length && Data_Utility.mission[mission] == 1;
 

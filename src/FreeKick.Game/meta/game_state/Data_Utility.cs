@@ -27,17 +27,21 @@ public sealed partial class Data_Utility : Component
     public static bool soundStatus = true;
     public static bool musicStatus = true;
     public static bool replayStatus = true;
-    public static bool howToPlayMode = true;
-    public static bool shootingPracticeMode;
-    public static bool freeKicksMode;
-    public static bool careerMode;
+    /// <summary>What is being played: the one mode value behind the mode flags below. Not saved.</summary>
+    public static PlayMode playMode = new(GameMode.HowToPlay);
+    // the mode flags: views of playMode. Setting one true makes it the mode; setting the mode's own flag false leaves none
+    public static bool howToPlayMode { get => playMode.Kind == GameMode.HowToPlay; set => SetModeFlag(GameMode.HowToPlay, value); }
+    public static bool shootingPracticeMode { get => playMode.Kind == GameMode.ShootingPractice; set => SetModeFlag(GameMode.ShootingPractice, value); }
+    public static bool freeKicksMode { get => playMode.Kind == GameMode.FreeKick; set => SetModeFlag(GameMode.FreeKick, value); }
+    public static bool careerMode { get => playMode.Kind == GameMode.Career; set => SetModeFlag(GameMode.Career, value); }
     /// <summary>Carried only for the save file; nothing depends on it.</summary>
     public static bool isShowAds;
     public static bool isPlaying_FirstTime = true;
     public static bool leftCardBtnStatus;
     public static bool midCardBtnStatus;
     public static bool rightCardBtnStatus;
-    public static bool isRewardGamePlay;
+    /// <summary>The reward game is played first, on top of a free-kick match or a career mission (a view of playMode).</summary>
+    public static bool isRewardGamePlay { get => playMode.RewardGame; set => playMode = playMode with { RewardGame = value }; }
     /// <summary>Kept only for the save file; always 0.</summary>
     public static int currentGame_Mode;
     /// <summary>Career unlock table: entry k is 1 when mission k is playable; entry 0 is unused.</summary>
@@ -146,8 +150,7 @@ public sealed partial class Data_Utility : Component
     internal static void SetStartValues(int missionsInPanel = DefaultMissionsInPanel)
     {
         replayStatus = musicStatus = soundStatus = true;
-        careerMode = freeKicksMode = shootingPracticeMode = false;
-        howToPlayMode = true;
+        playMode = new PlayMode(GameMode.HowToPlay);
         isShowAds = false;
         isPlaying_FirstTime = true;
         _currentEnteryFee = goalKeeperShoot_Level = goalkeeperLevel = 0;
@@ -165,7 +168,12 @@ public sealed partial class Data_Utility : Component
         isRatingTrue = playerImageIndex = rateCount = noOfWins = 0;
         playerName = "";
         leftCardBtnStatus = midCardBtnStatus = rightCardBtnStatus = false;
-        isRewardGamePlay = false;
+    }
+
+    static void SetModeFlag(GameMode kind, bool on)
+    {
+        if (on) playMode = playMode.With(kind);
+        else if (playMode.Kind == kind) playMode = playMode.With(GameMode.None);
     }
 
     static int[] StartMissionTable(int length)

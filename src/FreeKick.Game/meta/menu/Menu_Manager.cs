@@ -427,7 +427,7 @@ public sealed class Menu_Manager : Component
 
     static void ClearModes()
     {
-        Data_Utility.howToPlayMode = Data_Utility.shootingPracticeMode = Data_Utility.freeKicksMode = Data_Utility.careerMode = false;
+        Data_Utility.playMode = Data_Utility.playMode.With(GameMode.None);
     }
 
     static void SaveAndLoad()

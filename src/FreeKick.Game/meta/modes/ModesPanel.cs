@@ -47,7 +47,7 @@ public sealed class ModesPanel : Component
 
     public void Demo_HowToPlay()
     {
-        SetOnly(howToPlay: true);
+        SetOnly(GameMode.HowToPlay);
         Data_Utility.goalKeeperShoot_Level = 0;
         Data_Utility.currentMission = 0;
         Menu_Manager.isShowMenuAfterTutorial = true;
@@ -57,7 +57,7 @@ public sealed class ModesPanel : Component
 
     public void ShootingPractice()
     {
-        SetOnly(practice: true);
+        SetOnly(GameMode.ShootingPractice);
         Data_Utility.goalKeeperShoot_Level = 0;
         Data_Utility.currentMission = 0;
         StartScene(ShootScene.BuildIndex);
@@ -66,7 +66,7 @@ public sealed class ModesPanel : Component
 
     public void FreeKick()
     {
-        SetOnly(freeKick: true);
+        SetOnly(GameMode.FreeKick);
         Data_Utility.currentMission = 0;
         SceneObject_Status(freeKick_Panel, true);
         ButtonSound();
@@ -75,7 +75,7 @@ public sealed class ModesPanel : Component
 
     public void CareerMode()
     {
-        SetOnly(career: true);
+        SetOnly(GameMode.Career);
         SceneObject_Status(careerPanel, true);
         ButtonSound();
         HidePanel();
@@ -85,7 +85,6 @@ public sealed class ModesPanel : Component
     public void RewardGamePlay()
     {
         if (!Data_Utility.freeKicksMode && !Data_Utility.careerMode) return;
-        Data_Utility.howToPlayMode = Data_Utility.shootingPracticeMode = false;
         Data_Utility.isRewardGamePlay = true;
         Data_Utility.goalKeeperShoot_Level = 0;
         if (Data_Utility.freeKicksMode) Data_Utility.currentMission = 0;
@@ -116,13 +115,7 @@ public sealed class ModesPanel : Component
 
     void HidePanel() => GameObject.SetActive(false);
 
-    static void SetOnly(bool howToPlay = false, bool practice = false, bool freeKick = false, bool career = false)
-    {
-        Data_Utility.howToPlayMode = howToPlay;
-        Data_Utility.shootingPracticeMode = practice;
-        Data_Utility.freeKicksMode = freeKick;
-        Data_Utility.careerMode = career;
-    }
+    static void SetOnly(GameMode kind) => Data_Utility.playMode = Data_Utility.playMode.With(kind);
 
-    static void ClearModes() => SetOnly();
+    static void ClearModes() => SetOnly(GameMode.None);
 }
