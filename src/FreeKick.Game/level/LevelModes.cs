@@ -60,6 +60,6 @@ public static class LevelModes
         bool plain = kind is "demo" or "practice" or "reward-freekick" or "free";
         if (plain) return parts.Length == 1;
         if (!numbered || parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out number)) return false;
-        return kind == "freekick" ? number >= 0 && number < 100 : number >= 1 && number <= CareerMissionHandling.LastPlayableMission;
+        return kind == "freekick" ? number >= 0 && number < 100 : number >= 1 && number <= MissionRules.LastPlayable;
     }
 }

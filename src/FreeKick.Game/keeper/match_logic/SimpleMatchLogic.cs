@@ -29,7 +29,7 @@ public class SimpleMatchLogic : Component
     public UIText? textTurn;
     /// <summary>The missed banner's text, which says what the miss was.</summary>
     public UIText? textMissed;
-    public int maxTurn = 5;
+    public int maxTurn = MatchRules.TurnsEachWay;
     public int _count;
     public float _curveLevel, _difficultyShootLevel;
     public float[] _curveLevels = { 0f, 0.4f, 0.8f, 1f };
@@ -89,7 +89,7 @@ public class SimpleMatchLogic : Component
     public static bool IsKeeperMission => CareerMissionHandling.IsKeeperMission(Data_Utility.currentMission);
 
     /// <summary>The saves that win the keeper mission being played (0 outside one).</summary>
-    public static int SavesNeeded => Data_Utility.currentMission switch { 2 => 2, 5 => 3, 9 => 5, _ => 0 };
+    public static int SavesNeeded => MissionRules.Current is { IsKeeperMission: true } m ? m.Saves : 0;
 
     protected override void Start()
     {
@@ -180,8 +180,8 @@ public class SimpleMatchLogic : Component
             {
                 Decide(TextMissionComplete);
                 gm?.MissionComplete();
-                int next = Data_Utility.currentMission + 1;
-                if (next < Data_Utility.mission.Length) Data_Utility.mission[next] = 1;
+                int next = MissionRules.Current?.Unlocks ?? 0;
+                if (next > 0 && next < Data_Utility.mission.Length) Data_Utility.mission[next] = 1;
                 return;
             }
             if (BalldefendCount < need && _count >= maxTurn)

@@ -24,7 +24,7 @@ public sealed class AdsManager : Component
     public LocalRewardedVideos? rewardBasedVideo;
 
     /// <summary>Coins of a watched video asked for from a menu panel.</summary>
-    public const int VideoCoins = 100;
+    public const int VideoCoins = CoinRules.VideoCoins;
 
     /// <summary>The one wrapper, made (and kept across scene loads) on first use.</summary>
     public static AdsManager Instance

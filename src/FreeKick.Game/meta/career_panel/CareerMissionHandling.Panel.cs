@@ -31,7 +31,7 @@ public partial class CareerMissionHandling
     public int availableLevels = LastPlayableMission;
 
     /// <summary>A skip costs this many times the mission's reward.</summary>
-    public const int SkipFactor = 3;
+    public const int SkipFactor = CoinRules.SkipFactor;
     public const float MoreLevelsSeconds = 1.1f;
 
     protected override void Start()

@@ -37,16 +37,13 @@ public class FreeKickMissionHandling : Component
     int _currentEnteryFee;
 
     /// <summary>What a coin video pays here.</summary>
-    public const int VideoReward = 100;
+    public const int VideoReward = CoinRules.VideoCoins;
     const float CoinSoundAgain1 = 1.3f, CoinSoundAgain2 = 2.6f, ForceValuesAfter = 3f, HandOverAfter = 4f;
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    /// <summary>The computer keeper's strength and the computer shooter's level of each match.</summary>
+    /// <summary>The computer keeper's strength and the computer shooter's level of each match (the catalogue's).</summary>
     public static readonly (float keeper, int shooter)[] LevelValues =
-    {
-        (0f, 0), (0.1f, 0), (0.15f, 0), (0.2f, 1), (0.25f, 2), (0.28f, 2),
-        (0.3f, 3), (0.32f, 3), (0.35f, 3), (0.4f, 3), (0.5f, 3), (0.9f, 3),
-    };
+        MatchRules.All.Select(m => (m.Difficulty.Keeper, m.Difficulty.Shooter)).ToArray();
 
     protected override void Awake() => instance = this;
 
@@ -81,7 +78,7 @@ public class FreeKickMissionHandling : Component
         {
             if (i >= FreeKickPrice.Length || i >= FreeKickPrice_Text.Count || i >= EntryFee_Text.Count) continue;
             if (FreeKickPrice_Text[i] == null || EntryFee_Text[i] == null) continue;
-            EntryFee[i] = FreeKickPrice[i] / 2;
+            EntryFee[i] = MatchRule.FeeOf(FreeKickPrice[i]);
             SetText(FreeKickPrice_Text[i], FreeKickPrice[i]);
             SetText(EntryFee_Text[i], EntryFee[i]);
         }

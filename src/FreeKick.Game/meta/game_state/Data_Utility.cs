@@ -71,14 +71,14 @@ public sealed partial class Data_Utility : Component
     /// <summary>Flag set waved for the opponent.</summary>
     public static int opponentCountryNumber = 1;
 
-    /// <summary>The career panel lays out rows 0 to 13, which 15 entries fill exactly.</summary>
-    public const int DefaultMissionsInPanel = 15;
-    public const int StartCoins = 500;
+    /// <summary>Entries of the career tables: one per row of the career panel (the catalogue's missions) and the unused entry 0.</summary>
+    public static readonly int DefaultMissionsInPanel = MissionRules.TableLength;
+    public const int StartCoins = CoinRules.StartCoins;
     public const float StartOpponentKeeperLevel = 0.15f;
-    public const float LeftCardStartSeconds = 180f;
-    public const float MidCardStartSeconds = 300f;
+    public static readonly float LeftCardStartSeconds = GiftCardRules.Left.Seconds;
+    public static readonly float MidCardStartSeconds = GiftCardRules.Middle.Seconds;
     /// <summary>Finished matches that make the right gift card ready.</summary>
-    public const int MatchesForRightCard = 5;
+    public static readonly int MatchesForRightCard = GiftCardRules.Right.Matches;
 
     // ---- the one holder's own fields ----
 
@@ -90,8 +90,8 @@ public sealed partial class Data_Utility : Component
     public float midCardSeconds = MidCardStartSeconds;
     /// <summary>Matches finished since the right gift card was last collected.</summary>
     public int countMatchCard;
-    /// <summary>The three shop kits: 0 not owned, 1 owned, 2 worn. Kit 0 is worn at first.</summary>
-    public int[] purchaseRecord = { 2, 0, 0 };
+    /// <summary>The shop's kits: 0 not owned, 1 owned, 2 worn. Kit 0 is worn at first.</summary>
+    public int[] purchaseRecord = ShopRules.StartKitStates();
     public int isAchvRate;
     public int isAchvShare;
     public bool isLeftTimeActive;
@@ -147,7 +147,9 @@ public sealed partial class Data_Utility : Component
     /// Gives every static field its start value: the switches on, the how-to-play mode, 500 coins,
     /// mission 1 unlocked. Tests and tools use it to begin from a fresh installation.
     /// </summary>
-    internal static void SetStartValues(int missionsInPanel = DefaultMissionsInPanel)
+    internal static void SetStartValues() => SetStartValues(DefaultMissionsInPanel);
+
+    internal static void SetStartValues(int missionsInPanel)
     {
         replayStatus = musicStatus = soundStatus = true;
         playMode = new PlayMode(GameMode.HowToPlay);

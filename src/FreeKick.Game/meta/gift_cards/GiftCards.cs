@@ -15,10 +15,10 @@ public sealed class GiftCards : Component, IGiftCardView
     public UIButton?[] cardButtons = new UIButton?[3];
     public UIText?[] captions = new UIText?[3];
 
-    /// <summary>Coins of each card, left, middle and right.</summary>
-    public static readonly int[] Coins = [150, 300, 500];
+    /// <summary>Coins of each card, left, middle and right (the catalogue's).</summary>
+    public static readonly int[] Coins = GiftCardRules.All.Select(c => c.Coins).ToArray();
 
-    public static int CoinsOf(GiftCard card) => Coins[(int)card - 1];
+    public static int CoinsOf(GiftCard card) => GiftCardRules.Of(card).Coins;
 
     /// <summary>The live menu's cards, if the menu scene is loaded.</summary>
     public static GiftCards? instance;
@@ -52,7 +52,7 @@ public sealed class GiftCards : Component, IGiftCardView
         {
             NotReady(GiftCard.Right);
             int count = d?.countMatchCard ?? 0;
-            SetCaption(GiftCard.Right, count.ToString(CultureInfo.InvariantCulture) + "/5 matches");
+            SetCaption(GiftCard.Right, count.ToString(CultureInfo.InvariantCulture) + "/" + GiftCardRules.Right.Matches.ToString(CultureInfo.InvariantCulture) + " matches");
         }
         if (d != null)
         {

@@ -6,7 +6,7 @@ namespace FreeKick.Game;
 public sealed class AchvmentHandler : Component
 {
     public UIButton? rateBtn, shareBtn;
-    public const int Reward = 100;
+    public const int Reward = CoinRules.AchievementReward;
 
     protected override void Start()
     {

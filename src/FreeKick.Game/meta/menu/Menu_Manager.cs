@@ -60,7 +60,7 @@ public sealed class Menu_Manager : Component
     /// <summary>The panels that open as modal dialogs.</summary>
     public List<GameObject> dialogs = new();
 
-    public const int RateReward = 100;
+    public const int RateReward = CoinRules.RateReward;
     public const string NoVideoText = "No video to watch right now";
 
     protected override void Awake()

@@ -14,9 +14,9 @@ public sealed class ShopManager : Component
 
     public UIText? TotalCash_Text;
     /// <summary>The captions of the three kit buttons, by kit number.</summary>
-    public UIText?[] btnText = new UIText?[3];
-    /// <summary>The three kit buttons: the worn kit's is drawn plain, the others in the buying colour.</summary>
-    public UIButton?[] kitButtons = new UIButton?[3];
+    public UIText?[] btnText = new UIText?[ShopRules.Kits.Count];
+    /// <summary>The kit buttons: the worn kit's is drawn plain, the others in the buying colour.</summary>
+    public UIButton?[] kitButtons = new UIButton?[ShopRules.Kits.Count];
     /// <summary>The item row's entries by item number; its length bounds the item number a purchase takes. Entry 0
     /// is no item (the swing control is item 1), so these three tables start with an empty entry.</summary>
     [OptionalReference] public GameObject?[] allItemsObject = [];
@@ -26,14 +26,14 @@ public sealed class ShopManager : Component
     public UIText? coinText;
     /// <summary>The mark shown beside the swing control once it is owned.</summary>
     public GameObject? ownedMark;
-    public int ballSwingPrice = 500;
+    public int ballSwingPrice = ShopRules.SwingControl.Price;
     public GameObject? notEnoughCoins;
     public GameObject? watchVideoPanel;
 
-    /// <summary>Kit prices, by kit number.</summary>
-    public static readonly int[] KitPrices = [5000, 6000, 7000];
+    /// <summary>Kit prices, by kit number (the catalogue's).</summary>
+    public static readonly int[] KitPrices = ShopRules.Kits.Select(k => k.Price).ToArray();
     /// <summary>The swing control's item number.</summary>
-    public const int SwingControl = 1;
+    public static int SwingControl => ShopRules.SwingControl.Number;
 
     protected override void Awake() => instance = this;
 
