@@ -66,8 +66,9 @@ public class GoalKeeperHorizontalFly : Component
         Shoot.EventShoot += eventShoot;
         GoalDetermine.EventFinishShoot += finishShoot;
         yield return WaitForEndOfFrame.Instance;
-        int mission = Data_Utility.currentMission;
-        bool playerKeeps = (Data_Utility.careerMode && mission == 2) || mission == 5 || mission == 9;
+        // the player keeps in a keeper mission of the career; the reward game before one is a shooting game, where
+        // the computer keeps
+        bool playerKeeps = Data_Utility.careerMode && !Data_Utility.isRewardGamePlay && CareerMissionHandling.IsKeeperMission(Data_Utility.currentMission);
         IsAIControl = !playerKeeps;
     }
 

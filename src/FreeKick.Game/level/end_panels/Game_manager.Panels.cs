@@ -108,7 +108,11 @@ public partial class Game_manager
         {
             missionRewardDue = false;
             reward = CareerMissionHandling.RewardOfMission(mission);
-            Wallet.Credit(CoinFlow.MissionReward, reward);
+            // a mission that unlocks none is recorded as completed in the preferences, with its reward
+            Wallet.Credit(CoinFlow.MissionReward, reward, with: () =>
+            {
+                if (MissionRules.Of(mission)?.Unlocks == 0) PlayerPrefs.SetInt(PreferenceKeys.LastMissionCompleted, 1);
+            });
         }
         SetText(cPoints, reward.ToString(CultureInfo.InvariantCulture));
         CoinBalanceText.Write(tPoints);
@@ -381,6 +385,8 @@ public partial class Game_manager
     /// <summary>Hands scene <paramref name="number"/> to the loading screen and shows it.</summary>
     void LoadThroughLoading(int number)
     {
+        // a reward game ends with its level, whichever way the player leaves it
+        if (number == MenuSceneNumber) Data_Utility.isRewardGamePlay = false;
         var loader = loading?.GetComponent<LoadingLevel>();
         if (loader != null) loader.levelNumber = number;
         ShowPanel(loading);

@@ -124,7 +124,7 @@ public partial class Game_manager : Component
     protected override void Start()
     {
         int mission = Data_Utility.currentMission;
-        missionRewardDue = Data_Utility.careerMode && !Data_Utility.isRewardGamePlay && !IsUnlocked(mission + 1);
+        missionRewardDue = Data_Utility.careerMode && !Data_Utility.isRewardGamePlay && !CompletedBefore(mission);
         isSwingControl = Data_Utility.isCurveControl;
         // the switch shows the control in use in every mode that shows it
         ShowControlSprite();
@@ -211,6 +211,12 @@ public partial class Game_manager : Component
     static bool InAMode => Data_Utility.playMode.IsAMode;
 
     static bool IsUnlocked(int mission) => mission >= 0 && mission < Data_Utility.mission.Length && Data_Utility.mission[mission] == 1;
+
+    /// <summary>Whether <paramref name="mission"/> was completed before: the mission it unlocks is unlocked, or for the
+    /// last mission, which unlocks none, the preferences say so.</summary>
+    static bool CompletedBefore(int mission) => MissionRules.Of(mission) is { Unlocks: > 0 } rule
+        ? IsUnlocked(rule.Unlocks)
+        : PlayerPrefs.GetInt(PreferenceKeys.LastMissionCompleted) == 1;
 
     static void SetShooting(bool on)
     {
@@ -394,6 +400,8 @@ public partial class Game_manager : Component
             return false;
         }
         decision = ending;
+        // an offer of mission 4's extra kicks has no more use once the level has its ending
+        if (getChancePanel != null && getChancePanel.ActiveSelf) Disable_SceneObject(getChancePanel);
         LevelEvents.RaiseDecision(ending);
         return true;
     }

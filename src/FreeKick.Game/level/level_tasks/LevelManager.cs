@@ -151,10 +151,15 @@ public class LevelManager : Component
                 else if (k >= K && t < rule.Targets)
                 {
                     if (K >= CoinRules.ExtraKicks.OfferedBelowKicks) gm.MissionFailed();
-                    else if (getChancePanel != null && !getChancePanel.ActiveInHierarchy)
+                    else if (getChancePanel != null)
                     {
-                        SceneObjectStatus(getChancePanel, true);
-                        LevelEvents.RaisePanelShown(getChancePanel.Name);
+                        if (!getChancePanel.ActiveInHierarchy)
+                        {
+                            SceneObjectStatus(getChancePanel, true);
+                            LevelEvents.RaisePanelShown(getChancePanel.Name);
+                        }
+                        // the turn waits for the player's answer: no kick is read until the kicks are bought
+                        SetShooting(false);
                     }
                 }
                 break;
@@ -187,6 +192,12 @@ public class LevelManager : Component
     public void PurchaseKicksChance()
     {
         Game_manager.shared?.PlayButtonClickSound();
+        if (Game_manager.shared?.decision != null)
+        {
+            // the level has ended: there is nothing left to buy
+            SceneObjectStatus(getChancePanel, false);
+            return;
+        }
         // the offer takes only a balance above its price: at least one coin is left
         var offer = CoinRules.ExtraKicks;
         if (!Wallet.Spend(CoinFlow.ExtraKicks, offer.Price, keep: offer.MustLeave, with: () => totalFootballKicks += offer.Kicks))
@@ -197,6 +208,13 @@ public class LevelManager : Component
         }
         SceneObjectStatus(getChancePanel, false);
         ShowText(total_FootballKicks_Text, "/ " + totalFootballKicks.ToString(Inv));
+        SetShooting(true);
+    }
+
+    static void SetShooting(bool on)
+    {
+        var shooter = Shoot.share;
+        if (shooter != null) shooter._isShooting = on;
     }
 
     /// <summary>Turns the offer down: the mission is lost.</summary>

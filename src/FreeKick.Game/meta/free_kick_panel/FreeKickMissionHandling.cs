@@ -35,6 +35,8 @@ public class FreeKickMissionHandling : Component
     public Sprite?[] pictures = Array.Empty<Sprite?>();
 
     int _currentEnteryFee;
+    /// <summary>A match has been paid for and not yet started: its fee comes back if the player leaves first.</summary>
+    bool _entryPaid;
 
     /// <summary>What a coin video pays here.</summary>
     public const int VideoReward = CoinRules.VideoCoins;
@@ -102,6 +104,7 @@ public class FreeKickMissionHandling : Component
             // the fee, the match it pays for and its number are saved together
             if (!Wallet.Spend(CoinFlow.EntryFee, fee, with: () =>
                 {
+                    _entryPaid = true;
                     _currentEnteryFee = fee;
                     Data_Utility._currentEnteryFee = fee;
                     Data_Utility.currentFreeKickMission = n;
@@ -187,6 +190,30 @@ public class FreeKickMissionHandling : Component
     }
 
     public void ShowCash() => CoinBalanceText.Write(TotalPoints);
+
+    /// <summary>Whether a match has been paid for and not yet started.</summary>
+    public bool EntryPaid => _entryPaid;
+
+    /// <summary>The player leaves a match paid for but not yet started (during the pot display or on the pre-match
+    /// panel): the fee comes back and is saved, and the panel shows its match list again. Nothing happens when no
+    /// match is waiting.</summary>
+    public void CancelEntry()
+    {
+        if (!_entryPaid) return;
+        _entryPaid = false;
+        // the pot display's counting and its hand-over to the pre-match panel
+        StopAllCoroutines();
+        CancelInvoke(nameof(CoinsSound));
+        SceneObject_Status(coinBar, false);
+        SceneObject_Status(freeKick_ChildPanel, true);
+        int fee = _currentEnteryFee;
+        Wallet.Credit(CoinFlow.EntryFeeBack, fee, with: () =>
+        {
+            _currentEnteryFee = 0;
+            Data_Utility._currentEnteryFee = 0;
+        });
+        SaveData();
+    }
 
     /// <summary>The not-enough-coins dialog's offer: 100 coins at once.</summary>
     public void WatchVideo() => GrantPointsReward();

@@ -2,7 +2,7 @@ using FreeKick.Platform;
 
 namespace FreeKick.Game;
 
-/// <summary>The achievements panel's two rewards: rating and sharing pay 100 coins each, once in every run.</summary>
+/// <summary>The achievements panel's two rewards: rating and sharing pay 100 coins each, once in every run, saved at once.</summary>
 public sealed class AchvmentHandler : Component
 {
     public UIButton? rateBtn, shareBtn;

@@ -29,6 +29,8 @@ public enum CoinFlow
     MissionReward,
     /// <summary>The reward game's target hit: <c>payout</c> "rewardTarget".</summary>
     RewardTarget,
+    /// <summary>A match paid for and left before it started gives its fee back: <c>payout</c> "entryFeeBack".</summary>
+    EntryFeeBack,
 
     // ---- coins out ----
     /// <summary>A free-kick match's entry fee: <c>payout</c> "entryFee" (negative); a refusal has no line.</summary>
@@ -116,6 +118,7 @@ public static class Wallet
             case CoinFlow.MatchPot: LevelEvents.RaisePayout(coins, "showPoints"); break;
             case CoinFlow.MissionReward: LevelEvents.RaisePayout(coins, "missionReward"); break;
             case CoinFlow.RewardTarget: LevelEvents.RaisePayout(coins, "rewardTarget"); break;
+            case CoinFlow.EntryFeeBack: LevelEvents.RaisePayout(coins, "entryFeeBack"); break;
             case CoinFlow.EntryFee: if (paid) LevelEvents.RaisePayout(-coins, "entryFee"); break;
             case CoinFlow.ExtraKicks: if (paid) LevelEvents.RaisePayout(-coins, "extraKicks"); break;
             case CoinFlow.Kit: EconomyEvents.Purchase("kit" + subject.ToString(CultureInfo.InvariantCulture), coins, paid); break;
