@@ -66,9 +66,9 @@ public class GoalKeeperHorizontalFly : Component
         Shoot.EventShoot += eventShoot;
         GoalDetermine.EventFinishShoot += finishShoot;
         yield return WaitForEndOfFrame.Instance;
-        // the player keeps in a keeper mission of the career; the reward game before one is a shooting game, where
-        // the computer keeps
-        bool playerKeeps = Data_Utility.careerMode && !Data_Utility.isRewardGamePlay && CareerMissionHandling.IsKeeperMission(Data_Utility.currentMission);
+        int mission = Data_Utility.currentMission;
+        // the reward game before a keeper mission is a shooting game: the computer keeps there
+        bool playerKeeps = !Data_Utility.isRewardGamePlay && ((Data_Utility.careerMode && mission == 2) || mission == 5 || mission == 9);
         IsAIControl = !playerKeeps;
     }
 
