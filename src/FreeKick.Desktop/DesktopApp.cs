@@ -176,7 +176,7 @@ static class DesktopApp
     {
         if (!StorePage.IsWebAddress(url))
         {
-            Log.Error($"Not opening '{url}': only http and https addresses are opened");
+            Log.Error($"Not opening '{LogText.Quote(url)}': only http and https addresses are opened");
             return;
         }
         string address = new Uri(url).AbsoluteUri;
@@ -193,7 +193,7 @@ static class DesktopApp
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Error($"No browser could open '{address}': {e.Message}");
+            Log.Error($"No browser could open '{LogText.Quote(address)}': {e.Message}");
         }
     }
 
