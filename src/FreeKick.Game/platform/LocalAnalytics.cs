@@ -73,6 +73,7 @@ public sealed class LocalAnalytics
 
     readonly string _directory;
     string? _key;
+    string? _lastFailure;
 
     public LocalAnalytics(string directory) { _directory = directory; }
 
@@ -124,22 +125,25 @@ public sealed class LocalAnalytics
             Directory.CreateDirectory(_directory);
             byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
             var info = new FileInfo(FilePath);
-            if (info.Exists && info.Length + bytes.Length > MaxBytes) DropOldestHalf();
+            if (SafeFile.Inspect(FilePath) == FileKind.Regular && info.Length + bytes.Length > MaxBytes) DropOldestHalf();
             using var fs = SafeFile.OpenForWriting(FilePath, append: true);
             fs.Write(bytes);
             return "ok";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Analytics file '{FilePath}' cannot be written: {e.Message}");
+            // once for each new reason, not once for each event
+            if (e.Message != _lastFailure) Log.Error($"Analytics file '{FilePath}' cannot be written: {e.Message}");
+            _lastFailure = e.Message;
             return "failed";
         }
     }
 
     void DropOldestHalf()
     {
-        // the file is only ever written up to its cap, so twice the cap is more than it can hold
-        var lines = Encoding.UTF8.GetString(SafeFile.ReadAllBytes(FilePath, (int)(2 * MaxBytes))).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // the game writes the file only up to its cap; one made larger by something else is read from its newest end
+        // (its first line there may be cut, and goes with the oldest half)
+        var lines = Encoding.UTF8.GetString(SafeFile.ReadTail(FilePath, (int)MaxBytes)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var kept = lines.Skip(lines.Length / 2 + (lines.Length % 2)).ToArray();
         var text = new StringBuilder();
         foreach (var l in kept) text.Append(l).Append('\n');
