@@ -11,8 +11,8 @@ namespace FreeKick.Desktop.Tests;
 /// Every file the game reads or writes in its data directory, each replaced in turn by every kind of thing a hostile
 /// user or a broken disk leaves: a link out of the directory, a hard link to a file outside, a FIFO, a link to a
 /// device, a directory, a 1 GiB sparse file, bad bytes. Each case starts the real game, which goes from the splash to
-/// the menu, takes the rate reward (a save), writes its preferences, its analytics and its log, and opens the store
-/// page of the settings. It must end with the expected code, say what was wrong, change nothing outside its
+/// the menu, takes the rate reward (a save), writes its preferences, its analytics and its log, opens the store
+/// page of the settings and the stats panel of the kick log. It must end with the expected code, say what was wrong, change nothing outside its
 /// directory, leave no temporary file, and keep the player's coins.
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
@@ -29,7 +29,8 @@ public class HostileFileTests : IDisposable
 
     public static TheoryData<string> Files => new()
     {
-        "Free Kick.dat", "Free Kick.dat.bak", "prefs.json", "settings.json", "analytics.jsonl", "freekick.log", "freekick.prev.log", "freekick.lock",
+        "Free Kick.dat", "Free Kick.dat.bak", "prefs.json", "settings.json", "analytics.jsonl", "kicks.jsonl", "freekick.log", "freekick.prev.log",
+        "freekick.lock",
     };
 
     static readonly string[] Kinds =
@@ -70,6 +71,10 @@ public class HostileFileTests : IDisposable
             case "analytics.jsonl":
                 if (notAFile) return normal with { Says = "Analytics file" };
                 return kind == "a hard link to a file outside" ? normal with { Says = "has 2 names" } : normal;
+            case "kicks.jsonl":
+                // (a 1 GiB file is refused after the reader's 32 MiB, on a worker thread: a scripted run is over by then)
+                if (notAFile) return normal with { Says = "Kick log" };
+                return kind == "bad bytes" ? normal with { Says = "lines are not kicks and were skipped" } : normal;
             case "freekick.log":
                 return notAFile ? normal with { Says = "the log goes to standard error only" } : normal;
             case "freekick.prev.log":
@@ -94,6 +99,7 @@ public class HostileFileTests : IDisposable
         ["prefs.json"] = """{ "device_identifier": { "t": "s", "v": "0123456789abcdef0123456789abcdef" } }"""u8.ToArray(),
         ["settings.json"] = """{ "storePage": "https://example.org/from-settings" }"""u8.ToArray(),
         ["analytics.jsonl"] = """{"time":"2024-01-01T00:00:00Z","channel":"controller","name":"x","parameters":{}}"""u8.ToArray().Append((byte)'\n').ToArray(),
+        ["kicks.jsonl"] = [],
         ["freekick.log"] = "[info] the last run\n"u8.ToArray(),
         ["freekick.prev.log"] = "[info] the run before\n"u8.ToArray(),
     };
@@ -113,7 +119,7 @@ public class HostileFileTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         string script = Path.Combine(_root, "rate.txt");
         Directory.CreateDirectory(_root);
-        File.WriteAllText(script, "7.0 press RateBtn\n7.5 press AgreeToRateBtn\n8 end\n");
+        File.WriteAllText(script, "7.0 press Stats\n8.5 press StatsToMenu\n9.0 press RateBtn\n9.5 press AgreeToRateBtn\n10 end\n");
         // the kinds run side by side, each on its own data directory
         var failures = Kinds.AsParallel().WithDegreeOfParallelism(4).Select(kind =>
         {

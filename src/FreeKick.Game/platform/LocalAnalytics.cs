@@ -122,12 +122,8 @@ public sealed class LocalAnalytics
     {
         try
         {
-            Directory.CreateDirectory(_directory);
-            byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
-            var info = new FileInfo(FilePath);
-            if (SafeFile.Inspect(FilePath) == FileKind.Regular && info.Length + bytes.Length > MaxBytes) DropOldestHalf();
-            using var fs = SafeFile.OpenForWriting(FilePath, append: true);
-            fs.Write(bytes);
+            if (SafeFile.AppendLineCapped(FilePath, line, MaxBytes) is var (dropped, of))
+                Log.Info($"Analytics file past {MaxBytes} bytes: the oldest {dropped} of {of} events dropped");
             return "ok";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -137,17 +133,5 @@ public sealed class LocalAnalytics
             _lastFailure = e.Message;
             return "failed";
         }
-    }
-
-    void DropOldestHalf()
-    {
-        // the game writes the file only up to its cap; one made larger by something else is read from its newest end
-        // (its first line there may be cut, and goes with the oldest half)
-        var lines = Encoding.UTF8.GetString(SafeFile.ReadTail(FilePath, (int)MaxBytes)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var kept = lines.Skip(lines.Length / 2 + (lines.Length % 2)).ToArray();
-        var text = new StringBuilder();
-        foreach (var l in kept) text.Append(l).Append('\n');
-        SafeFile.WriteAllBytes(FilePath, Encoding.UTF8.GetBytes(text.ToString()));
-        Log.Info($"Analytics file past {MaxBytes} bytes: the oldest {lines.Length - kept.Length} of {lines.Length} events dropped");
     }
 }

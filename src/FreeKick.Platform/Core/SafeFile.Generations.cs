@@ -43,7 +43,6 @@ public static partial class SafeFile
     public static string KeepNumberedCopy(string path, int maxBytes)
     {
         byte[] head = ReadAtMost(path, maxBytes);
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         var copies = NumberedCopies(path);
         if (copies.Count > 0)
         {
@@ -57,25 +56,8 @@ public static partial class SafeFile
         long number = copies.Count == 0 ? 1 : copies[^1].number + 1;
         if (number > int.MaxValue) throw new IOException($"no number is left for another copy of '{path}'");
         string copy = $"{path}.{number.ToString(CultureInfo.InvariantCulture)}.corrupt";
-        string tmp = TemporaryName(copy);
-        try
-        {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var fs = new FileStream(tmp, options))
-            {
-                fs.Write(head);
-                fs.Flush(true);
-            }
-            // never over anything that is there
-            File.Move(tmp, copy, overwrite: false);
-        }
-        catch
-        {
-            try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
-        if (Unix.Available) Unix.FlushDirectory(dir);
+        // never over anything that is there
+        MoveInNew(copy, head, overwrite: false);
         copies.Add((number, copy));
         // the oldest files and links go; what is not a file (a directory put there) stays, and does not count
         var files = copies.Where(c => c.path == copy || Inspect(c.path) is FileKind.Regular or FileKind.Link).ToList();

@@ -150,6 +150,15 @@ public static partial class SafeFile
             if (current != null && bytes.SequenceEqual(current)) return;
             if (current != null && keepPrevious != null) KeepGeneration(keepPrevious, current);
         }
+        MoveInNew(path, bytes, overwrite: true);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to a new temporary file beside <paramref name="path"/>, flushed, moves it to
+    /// <paramref name="path"/> (over what is there only with <paramref name="overwrite"/>), then flushes the directory.
+    /// </summary>
+    static void MoveInNew(string path, ReadOnlySpan<byte> bytes, bool overwrite)
+    {
         string tmp = TemporaryName(path);
         try
         {
@@ -161,7 +170,7 @@ public static partial class SafeFile
                 fs.Write(bytes);
                 fs.Flush(true);
             }
-            File.Move(tmp, path, overwrite: true);
+            File.Move(tmp, path, overwrite);
         }
         catch
         {

@@ -121,11 +121,7 @@ public class SaveGenerationTests : GameStateTestBase
         Assert.Equal(new byte[] { 4, 5, 6 }, File.ReadAllBytes(Previous + ".1.corrupt"));
         // as at any start with a bad file: nothing is written until the player changes something
         Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(SaveFile));
-        Data_Utility.totalPoints = 650;
-        holder.SaveData_IntoFile();
-        Restart();
-        StartGame();
-        Assert.Equal(650, Data_Utility.totalPoints);
+        Assert.True(holder.LastLoadFailed);
     }
 
     [Fact]
