@@ -29,7 +29,7 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine($"unknown option '{args[i]}'"); return 2;
     }
 }
-game ??= FindGame();
+game ??= FreeKick.Tools.GameRun.FindBuild();
 if (game == null || !File.Exists(game))
 {
     Console.Error.WriteLine("The game is not built: dotnet build -c Release src/FreeKick.Desktop (or pass --game PATH/FreeKick.dll)");
@@ -115,15 +115,3 @@ static void Tour(string game, bool portrait)
     }
 }
 
-static string? FindGame()
-{
-    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-    {
-        foreach (var config in new[] { "Release", "Debug" })
-        {
-            string candidate = Path.Combine(dir.FullName, "src", "FreeKick.Desktop", "bin", config, "net10.0", "FreeKick.dll");
-            if (File.Exists(candidate)) return candidate;
-        }
-    }
-    return null;
-}
