@@ -26,9 +26,19 @@ sealed unsafe class GpuCache : IDisposable
     public int TextureCount => _textures.Count;
     public int MeshCount => _meshes.Count;
 
+    long _textureTicks, _meshTicks;
+    int _texturesUploaded, _meshesUploaded;
+
+    /// <summary>What this frame put on the card and how long that took, for the log of a slow frame.</summary>
+    public string Uploads() => FormattableString.Invariant(
+        $"uploaded {_texturesUploaded} textures in {Ms(_textureTicks):0.0} ms and {_meshesUploaded} meshes in {Ms(_meshTicks):0.0} ms");
+    static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
     public void BeginFrame()
     {
         _frame++;
+        _textureTicks = _meshTicks = 0;
+        _texturesUploaded = _meshesUploaded = 0;
         if (_frame % 120 == 0) { KeepUploadedNow(); Sweep(); }
     }
 
@@ -78,7 +88,14 @@ sealed unsafe class GpuCache : IDisposable
         return e.Tex;
     }
 
-    static RlTexture Upload(PTexture t)
+    RlTexture Upload(PTexture t)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { return UploadTexture(t); }
+        finally { _textureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start; _texturesUploaded++; }
+    }
+
+    static RlTexture UploadTexture(PTexture t)
     {
         RlTexture tex;
         fixed (Color32* p = t.Pixels)
@@ -115,7 +132,14 @@ sealed unsafe class GpuCache : IDisposable
         return e.Parts;
     }
 
-    static RlMesh[] Upload(PMesh m)
+    RlMesh[] Upload(PMesh m)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { return UploadMesh(m); }
+        finally { _meshTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start; _meshesUploaded++; }
+    }
+
+    static RlMesh[] UploadMesh(PMesh m)
     {
         var verts = m.Vertices;
         var normals = m.Normals.Length == verts.Length ? m.Normals : FlatNormals(m);
@@ -159,7 +183,7 @@ sealed unsafe class GpuCache : IDisposable
                 var pi = rl.IndicesAs<ushort>();
                 for (int i = 0; i < keep.Count; i++) pi[i] = (ushort)map[keep[i]];
             }
-            UploadMesh(ref rl, false);
+            Raylib.UploadMesh(ref rl, false);
             parts[s] = rl;
         }
         return parts;
