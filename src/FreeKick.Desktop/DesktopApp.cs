@@ -83,6 +83,9 @@ static class DesktopApp
             input = script = new ScriptInputSource(loaded, ScriptedRun.FrameTime, GetScreenWidth(), GetScreenHeight());
         }
         EventLog? events = null;
+        // played in real time, a loading screen stays up until the next scene's pictures are made; a scripted run opens
+        // every scene on its own frame, whatever the workers have done by then
+        LoadingLevel.WaitsForContent = script == null && o.Frames == null;
         var engine = Program.StartEngine(o, input, _ => { if (o.Events) events = new EventLog(Console.Out); });
         using var audio = new AudioDevice(engine);
         using var gpu = new GpuCache();
@@ -90,11 +93,10 @@ static class DesktopApp
         using var ui = new UIRenderer(gpu);
         // redrawing only what changed pays where every pixel costs: on a software renderer
         var redraw = new PartialRedraw { Enabled = !msaa && (o.Partial ?? Gl.IsSoftware(Gl.RendererName())) };
+        var slow = new SlowFrames(SplashScene.SceneName) { Detail = gpu.Uploads };
 
         int frame = 0;
         double drawMicros = 0, libraryMicros = 0;
-        FreeKick.Game.Content.ContentWarmUp? made = null;
-        var pictures = new PictureUploads();
         bool? screenshotDone = null;
         var sw = new Stopwatch();
         long drawCpu = 0, drawCpuWhole = 0;
@@ -110,7 +112,7 @@ static class DesktopApp
             {
                 redraw.Begin(w, h);
                 gpu.BeginFrame();
-                if (!pictures.Done) pictures.Step(gpu, made);
+                PictureUploads.Step(gpu);
                 scene.Prepare(w, h, redraw);
                 ui.Prepare(engine, h, redraw);
                 redraw.Resolve();
@@ -132,8 +134,11 @@ static class DesktopApp
 
         float dt = 1f / 60f;
         Action draw = Draw;   // one delegate for the run, not one a frame
+        var wall = new Stopwatch();
         while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !(script?.Finished ?? false))
         {
+            wall.Restart();
+            long wallCpu = SceneFrameTimes.ThreadProcessorNanoseconds();
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
             window.Update();
             string sceneName = SceneManager.GetActiveScene().Name;
@@ -141,7 +146,7 @@ static class DesktopApp
             // graphics card before the menu shows
             if (frame == 1)
             {
-                made = FreeKick.Game.Content.GameContent.StartWarmUp();
+                FreeKick.Game.Content.GameContent.StartWarmUp();
                 FreeKick.Game.Content.CodeWarmUp.Start(typeof(DesktopApp).Assembly);
             }
             long frameCpu = SceneFrameTimes.ThreadProcessorNanoseconds();
@@ -157,9 +162,12 @@ static class DesktopApp
             dt = GetFrameTime();
             if (IsWindowMinimized() && o.MaxFps == 0) Thread.Sleep(16);
             frame++;
+            slow.Add(sceneName, SceneManager.GetActiveScene().Name, wall.Elapsed.TotalMilliseconds, engine.LastFrameMicroseconds / 1000,
+                (drawMicros + libraryMicros) / 1000, wallCpu < 0 ? -1 : (SceneFrameTimes.ThreadProcessorNanoseconds() - wallCpu) / 1e6);
         }
         events?.Dispose();
         if (redraw.Enabled) Log.Info(redraw.Summary());
+        Log.Info(slow.Summary());
         if (o.Screenshot == null) return true;
         if (screenshotDone == null) Log.Error($"No screenshot saved to '{o.Screenshot}': the run ended after {frame} frames, before frame {o.Frames}");
         return screenshotDone == true;

@@ -20,4 +20,15 @@ public static class GameScenes
         SceneManager.Register(MenuScene.SceneName, MenuScene.BuildIndex, MenuScene.Build);
         SceneManager.Register(SplashScene.SceneName, SplashScene.BuildIndex, SplashScene.Build);
     }
+
+    /// <summary>
+    /// Starts making, on worker threads, what scene <paramref name="number"/> paints as it is built (the play scenes'
+    /// pictures; the menu's are made while the splash shows), and returns the work, which ends once it is made.
+    /// The loading screen before a scene calls it as it starts.
+    /// </summary>
+    public static Task PrepareContent(int number) => number switch
+    {
+        ShootScene.BuildIndex or GKPlayerScene.BuildIndex => Content.ScenePictures.MakeAhead(),
+        _ => Content.GameContent.StartedWarmUp?.Task ?? Task.CompletedTask,
+    };
 }
