@@ -119,6 +119,20 @@ public static class GameContent
             return MadeAhead.TryRemove(path, out var ready) && ready.Value is { } asset ? asset : make(path);
         };
 
+    /// <summary>Forgets what was made ahead and which paths were loaded, and the start-up's making, so that a test
+    /// starts from nothing made (it waits for the start-up's making to end first).</summary>
+    internal static void ForgetMadeAhead()
+    {
+        lock (Gate)
+        {
+            _startWarmUp?.Task.Wait();
+            _startWarmUp = null;
+        }
+        MadeAhead.Clear();
+        Loaded.Clear();
+        MadePictures.Clear();
+    }
+
     /// <summary>Registers the makers of every kind of content with <see cref="Resources"/>. Calling it again does nothing.</summary>
     public static void RegisterAll()
     {

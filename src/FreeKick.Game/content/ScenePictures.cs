@@ -17,6 +17,21 @@ public static class ScenePictures
     static readonly object Gate = new();
     static Task? _ahead;
 
+    /// <summary>Whether <see cref="MakeAhead"/> has begun this run.</summary>
+    public static bool MakingAhead { get { lock (Gate) return _ahead != null; } }
+
+    /// <summary>Forgets every picture made and the work of making them ahead, so that a test starts from none (it
+    /// waits for that work to end first).</summary>
+    internal static void ForgetAll()
+    {
+        lock (Gate)
+        {
+            _ahead?.Wait();
+            _ahead = null;
+            Made.Clear();
+        }
+    }
+
     /// <summary>The picture of <paramref name="key"/>, painted by <paramref name="paint"/> the first time it is asked for.</summary>
     internal static Texture2D Get(string key, Func<Texture2D> paint) =>
         Made.GetOrAdd(key, static (_, p) => new Lazy<Texture2D>(() =>

@@ -23,12 +23,13 @@ public static class GameScenes
 
     /// <summary>
     /// Starts making, on worker threads, what scene <paramref name="number"/> paints as it is built (the play scenes'
-    /// pictures; the menu's are made while the splash shows), and returns the work, which ends once it is made.
-    /// The loading screen before a scene calls it as it starts.
+    /// own pictures), and returns the work, which ends once that is made and so is the start-up's content (the kits,
+    /// icons and pictures every scene loads, begun as the window opens). The loading screen before a scene calls it
+    /// as it starts.
     /// </summary>
-    public static Task PrepareContent(int number) => number switch
+    public static Task PrepareContent(int number)
     {
-        ShootScene.BuildIndex or GKPlayerScene.BuildIndex => Content.ScenePictures.MakeAhead(),
-        _ => Content.GameContent.StartedWarmUp?.Task ?? Task.CompletedTask,
-    };
+        var start = Content.GameContent.StartedWarmUp?.Task ?? Task.CompletedTask;
+        return number is ShootScene.BuildIndex or GKPlayerScene.BuildIndex ? Task.WhenAll(Content.ScenePictures.MakeAhead(), start) : start;
+    }
 }
