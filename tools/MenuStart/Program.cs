@@ -14,7 +14,8 @@ using System.Text.Json;
 // save whose how-to-play demo is finished, and prints the game's own time in each frame of the menu scene.
 // --scenes plays scene-tour.txt in a window from the start, through the splash, on that save: the menu, shooting
 // practice, the menu, a free-kick match and the menu again, each move through a loading screen, and prints every
-// frame the game logged as over 50 ms after the splash, and how long each scene took to build.
+// frame the game logged as over 50 ms after the splash, and how long each scene took to build. It plays it twice on
+// one data directory: the first start, and the next one, which compiles ahead what the first compiled.
 //
 // The game is started with --events; the menu takes input from the frame after its "sceneLoaded" line, so one
 // frame (1/60 s) is added to the moment that line arrives.
@@ -44,7 +45,16 @@ const double Waits = 6.0, Frame = 1.0 / 60.0;
 Console.WriteLine($"game: {game}");
 if (scenes)
 {
-    for (int r = 0; r < runs; r++) Played(game, "scene-tour.txt", $"scene tour {r + 1}", false, l => l.Contains("slow frame") || l.Contains("after the splash") || l.Contains(" built in ") || l.Contains("no live button"));
+    for (int r = 0; r < runs; r++)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "freekick-scenetour-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var start in new[] { "first start", "next start" })
+                Played(game, "scene-tour.txt", $"scene tour {r + 1}, {start}", false, l => l.Contains("slow frame") || l.Contains("after the splash") || l.Contains(" built in ") || l.Contains("no live button"), data);
+        }
+        finally { try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
+    }
     return 0;
 }
 if (tour)
@@ -104,10 +114,11 @@ static double? Measure(string game, bool headless)
 static void Tour(string game, bool portrait) =>
     Played(game, "menu-tour.txt", $"{(portrait ? "portrait" : "landscape")} tour", portrait, line => line.Contains("game:") || line.Contains("scene '") || line.Contains("no live button"));
 
-// plays a script beside this tool in a window, on the save past the demo, and prints the log lines asked for
-static void Played(string game, string script, string title, bool portrait, Func<string, bool> shown)
+// plays a script beside this tool in a window, on the save past the demo, and prints the log lines asked for; in a
+// data directory of its own unless given one, which it then leaves in place
+static void Played(string game, string script, string title, bool portrait, Func<string, bool> shown, string? keep = null)
 {
-    string data = Path.Combine(Path.GetTempPath(), "freekick-menutour-" + Guid.NewGuid().ToString("N"));
+    string data = keep ?? Path.Combine(Path.GetTempPath(), "freekick-menutour-" + Guid.NewGuid().ToString("N"));
     try
     {
         FreeKick.Tools.MenuSave.WriteInto(data);
@@ -125,7 +136,7 @@ static void Played(string game, string script, string title, bool portrait, Func
     }
     finally
     {
-        try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (keep == null) try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
 
