@@ -67,6 +67,7 @@ public static class ShootScene
         canvas.GameObject.AddComponent<ControlModeSwitch>(s => { s.Key = ControlModeKey; s._label = hud.ControlMode; });
         GoalKeeperControls.Build(canvas.Transform);
         ReplayControls.Build(canvas.Transform);
+        new GameObject("KickLogger").AddComponent<KickLogger>();
         ShootSceneLevel.Build(level, tasks, rig, demo, keeper.Bones[KeeperRig.Hips].GameObject);
     }
 }
