@@ -9,7 +9,9 @@ namespace FreeKick.Desktop.Tests;
 public class TextureUploadTests
 {
     [DisplayFact]
-    public unsafe void The_copies_made_on_the_processor_are_the_drivers_own()
+    public void The_copies_made_on_the_processor_are_the_drivers_own() => CompareWithTheDriver();
+
+    static unsafe void CompareWithTheDriver()
     {
         RaylibLog.Install();
         InitWindow(320, 240, "mipmaps");
