@@ -20,7 +20,7 @@ static class DesktopApp
         }
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
-        if (o.MaxFps == 60) flags |= ConfigFlags.VSyncHint;
+        if (FramePacing.WantsVSync(o.MaxFps)) flags |= ConfigFlags.VSyncHint;
         // a plain run opens the window as the player last left it; tools and scripts keep their own sizes
         bool remember = !o.SizeGiven && o.Input == null && o.Frames == null && !o.EmptyWindow && !o.FillReference;
         var (width, height, fullScreen) = remember ? WindowMemory.Remembered(o.Width, o.Height) : (o.Width, o.Height, false);
@@ -33,7 +33,7 @@ static class DesktopApp
         }
         SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not a way out
         SetWindowMinSize(1, 1);
-        SetTargetFPS(o.MaxFps);
+        var pacing = FramePacing.ForWindow(o.MaxFps);
         Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}, {Gl.RendererName()}, {(msaa ? "4x MSAA" : "no MSAA")}");
         var window = new WindowMemory(remember);
         if (fullScreen) window.Toggle();
@@ -43,20 +43,20 @@ static class DesktopApp
         bool written = true;
         try
         {
-            if (o.EmptyWindow) RunEmpty(o, stats);
-            else if (o.FillReference) FillReference.Run(o, stats);
-            else written = RunGame(o, script, stats, window, msaa, menuFrames);
+            if (o.EmptyWindow) RunEmpty(o, stats, pacing);
+            else if (o.FillReference) FillReference.Run(o, stats, pacing);
+            else written = RunGame(o, script, stats, window, msaa, menuFrames, pacing);
         }
         finally
         {
             CloseWindow();
         }
-        Log.Info(stats.Summary(o.EmptyWindow ? "empty window" : o.FillReference ? "fill reference" : "game"));
+        Log.Info(stats.Summary(o.EmptyWindow ? "empty window" : o.FillReference ? "fill reference" : "game") + "; " + pacing.Summary());
         if (!o.EmptyWindow && !o.FillReference) Log.Info(menuFrames.Summary());
         return written ? 0 : Program.ExitNotWritten;
     }
 
-    static void RunEmpty(Options o, FrameStats stats)
+    static void RunEmpty(Options o, FrameStats stats, FramePacing pacing)
     {
         int frame = 0;
         while (!WindowShouldClose() && (o.Frames == null || frame < o.Frames))
@@ -65,12 +65,13 @@ static class DesktopApp
             ClearBackground(new Raylib_cs.Color(40, 40, 40, 255));
             EndDrawing();
             stats.Add(GetFrameTime(), 0, 0, 0);
+            if (pacing.Frame(GetFrameTime())) pacing.Apply();
             frame++;
         }
     }
 
     /// <summary>Runs the game until the window closes or the frames are done; false when an asked-for screenshot was not written.</summary>
-    static bool RunGame(Options o, InputScript? loaded, FrameStats stats, WindowMemory window, bool msaa, SceneFrameTimes menuFrames)
+    static bool RunGame(Options o, InputScript? loaded, FrameStats stats, WindowMemory window, bool msaa, SceneFrameTimes menuFrames, FramePacing pacing)
     {
         Application.UrlOpener = OpenInBrowser;
         IInputSource input = new RaylibInput();
@@ -160,7 +161,9 @@ static class DesktopApp
             menuFrames.Add(sceneName, engine.LastFrameMicroseconds, drawMicros, frameCpu / 1000.0);
             ReportApplicationPause(engine);
             dt = GetFrameTime();
-            if (IsWindowMinimized() && o.MaxFps == 0) Thread.Sleep(16);
+            if (pacing.Frame(dt)) pacing.Apply();
+            // a minimised window draws nothing, and its swaps need not wait for the display
+            if (IsWindowMinimized() && pacing.TargetFps == 0) Thread.Sleep(16);
             frame++;
             slow.Add(sceneName, SceneManager.GetActiveScene().Name, wall.Elapsed.TotalMilliseconds, engine.LastFrameMicroseconds / 1000,
                 (drawMicros + libraryMicros) / 1000, wallCpu < 0 ? -1 : (SceneFrameTimes.ThreadProcessorNanoseconds() - wallCpu) / 1e6);

@@ -108,7 +108,7 @@ public static partial class Program
                     break;
                 }
                 case "cpu60":
-                    Pairs($"{View()} at vsync 60, CPU per frame ratio", pairs, work, $"--scene {_scene} --seed {_seed} --frames {_frames}", $"--frames {_frames}", r => r.CpuMs, null);
+                    Pairs($"{View()} at 60 fps, CPU per frame ratio", pairs, work, $"--scene {_scene} --seed {_seed} --frames {_frames} --max-fps 60", $"--frames {_frames} --max-fps 60", r => r.CpuMs, null);
                     break;
                 case "menu":
                     foreach (var (panel, presses) in MenuPanels) MenuPanel(panel, presses, pairs, work);
