@@ -131,8 +131,8 @@ public static class LevelLayers
         gm.OpponentFlagObjects = pieces.OpponentFlags;
         gm.LevelManager = hud.MissionBox;
         gm.getChancePanel = panels.Offer.Root;
-        gm.simpleSprite = new Sprite(LevelTextures.ControlIcon(swing: false));
-        gm.swingSprite = new Sprite(LevelTextures.ControlIcon(swing: true));
+        gm.simpleSprite = new Sprite(ScenePictures.ControlIcon(swing: false));
+        gm.swingSprite = new Sprite(ScenePictures.ControlIcon(swing: true));
         gm.pauseRestartButton = panels.Pause.Restart.GameObject;
         gm.SingleFailed = panels.Failure.Single;
         gm.BoubleFailedButton = panels.Failure.Twin;
