@@ -181,8 +181,8 @@ public static class GoalKeeperControls
     /// </summary>
     public static (GKDebug panel, GKHorizontalFlyDebug buttons) Build(Transform canvas, GameObject? shootButton = null)
     {
-        var levelLabel = UI.Text("Label_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -70f), "", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight));
-        UI.Text("Label_KeeperLevelCaption", canvas, Place.TopRight(200f, 34f).By(-90f, -70f), "Keeper level", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight));
+        var levelLabel = UI.Text("Label_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -70f), "", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight) with { Plate = Style.Colors.Plate });
+        UI.Text("Label_KeeperLevelCaption", canvas, Place.TopRight(200f, 34f).By(-90f, -70f), "Keeper level", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight) with { Plate = Style.Colors.Plate });
         var slider = UI.Slider("Slider_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -108f), 0f, 1f, Data_Utility.goalKeeperLevel_Opponent);
         var panel = new GameObject("GKDebug").AddComponent<GKDebug>(d =>
         {

@@ -15,7 +15,7 @@ public static class MatchHudBuilder
         GameObject ResultPanel, GameObject ResultText);
 
     public const int Shots = 5;
-    public static readonly Color DotEmpty = new(1f, 1f, 1f, 0.35f);
+    public static readonly Color DotEmpty = new(1f, 1f, 1f, 0.55f);
     const float Picture = 56f, Dot = 22f, SideWidth = 330f;
 
     /// <summary>The screen is taller than wide when the scene is built.</summary>
@@ -37,11 +37,11 @@ public static class MatchHudBuilder
             match[i] = DotAt(i % 2 == 0 ? playerSide.Transform : opponentSide.Transform, "GoalDot" + i, i / 2, left: i % 2 == 0, shown: !keeperMission);
         if (keeperMission) opponentSide.SetActive(false);
 
-        var turn = UI.Text("TurnText", t, Place.Top(520, 44).By(0, -Style.Margin - (Portrait ? 220 : 104)), "", Style.Text.Hud.Sized(30));
+        var turn = UI.Text("TurnText", t, Place.Top(520, 44).By(0, -Style.Margin - (Portrait ? 220 : 104)), "", Style.Text.HudOnPlate.Sized(30));
         UI.Text("ShooterLevelCaption", t, Place.BottomLeft(200, 34).By(Style.Margin, Style.Margin), "Shooter level", Style.Text.HudSmall.Aligned(TextAnchor.MiddleLeft));
         var shooterLevel = UI.Text("TextLevelShootAI", t, Place.BottomLeft(60, 34).By(Style.Margin + 170, Style.Margin), "0", Style.Text.HudSmall.Aligned(TextAnchor.MiddleLeft));
 
-        var result = UI.Panel("PanelResult", t, Style.Colors.Shade, Place.Center(620, 130).By(0, 60));
+        var result = UI.Panel("PanelResult", t, Style.Colors.Plate, Place.Center(620, 130).By(0, 60));
         result.CornerRadius = 16f;
         result.RaycastTarget = false;
         var resultText = UI.Text("TextResult", result.Transform, Place.Filling(10f), "", Style.Text.EndCaption.Sized(64)).GameObject;
@@ -57,7 +57,7 @@ public static class MatchHudBuilder
         var place = Portrait
             ? Place.TopLeft(SideWidth, 96).By(Style.Margin, left ? -Style.Margin : -Style.Margin - 96 - 8)
             : Place.Top(SideWidth, 96).By(left ? -SideWidth / 2f - 6f : SideWidth / 2f + 6f, -Style.Margin);
-        var box = UI.Panel(name, parent, Style.Colors.Shade, place);
+        var box = UI.Panel(name, parent, Style.Colors.Plate, place);
         box.CornerRadius = 12f;
         box.RaycastTarget = false;
         var b = box.Transform;
