@@ -106,6 +106,9 @@ public static class GKPlayerScene
         // the verdict banner is the match's goal and missed banner: the logic shows it, the banner says what happened
         var verdict = LevelLayers.AddSayWhatHappened(levelHud);
         match.goaltextObject = match.missedTextObject = verdict.root;
+        // the celebration stands alone: the scoreboard and the result line go when it shows
+        var backdrop = LevelLayers.AddEndBackdrop(pieces, panels);
+        backdrop.clearOnStage = new List<GameObject?> { hud.Root };
         // the control switch shows the control in use from the start
         var control = levelHud.ControlSwitch.GameObject.GetComponent<UIImage>();
         if (control != null) control.Sprite = Data_Utility.isCurveControl ? gm.swingSprite : gm.simpleSprite;
@@ -127,6 +130,7 @@ public static class GKPlayerScene
         result.Back.Bind(gm, nameof(Game_manager.backfromcompletionpanel));
         result.Content.AddComponent<MatchFinalScore>(f => { f.match = match; f.score = result.Score; });
         gm.free_panel = result.Root;
+        backdrop.covers.Add(result.Root);
         gm.levelCompleteObject = result.Content;
         gm.pWinnerImage = result.PlayerWinner;
         gm.aiWinnerImage = result.OpponentWinner;

@@ -255,7 +255,8 @@ public static class EndPanelsBuilder
         // while the offer shows, nothing behind it is pressed and no kick is read
         UIModalBlocker.For(offer, Style.Colors.Dim);
 
-        var endOverlay = UI.Element("LevelEnd_Panel", parent, Place.Top(900f, 120f).By(0f, -40f)).GameObject;
+        // the end stage's caption stands on the grass under the footballer, clear of his raised arms and head
+        var endOverlay = UI.Element("LevelEnd_Panel", parent, Place.Bottom(900f, 120f).By(0f, 50f)).GameObject;
         var endText = UI.Text("LevelEndText", endOverlay.Transform, Place.Filling(), "You Win!", Style.Text.EndCaption with { Plate = Style.Colors.Plate });
         endOverlay.SetActive(false);
 
