@@ -136,6 +136,13 @@ public static class MenuScene
         modes.Practice.Bind(modesPanel, nameof(ModesPanel.ShootingPractice));
         modes.FreeKick.Bind(modesPanel, nameof(ModesPanel.FreeKick));
         modes.Career.Bind(modesPanel, nameof(ModesPanel.CareerMode));
+        var locks = modes.Root.AddComponent<ModeLocks>(l =>
+        {
+            l.covers = [.. modes.LockCovers.Select(c => (GameObject?)c.GameObject)];
+            l.message = modes.LockMessage;
+            l.howToPlayPulse = modes.HowToPlay.GameObject.GetComponent<AttentionPulse>();
+        });
+        for (int i = 0; i < modes.LockCovers.Length; i++) modes.LockCovers[i].Bind(locks, nameof(ModeLocks.ShowWhyLocked), i);
 
         career.Back.Bind(menu, nameof(Menu_Manager.CareerToModes));
         freeKick.Back.Bind(menu, nameof(Menu_Manager.FreeKickToModes));
