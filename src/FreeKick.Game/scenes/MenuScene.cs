@@ -158,6 +158,9 @@ public static class MenuScene
         settings.Music.Off.Bind(menu, nameof(Menu_Manager.MusicOff));
         settings.Replay.On.Bind(menu, nameof(Menu_Manager.ReplayOn));
         settings.Replay.Off.Bind(menu, nameof(Menu_Manager.ReplayOff));
+        var guide = settings.Root.AddComponent<AimGuideSwitch>(g => { g.onButton = settings.AimGuide.On.GameObject; g.offButton = settings.AimGuide.Off.GameObject; });
+        settings.AimGuide.On.Bind(guide, nameof(AimGuideSwitch.AimGuideOn));
+        settings.AimGuide.Off.Bind(guide, nameof(AimGuideSwitch.AimGuideOff));
         settings.Back.Bind(menu, nameof(Menu_Manager.backToMenu));
 
         profile.Ok.Bind(menu, nameof(Menu_Manager.GetInput));

@@ -24,6 +24,8 @@ public static class ShootSceneLevel
         LevelLayers.WireMissionBox(lm, hud, panels);
         LevelLayers.AddSayWhatHappened(hud);
         LevelLayers.AddEndBackdrop(pieces, panels);
+        // practice's aim guide; the goalkeeper scene's matches and missions never have one
+        AimGuideBuilder.Build(hud.Root.Transform);
 
         demo.initialGKLevel = Math.Clamp(Data_Utility.goalkeeperLevel, 0, HighestKeeperLevel);
         // the debug level slider would fight the practice keeper's level-ups: it stays for the free play only
