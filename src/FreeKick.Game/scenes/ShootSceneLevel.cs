@@ -26,6 +26,8 @@ public static class ShootSceneLevel
         LevelLayers.AddEndBackdrop(pieces, panels);
         // practice's aim guide; the goalkeeper scene's matches and missions never have one
         AimGuideBuilder.Build(hud.Root.Transform);
+        // the demo's coach: the finger that draws a corner swipe, and a line after every try
+        DemoCoachBuilder.Add(hud.Root.Transform, hud.Hint);
 
         demo.initialGKLevel = Math.Clamp(Data_Utility.goalkeeperLevel, 0, HighestKeeperLevel);
         // the debug level slider would fight the practice keeper's level-ups: it stays for the free play only

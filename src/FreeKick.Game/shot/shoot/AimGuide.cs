@@ -111,15 +111,21 @@ public class AimGuide : Component
         }
     }
 
-    /// <summary>Puts a mark of the interface over the screen point of <paramref name="world"/> (its anchor is the
-    /// screen's lower left corner), drawn over the scene so that the grass never hides it.</summary>
+    /// <summary>Puts a mark of the interface over the screen point of <paramref name="world"/>, drawn over the scene
+    /// so that the grass never hides it.</summary>
     static void PlaceAt(GameObject? mark, Camera cam, Vector3 world)
+    {
+        Vector3 p = cam.WorldToScreenPoint(world);
+        PlaceAtPixel(mark, new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>Puts a mark of the interface (anchored at the screen's lower left corner) on a screen pixel.</summary>
+    public static void PlaceAtPixel(GameObject? mark, Vector2 pixel)
     {
         var rt = mark?.GetComponent<RectTransform>();
         if (rt == null) return;
-        Vector3 p = cam.WorldToScreenPoint(world);
         float scale = rt.PixelScale > 0f ? rt.PixelScale : 1f;
-        rt.AnchoredPosition = new Vector2(p.X, p.Y) / scale;
+        rt.AnchoredPosition = pixel / scale;
     }
 
     void Show(bool on)
