@@ -139,7 +139,7 @@ public static class ContentPaths
         public static IReadOnlyList<string> All => IconTextures.Names.Select(n => Prefix + n).ToArray();
     }
 
-    /// <summary>The menu's backgrounds, 480 x 270 pictures stretched over the screen.</summary>
+    /// <summary>The menu's backgrounds, 960 x 540 pictures cut to the screen's shape.</summary>
     public static class Menu
     {
         public const string Prefix = "Menu/";
