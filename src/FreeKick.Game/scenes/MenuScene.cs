@@ -14,6 +14,8 @@ public static class MenuScene
 
     /// <summary>The three kits of the shop, worn by <see cref="Data_Utility.uniformNo"/>.</summary>
     public static readonly string[] ShopKits = [ContentPaths.Uniform.For("Brazil"), ContentPaths.Uniform.For("Argentina"), ContentPaths.Uniform.For("Germany")];
+    /// <summary>Their shirts, as the shop shows them.</summary>
+    public static readonly string[] ShopShirts = [ContentPaths.Shirts.For("Brazil"), ContentPaths.Shirts.For("Argentina"), ContentPaths.Shirts.For("Germany")];
 
     /// <summary>The game's version as the main menu's corner shows it.</summary>
     public static string VersionText => "Version " + GameInfo.Version;
@@ -39,7 +41,7 @@ public static class MenuScene
         var career = CareerPanel.Build(t, (Data_Utility.instance?.TotalMissionsInPanel ?? Data_Utility.DefaultMissionsInPanel) - 1, coin);
         var freeKick = FreeKickPanel.Build(t, coin);
         var freeKickMatches = FreeKickPanelBuilder.Build(freeKick, coin);
-        var shop = ShopPanel.Build(t, coin, kits);
+        var shop = ShopPanel.Build(t, coin, ShopShirts.Select(k => Resources.Load<Sprite>(k)).ToArray());
         var achievements = AchievementsPanel.Build(t);
         var stats = StatsPanel.Build(t);
         var settings = SettingsDialog.Build(t);

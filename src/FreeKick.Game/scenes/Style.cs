@@ -32,6 +32,8 @@ public static class Style
         public static readonly Color Notice = new(0.1f, 0.12f, 0.16f, 1f);
         /// <summary>The dimming behind a modal dialog.</summary>
         public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+        /// <summary>The body of a full menu panel over the menu's stadium: dark enough that the crowd stays behind it.</summary>
+        public static readonly Color PanelBody = new(0f, 0f, 0f, 0.7f);
         /// <summary>A translucent box that groups controls over the 3D view.</summary>
         public static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
         /// <summary>The plate under a text or icon over the 3D view: dark enough that the crowd never shows through.</summary>

@@ -3,7 +3,7 @@ using FreeKick.Platform;
 namespace FreeKick.Game;
 
 /// <summary>
-/// The shop panel: its heading, back button and balance, the three kits (a picture and a button whose caption is
+/// The shop panel: its heading, back button and balance, the three kits (a picture of the shirt and a button whose caption is
 /// the price, "SELECT" or "SELECTED"), the swing control with its coin price and buy button, the low-balance
 /// message, and the offer of coins for a video. Fits a portrait screen as well as a landscape one.
 /// </summary>
@@ -15,7 +15,7 @@ public static class ShopPanel
 
     public const float KitWidth = 196f, KitHeight = 250f;
 
-    public static Parts Build(Transform parent, Sprite? coin, Texture2D?[] kits)
+    public static Parts Build(Transform parent, Sprite? coin, Sprite?[] shirts)
     {
         var frame = MenuFrames.FullPanel(parent, "ShopPanel", "Shop");
         var t = frame.Root.Transform;
@@ -32,7 +32,7 @@ public static class ShopPanel
             var card = UI.Panel($"Kit{i}", kitRow.Transform, Style.Colors.Shade, Place.Center(KitWidth, KitHeight));
             card.CornerRadius = 14f;
             var picture = UI.Image("Picture", card.Transform, Place.Top(136, 136).By(0, -10), Color.white,
-                i < kits.Length && kits[i] != null ? new Sprite(kits[i]!) : null);
+                i < shirts.Length ? shirts[i] : null);
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
             UI.Text("Name", card.Transform, Place.Top(KitWidth - 16, 28).By(0, -148), $"Kit {i + 1}", Style.Text.Caption);
