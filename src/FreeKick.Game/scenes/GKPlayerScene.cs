@@ -104,7 +104,8 @@ public static class GKPlayerScene
 
         var (pieces, levelHud, panels) = LevelLayers.Build(gm, rig);
         // the verdict banner is the match's goal and missed banner: the logic shows it, the banner says what happened
-        var verdict = LevelLayers.AddSayWhatHappened(levelHud);
+        // on a portrait screen the scoreboard's row takes the place under the corner buttons: the coins go low
+        var verdict = LevelLayers.AddSayWhatHappened(levelHud, coinsLowerRight: Screen.Height > Screen.Width);
         match.goaltextObject = match.missedTextObject = verdict.root;
         // the celebration stands alone: the scoreboard and the result line go when it shows
         var backdrop = LevelLayers.AddEndBackdrop(pieces, panels);

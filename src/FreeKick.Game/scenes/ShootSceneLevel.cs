@@ -154,9 +154,10 @@ public static class LevelLayers
 
     /// <summary>What tells the player how play is going, over the in-play layer: the verdict banner of each kick and
     /// the coin balance. Returns the banner.</summary>
-    public static VerdictBanner AddSayWhatHappened(LevelHudBuilder.Parts hud)
+    public static VerdictBanner AddSayWhatHappened(LevelHudBuilder.Parts hud, bool coinsLowerRight = false)
     {
-        CoinBalanceBuilder.Add(hud.Root.Transform);
+        var coins = CoinBalanceBuilder.Add(hud.Root.Transform);
+        if (coinsLowerRight) CoinBalanceBuilder.MoveToLowerRight(coins);
         return VerdictBannerBuilder.Add(hud.Root.Transform, hud.PointsBox);
     }
 
