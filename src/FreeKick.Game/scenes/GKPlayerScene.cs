@@ -31,6 +31,7 @@ public static class GKPlayerScene
 
     public static void Build()
     {
+        if (DuelScene.IsWanted) { DuelScene.Build(); return; }
         if (LevelModes.Pending == null && !Data_Utility.freeKicksMode && !(Data_Utility.careerMode && SimpleMatchLogic.IsKeeperMission))
         {
             // opened by its number without a match (the command line's --scene 2): a match without a fee, applied
@@ -64,6 +65,8 @@ public static class GKPlayerScene
             s._ballControlLimit = ShootScene.BallControlLimit;
             s._enableTouch = true;
             s._isInTutorial = false;
+            // the match logic prepares every turn, the first one included
+            s.prepareFirstTurn = false;
             s._animationCurve = new AnimationCurve(new Keyframe(0f, 0.3f), new Keyframe(1f, 1f));
         });
         var triggers = BuildCameraTriggers(keeperCamera);
@@ -174,7 +177,7 @@ public static class GKPlayerScene
 
     /// <summary>The keeper's camera behind the goal, off until the player keeps; its view follows the screen's
     /// orientation like the rig's cameras.</summary>
-    static Camera BuildKeeperCamera(CameraManager rig)
+    internal static Camera BuildKeeperCamera(CameraManager rig)
     {
         var go = new GameObject("GoalKeeperCamera");
         var cam = go.AddComponent<Camera>(c => { c.FieldOfView = 30f; c.NearClipPlane = 0.1f; c.FarClipPlane = 400f; c.BackgroundColor = new Color(0.52f, 0.71f, 0.92f, 1f); });
@@ -188,7 +191,7 @@ public static class GKPlayerScene
 
     /// <summary>The three trigger volumes over the free-kick spots (left, centre, right) that move the keeper camera to
     /// its vantage point when the ball is put down in them.</summary>
-    static GameObject[] BuildCameraTriggers(Camera keeperCamera)
+    internal static GameObject[] BuildCameraTriggers(Camera keeperCamera)
     {
         var root = new GameObject("KeeperCameraPositions");
         var points = Vantages.Select(v =>

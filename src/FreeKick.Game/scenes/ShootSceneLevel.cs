@@ -49,8 +49,12 @@ public static class ShootSceneLevel
         // too, and the practice controls show only where the level start says so; the free play keeps them as they are
         if (anyMode)
         {
-            foreach (var name in new[] { "ControlMode", "Toggle_WallKick", "Button_ResetNewPos", "Button_Replay", "Button_StopReplay" })
+            foreach (var name in new[] { "ControlMode", "Toggle_WallKick", "Button_ResetNewPos" })
                 GameObject.Find(name)?.Transform.SetParent(hud.Root.Transform, worldPositionStays: false);
+            // the replay buttons start hidden, where a search by name does not find them
+            if (GameObject.FindObjectOfType<ReplayButtons>() is { } replay)
+                foreach (var button in new[] { replay._buttonReplay, replay._buttonStopReplay })
+                    button?.Transform.SetParent(hud.Root.Transform, worldPositionStays: false);
             gm.Button_ResetNewPos?.SetActive(false);
             gm.Toggle_WallKick?.SetActive(false);
         }

@@ -97,10 +97,10 @@ public class SimpleMatchLogic : Component
         GoalDetermine.EventFinishShoot += EventShootFinish;
         GoalKeeperLevel.share?.setLevel(0);
         OnChange_ShootAILevel(0f);
+        // the restart sets up the first turn
         OnClick_RestartGame();
         switchGoalKeeper();
         Invoke(nameof(switchGoalKeeper), SwitchDelay);
-        NextTurn();
     }
 
     protected override void OnDestroy() => GoalDetermine.EventFinishShoot -= EventShootFinish;

@@ -2,12 +2,12 @@ using FreeKick.Platform;
 
 namespace FreeKick.Game;
 
-/// <summary>The mode panel: four big buttons (how to play, practice, free kick, career) in a grid, and back; over the
-/// last three the covers they wear while locked (a lock and the reason, a tap that says what opens them), and the
-/// message such a tap shows.</summary>
+/// <summary>The mode panel: four big buttons (how to play, practice, free kick, career) in a grid, the two-player
+/// duel under them, and back; over practice, free kick and career the covers they wear while locked (a lock and the
+/// reason, a tap that says what opens them), and the message such a tap shows.</summary>
 public static class ModesPanelBuilder
 {
-    public sealed record Parts(GameObject Root, UIButton Back, UIButton HowToPlay, UIButton Practice, UIButton FreeKick, UIButton Career,
+    public sealed record Parts(GameObject Root, UIButton Back, UIButton HowToPlay, UIButton Practice, UIButton FreeKick, UIButton Career, UIButton TwoPlayers,
         UIButton[] LockCovers, GameObject LockMessage);
 
     public const float CardWidth = 300f, CardHeight = 150f;
@@ -23,11 +23,12 @@ public static class ModesPanelBuilder
         var practice = Card("Button_Practice", "Practice", Style.Buttons.Card);
         var freeKick = Card("Button_FreeKick", "Free Kick", Style.Buttons.Card);
         var career = Card("Button_Career", "Career", Style.Buttons.Card);
+        var two = UI.Button("Button_TwoPlayers", frame.Root.Transform, Place.Center(CardWidth, 80).By(0, -30 - CardHeight - 1.5f * Style.Spacing - 40), "2 Players", Style.Buttons.Card);
         var covers = new[] { practice, freeKick, career }.Select(c => LockCover(c.Transform)).ToArray();
-        var message = UI.Text("LockedMessage", frame.Root.Transform, Place.Bottom(700, 60).By(0, 60), ModeLocks.WhyLocked,
+        var message = UI.Text("LockedMessage", frame.Root.Transform, Place.Top(700, 60).By(0, -112), ModeLocks.WhyLocked,
             Style.Text.Body with { Plate = Style.Colors.Plate, Color = Style.Colors.Gold }).GameObject;
         message.SetActive(false);
-        return new Parts(frame.Root, frame.Back, how, practice, freeKick, career, covers, message);
+        return new Parts(frame.Root, frame.Back, how, practice, freeKick, career, two, covers, message);
     }
 
     /// <summary>A locked tile's cover: solid, the mode's name, a lock and the reason.</summary>
