@@ -9,14 +9,14 @@ namespace FreeKick.Game;
 /// </summary>
 public sealed class ModeLocks : Component
 {
-    /// <summary>The covers of the practice, free-kick and career tiles.</summary>
+    /// <summary>The covers of the practice, free-kick, career and two-player tiles.</summary>
     public GameObject?[] covers = Array.Empty<GameObject?>();
     public GameObject? message;
     [OptionalReference] public AttentionPulse? howToPlayPulse;
     public float messageSeconds = 2.5f;
 
     public const string WhyLocked = "Finish How to Play first: it unlocks this mode.";
-    static readonly string[] Modes = { "practice", "freeKick", "career" };
+    static readonly string[] Modes = { "practice", "freeKick", "career", "twoPlayers" };
 
     float _left;
 
@@ -27,7 +27,7 @@ public sealed class ModeLocks : Component
         message?.SetActive(false);
     }
 
-    /// <summary>A tap on a locked tile (0 practice, 1 free kick, 2 career).</summary>
+    /// <summary>A tap on a locked tile (0 practice, 1 free kick, 2 career, 3 two players).</summary>
     public void ShowWhyLocked(int mode)
     {
         PlaySound.instance?.PlayButtonSound();
