@@ -133,6 +133,8 @@ public static class GKPlayerScene
         gm.levelCompleteObject = result.Content;
         gm.pWinnerImage = result.PlayerWinner;
         gm.aiWinnerImage = result.OpponentWinner;
+        CoinBalanceText.On(result.Balance);
+        CoinBalanceText.On(panels.Mission.Coins);
         if (Data_Utility.freeKicksMode)
         {
             gm.currentPoints_Text = result.WonCaption;

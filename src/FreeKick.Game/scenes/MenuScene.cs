@@ -13,7 +13,7 @@ public static class MenuScene
     public const int BuildIndex = 3;
 
     /// <summary>The three kits of the shop, worn by <see cref="Data_Utility.uniformNo"/>.</summary>
-    public static readonly string[] ShopKits = [ContentPaths.Uniform.For("Brazil"), ContentPaths.Uniform.For("Argentina"), ContentPaths.Uniform.For("Germany")];
+    public static readonly string[] ShopKits = ShopRules.Kits.Select(k => k.TexturePath).ToArray();
 
     /// <summary>The game's version as the main menu's corner shows it.</summary>
     public static string VersionText => "Version " + GameInfo.Version;
@@ -119,6 +119,8 @@ public static class MenuScene
             p.duelPanel = duel.Root;
         });
         var freeKickHandling = FreeKickPanelBuilder.Wire(freeKick, freeKickMatches, freeKickCash.Root, pictures);
+        // every balance on the menu's panels follows the wallet
+        foreach (var balance in new[] { main.Coins, career.Cash, shop.Cash, freeKickMatches.Balance }) CoinBalanceText.On(balance);
         var achievementsHandler = achievements.Root.AddComponent<AchvmentHandler>(a => { a.rateBtn = achievements.Rate; a.shareBtn = achievements.Share; });
 
         // every button to its operation

@@ -26,7 +26,7 @@ public static class ShootSceneLevel
 
         demo.initialGKLevel = Math.Clamp(Data_Utility.goalkeeperLevel, 0, HighestKeeperLevel);
         // the debug level slider would fight the practice keeper's level-ups: it stays for the free play only
-        bool anyMode = Data_Utility.howToPlayMode || Data_Utility.shootingPracticeMode || Data_Utility.careerMode || Data_Utility.freeKicksMode;
+        bool anyMode = Data_Utility.playMode.IsAMode;
         if (anyMode)
             foreach (var name in new[] { "Label_KeeperLevel", "Label_KeeperLevelCaption", "Slider_KeeperLevel" })
                 GameObject.Find(name)?.SetActive(false);
@@ -35,6 +35,7 @@ public static class ShootSceneLevel
         gm.cPoints = panels.Mission.Reward;
         gm.totalPoints_Text = panels.Mission.CoinsCaption;
         gm.tPoints = panels.Mission.Coins;
+        CoinBalanceText.On(panels.Mission.Coins);
         gm.targets = pieces.Targets;
         gm.Button_ResetNewPos = GameObject.Find("Button_ResetNewPos");
         gm.Toggle_WallKick = GameObject.Find("Toggle_WallKick");

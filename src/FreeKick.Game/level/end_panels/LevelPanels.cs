@@ -114,8 +114,10 @@ public static class MissionBoxBuilder
 
     public static Parts Build(Transform box, int mission)
     {
-        var displays = new List<GameObject?>(new GameObject?[CareerMissionHandling.Objectives.Length]);
-        if (mission < 1 || mission > displays.Count) return new Parts(displays, null, null, null, null, null, null, null);
+        var displays = new List<GameObject?>(new GameObject?[MissionRules.All.Count]);
+        var rule = MissionRules.Of(mission);
+        if (rule == null) return new Parts(displays, null, null, null, null, null, null, null);
+        var counters = rule.Counters;
 
         var objective = UI.Element("Objective" + mission, box, Place.Filling()).GameObject;
         UI.Text("Text", objective.Transform, Place.Top(372f, 56f).By(0f, -6f), CareerMissionHandling.ObjectiveOf(mission), Style.Text.Body.Sized(22));
@@ -131,14 +133,14 @@ public static class MissionBoxBuilder
             UI.Text(name, parent, Place.BottomLeft(60f, 40f).By(x + 104f, 8f), text, Style.Text.Label);
 
         UIText? kicks = null, kicksTotal = null, goals = null, goalsTotal = null, targets = null, poles = null, polesTotal = null;
-        // the kick count of the missions with a kick limit is display 3 (the one mission 4 itself shows)
-        if (mission is 3 or 4 or 7 or 10 or 11 or 12)
+        // the kick count of the missions with a kick limit is display 3 (the one the target mission itself shows)
+        if (counters.HasFlag(MissionCounters.Kicks))
         {
             var kickDisplay = UI.Element("KicksDisplay", box, Place.Filling()).GameObject;
             kicks = Counter(kickDisplay.Transform, "Kicks", "Kicks", 14f);
             kicksTotal = Total(kickDisplay.Transform, "TotalKicks", 14f);
             kickDisplay.SetActive(false);
-            if (mission == 4)
+            if (rule.Kind == ObjectiveKind.TargetHits)
             {
                 objective.Transform.SetParent(kickDisplay.Transform, worldPositionStays: false);
                 objective.SetActive(true);
@@ -146,27 +148,19 @@ public static class MissionBoxBuilder
             displays[3] = kickDisplay;
         }
         var o = objective.Transform;
-        switch (mission)
+        // beside the kick count, or alone when there is none
+        float x = counters.HasFlag(MissionCounters.Kicks) ? 200f : 14f;
+        if (counters.HasFlag(MissionCounters.Goals)) goals = Counter(o, "Goals", "Goals", x);
+        if (counters.HasFlag(MissionCounters.GoalsTotal)) goalsTotal = Total(o, "TotalGoals", x);
+        if (counters.HasFlag(MissionCounters.Targets))
         {
-            case 3:
-            case 12:
-                goals = Counter(o, "Goals", "Goals", 200f);
-                goalsTotal = Total(o, "TotalGoals", 200f);
-                break;
-            case 4:
-                targets = Counter(o, "Targets", "Targets", 200f);
-                Total(o, "TotalTargets", 200f, "/ 3");
-                break;
-            case 6:
-            case 8:
-                goals = Counter(o, "Goals", "Goals", 14f);
-                break;
-            case 7:
-            case 10:
-            case 11:
-                poles = Counter(o, "Poles", "Posts", 200f);
-                polesTotal = Total(o, "TotalPoles", 200f);
-                break;
+            targets = Counter(o, "Targets", "Targets", x);
+            Total(o, "TotalTargets", x, "/ " + rule.Targets.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (counters.HasFlag(MissionCounters.Posts))
+        {
+            poles = Counter(o, "Poles", "Posts", x);
+            polesTotal = Total(o, "TotalPoles", x);
         }
         return new Parts(displays, kicks, kicksTotal, goals, goalsTotal, targets, poles, polesTotal);
     }

@@ -49,7 +49,7 @@ public sealed partial class Data_Utility
         d.noWins = noOfWins;
         d.uniNo = uniformNo;
         d.isRating = isRatingTrue;
-        d.purchaseRecord = new int[3];
+        d.purchaseRecord = new int[ShopRules.Kits.Count];
         CopyWithin(purchaseRecord, d.purchaseRecord);
         CopyWithin(mission, d.missions);
         CopyWithin(allItems, d.items);
