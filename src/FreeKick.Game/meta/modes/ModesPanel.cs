@@ -13,6 +13,8 @@ public sealed class ModesPanel : Component
     public GameObject? careerPanel;
     public GameObject? howToPlayButton;
     public GameObject? shootingButton, freekickButton, careerButton;
+    /// <summary>The two-player card and the panel it opens.</summary>
+    public GameObject? duelButton, duelPanel;
     public GameObject? freeKick_Panel;
 
     protected override void Start()
@@ -25,6 +27,7 @@ public sealed class ModesPanel : Component
             DisableButton(shootingButton);
             DisableButton(freekickButton);
             DisableButton(careerButton);
+            DisableButton(duelButton);
         }
         Data_Utility._currentEnteryFee = 0;
     }
@@ -81,6 +84,15 @@ public sealed class ModesPanel : Component
         HidePanel();
     }
 
+    /// <summary>Two players at one desk: the panel where player 2 is named, then the duel.</summary>
+    public void TwoPlayers()
+    {
+        SetOnly(GameMode.None);
+        SceneObject_Status(duelPanel, true);
+        ButtonSound();
+        HidePanel();
+    }
+
     /// <summary>The reward game before a match or mission; nothing happens outside those two modes.</summary>
     public void RewardGamePlay()
     {
@@ -115,7 +127,11 @@ public sealed class ModesPanel : Component
 
     void HidePanel() => GameObject.SetActive(false);
 
-    static void SetOnly(GameMode kind) => Data_Utility.playMode = Data_Utility.playMode.With(kind);
+    static void SetOnly(GameMode kind)
+    {
+        Data_Utility.playMode = Data_Utility.playMode.With(kind);
+        DuelMode.Active = false;
+    }
 
     static void ClearModes() => SetOnly(GameMode.None);
 }
