@@ -88,6 +88,11 @@ static class DesktopApp
         using var gpu = new GpuCache();
         using var scene = new SceneRenderer(engine, gpu) { CacheBackground = !msaa };
         using var ui = new UIRenderer(gpu);
+        using var clips = new ClipRecorder(engine, gpu, ui.BoldFont);
+        ClipMaker.AutoSaveKick = o.SaveClip ?? 0;
+        int savedClips = 0;
+        Action<string, int, int, int, long> onClip = (_, _, _, _, _) => savedClips++;
+        ClipMaker.EventSaved += onClip;
         // redrawing only what changed pays where every pixel costs: on a software renderer
         var redraw = new PartialRedraw { Enabled = !msaa && (o.Partial ?? Gl.IsSoftware(Gl.RendererName())) };
 
@@ -126,13 +131,18 @@ static class DesktopApp
                 screenshotDone = SaveScreenshot(o.Screenshot);
             }
             redraw.End(drawn);
+            if (drawn) clips.AfterDraw();
             EndDrawing();
             drawCpuWhole = SceneFrameTimes.ThreadProcessorNanoseconds() - wholeStart;
         }
 
         float dt = 1f / 60f;
         Action draw = Draw;   // one delegate for the run, not one a frame
-        while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !(script?.Finished ?? false))
+        // a script's run waits for a clip being saved to be written (an asked-for one included)
+        // for at most half a minute more
+        int afterScript = 0;
+        bool ClipPending() => afterScript++ < 1800 && (ClipMaker.Busy || (o.SaveClip != null && ClipMaker.AutoSaveKick > 0 && ClipMaker.share != null));
+        while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !((script?.Finished ?? false) && !ClipPending()))
         {
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
             window.Update();
@@ -159,7 +169,13 @@ static class DesktopApp
             frame++;
         }
         events?.Dispose();
+        ClipMaker.EventSaved -= onClip;
         if (redraw.Enabled) Log.Info(redraw.Summary());
+        if (o.SaveClip is int kick && savedClips == 0)
+        {
+            Log.Error($"No clip saved: the run's kick {kick} never came to a clip that could be saved");
+            return false;
+        }
         if (o.Screenshot == null) return true;
         if (screenshotDone == null) Log.Error($"No screenshot saved to '{o.Screenshot}': the run ended after {frame} frames, before frame {o.Frames}");
         return screenshotDone == true;

@@ -59,6 +59,8 @@ sealed class UIRenderer : IDisposable
     }
 
     public bool UsesTrueType => _trueType;
+    /// <summary>The bold interface font (for the clips' captions).</summary>
+    internal Font BoldFont => _bold;
 
     static bool TryLoad(string path, out Font font)
     {

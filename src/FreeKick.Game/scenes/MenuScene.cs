@@ -20,6 +20,8 @@ public static class MenuScene
 
     public static void Build()
     {
+        // a duel ends where the menu begins; a rematch reloads the duel's own scene
+        DuelMode.Active = false;
         Data_Utility.AddToScene();
         var camera = new GameObject("MenuCamera");
         var sound = PlaySound.AddToScene(ContentPaths.Sound.BgMenu, crowd: false, camera);

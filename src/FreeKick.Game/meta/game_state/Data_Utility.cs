@@ -179,6 +179,7 @@ public sealed partial class Data_Utility : Component
     {
         replayStatus = musicStatus = soundStatus = true;
         playMode = new PlayMode(GameMode.HowToPlay);
+        DuelMode.Active = false;
         isShowAds = false;
         isPlaying_FirstTime = true;
         _currentEnteryFee = goalKeeperShoot_Level = goalkeeperLevel = 0;
