@@ -14,8 +14,9 @@ public sealed record Options
     public bool Portrait { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    /// <summary>Frame-rate cap; 0 draws as fast as the driver allows (vsync off).</summary>
-    public int MaxFps { get; init; } = 60;
+    /// <summary>Frame-rate cap; null follows the display (its swaps pace the loop), 0 draws as fast as the driver allows
+    /// (vsync off).</summary>
+    public int? MaxFps { get; init; }
     /// <summary>Draws an empty window only (to measure the driver's own frame rate).</summary>
     public bool EmptyWindow { get; init; }
     /// <summary>Draws the fill reference only: one screen-filling textured quad a frame (the least a frame can cost).</summary>
@@ -61,7 +62,7 @@ public static class CommandLine
           --data-dir DIR               keep saves, preferences and logs in DIR
           --portrait                   a 720x1280 window instead of 1280x720
           --size WxH                   a window of that size
-          --max-fps N                  cap the frame rate at N (default 60 with vsync); 0 draws as fast as it can
+          --max-fps N                  cap the frame rate at N (by default the display's refresh paces it); 0 draws as fast as it can
           --stats-after N              the end-of-run frame line counts only the frames after the first N (10 to 1000000; default 10)
           --empty-window               draw an empty window only (to measure the graphics driver's own frame rate)
           --fill-reference             draw one screen-filling textured quad a frame, no multisampling (what the game is measured against)

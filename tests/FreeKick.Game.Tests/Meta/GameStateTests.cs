@@ -124,7 +124,7 @@ public class GameStateStartUpTests : GameStateTestBase
 
         Assert.True(holder.LastLoadFailed);
         Assert.Equal(500, Data_Utility.totalPoints);
-        Assert.Equal(new byte[] { 0, 1, 2, 3 }, File.ReadAllBytes(SaveFile + ".corrupt"));
+        Assert.Equal(new byte[] { 0, 1, 2, 3 }, File.ReadAllBytes(SaveFile + ".1.corrupt"));
         Assert.Contains(Errors, e => e.Contains(SaveFile));
         Data_Utility.totalPoints = 650;
         holder.SaveData_IntoFile();

@@ -48,7 +48,7 @@ public static class LevelHudBuilder
         levelUp.RaycastTarget = false;
         UI.Text("Text", levelUp.Transform, Place.Filling(8f), "Keeper level up!", Style.Text.Banner with { Color = Style.Colors.Text, Outline = null });
 
-        var look = Style.Buttons.Menu with { Background = Style.Colors.Shade };
+        var look = Style.Buttons.Menu with { Background = Style.Colors.IconButton };
         UIButton IconButton(string name, int slot, Sprite? icon)
         {
             var b = UI.Button(name, t, Place.TopRight(Icon, Icon).By(-Style.Margin - slot * (Icon + Style.Spacing), CountersTop + 4f), "", look);
@@ -66,18 +66,20 @@ public static class LevelHudBuilder
         area.RectTransform.AnchorMax = new System.Numerics.Vector2(0.79f, 0.87f);
         area.RaycastTarget = false;
         area.CornerRadius = 18f;
-        var hint = UI.Text("TutorialHint", t, Place.Center(640f, 100f).By(0f, -40f), "Swipe up across the screen to kick.\nTen kicks to go!", Style.Text.Banner.Sized(32)).GameObject;
+        // the hint lies inside the swiping area, whose width it wraps to (narrow on a portrait screen), on a plate
+        var hint = UI.Text("TutorialHint", area.Transform, Place.Filling(new Padding(16f, 16f, 16f, 16f)), "Swipe up across the screen to kick.\nTen kicks to go!",
+            Style.Text.Banner.Sized(32) with { Plate = Style.Colors.Plate, MinSize = 18 }).GameObject;
         var red = UI.Image("RedZoneImage", t, Place.Filling(), Style.Colors.Warning);
         red.RectTransform.AnchorMin = new System.Numerics.Vector2(0f, 0f);
         red.RectTransform.AnchorMax = new System.Numerics.Vector2(1f, 0.05f);
         red.RaycastTarget = false;
-        UI.Text("Text", red.Transform, Place.Top(640f, 44f).By(0f, 52f), "Start your swipe higher up", Style.Text.Hud);
+        UI.Text("Text", red.Transform, Place.Top(640f, 44f).By(0f, 52f), "Start your swipe higher up", Style.Text.HudOnPlate);
 
         // the reward game
         var win = Banner("ShotWinPanel", t, Style.Colors.Win, $"Target hit! +{Game_manager.RewardCoins} coins");
         var missed = Banner("MissedShotPanel", t, Style.Colors.Lose, "Missed the target");
         var tap = UI.Button("TapBtn", parent, Place.Filling(), "", Style.Buttons.Menu with { Background = Style.Colors.Dim.WithAlpha(0.25f) });
-        var tapText = UI.Text("TapToContinueText", parent, Place.Bottom(640f, 64f).By(0f, 120f), "Tap to continue", Style.Text.Banner).GameObject;
+        var tapText = UI.Text("TapToContinueText", parent, Place.Bottom(640f, 64f).By(0f, 120f), "Tap to continue", Style.Text.Banner with { Plate = Style.Colors.Plate }).GameObject;
 
         foreach (var g in new[] { pointsBox, tutorialBox, mission, playerPicture, opponentPicture, levelUp.GameObject, quit.GameObject, control.GameObject, hint, red.GameObject, win, missed, tap.GameObject, tapText })
             g.SetActive(false);
@@ -88,7 +90,7 @@ public static class LevelHudBuilder
 
     static GameObject Box(string name, Transform parent, Place place)
     {
-        var img = UI.Panel(name, parent, Style.Colors.Shade, place);
+        var img = UI.Panel(name, parent, Style.Colors.Plate, place);
         img.CornerRadius = 12f;
         img.RaycastTarget = false;
         return img.GameObject;
@@ -249,8 +251,9 @@ public static class EndPanelsBuilder
         // while the offer shows, nothing behind it is pressed and no kick is read
         UIModalBlocker.For(offer, Style.Colors.Dim);
 
-        var endOverlay = UI.Element("LevelEnd_Panel", parent, Place.Top(900f, 120f).By(0f, -40f)).GameObject;
-        var endText = UI.Text("LevelEndText", endOverlay.Transform, Place.Filling(), "You Win!", Style.Text.EndCaption);
+        // the end stage's caption stands on the grass under the footballer, clear of his raised arms and head
+        var endOverlay = UI.Element("LevelEnd_Panel", parent, Place.Bottom(900f, 120f).By(0f, 50f)).GameObject;
+        var endText = UI.Text("LevelEndText", endOverlay.Transform, Place.Filling(), "You Win!", Style.Text.EndCaption with { Plate = Style.Colors.Plate });
         endOverlay.SetActive(false);
 
         return new Parts(frame, new TutorialDone(tutorial, tutorialMenu),

@@ -146,11 +146,12 @@ public sealed partial class Data_Utility : Component
         path = Application.PersistentDataPath + "/";
         fileName = Application.ProductName + ".dat";
 
-        // a fresh installation finds no file and the save creates it; a bad file is left for the
-        // next save to replace (a copy is kept beside it), so the start values stand until then
-        LoadData_FromFile();
-        if (LastLoadFailed) Log.Info("Start-up goes on with the start values; the next save replaces the save file");
-        else SaveData_IntoFile();
+        // a fresh installation finds no file and the save creates it; a bad file is kept as a copy and the previous
+        // save loaded in its place, which the save then makes the save file again; with no previous save the bad file
+        // is left for the next save to replace, so the start values stand until then
+        // (the load's error line says which)
+        LoadAtStartUp();
+        if (SaveAfterStartUpLoad) SaveData_IntoFile();
         _countMatchCard = StoredMatchCount();
     }
 
