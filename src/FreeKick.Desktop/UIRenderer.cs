@@ -95,6 +95,7 @@ sealed class UIRenderer : IDisposable
         }
         var ui = engine.FindService<UIEventSystem>();
         _order = ui != null ? ui.DrawOrder() : Array.Empty<UIBehaviour>();
+        _focus = ui != null && ui.FocusVisible ? ui.FocusedControl : null;
         _boxes.Clear();
         if (redraw == null || !redraw.Watching) { _notedFrame = -10; return; }
         bool continuous = _notedFrame == _frame - 1 && _gpu.TextureChanges == _textureChanges;
@@ -169,6 +170,8 @@ sealed class UIRenderer : IDisposable
         PartialRedraw.Clip(null, height);
     }
 
+    UISelectable? _focus;
+
     void DrawElement(UIBehaviour g, int height)
     {
         switch (g)
@@ -178,6 +181,30 @@ sealed class UIRenderer : IDisposable
             case UISlider slider: DrawSlider(slider, height); break;
             case UIInputField field: DrawField(field, height); break;
         }
+        if (g is UISelectable s && ReferenceEquals(s, _focus)) DrawFocusRing(s, height);
+    }
+
+    /// <summary>The focus ring: a bright band inside a dark one just outside the control, seen on any background.</summary>
+    static void DrawFocusRing(UISelectable s, int height)
+    {
+        Rect r = s.HitRect;
+        if (r.width <= 0 || r.height <= 0) return;
+        float px = MathF.Max(2f, MathF.Round(2f * s.RectTransform.PixelScale));
+        var inner = Flip(r, height);
+        // dark, bright twice as thick, dark: the bright band shows on light and dark looks alike
+        Band(new Rectangle(inner.X - 4 * px, inner.Y - 4 * px, inner.Width + 8 * px, inner.Height + 8 * px), px, FocusDark);
+        Band(new Rectangle(inner.X - 3 * px, inner.Y - 3 * px, inner.Width + 6 * px, inner.Height + 6 * px), 2 * px, FocusBright);
+        Band(new Rectangle(inner.X - px, inner.Y - px, inner.Width + 2 * px, inner.Height + 2 * px), px, FocusDark);
+    }
+
+    static readonly RlColor FocusBright = new(255, 214, 10, 255), FocusDark = new(12, 12, 20, 255);
+
+    static void Band(Rectangle o, float w, RlColor c)
+    {
+        Gfx.DrawRectangleRec(new Rectangle(o.X, o.Y, o.Width, w), c);
+        Gfx.DrawRectangleRec(new Rectangle(o.X, o.Y + o.Height - w, o.Width, w), c);
+        Gfx.DrawRectangleRec(new Rectangle(o.X, o.Y + w, w, o.Height - 2 * w), c);
+        Gfx.DrawRectangleRec(new Rectangle(o.X + o.Width - w, o.Y + w, w, o.Height - 2 * w), c);
     }
 
     /// <summary>A scroll list's window in whole pixels.</summary>

@@ -72,6 +72,7 @@ public static class GKPlayerScene
         var (levelPanel, sideButtons) = GoalKeeperControls.Build(canvas.Transform);
         GameObject.Find("Slider_KeeperLevel")?.SetActive(false);
         var hud = MatchHudBuilder.Build(canvas.Transform, keeperMission);
+        var aim = ShootHud.BuildAimMarker(canvas.Transform);
 
         var keeperMaterials = keeper.Root.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.Material).Where(m => m != null).Distinct().ToList();
         new GameObject("SwitchCamera").AddComponent<SwitchCamera>(c =>
@@ -162,6 +163,7 @@ public static class GKPlayerScene
             var rt = GameObject.Find(name)?.GetComponent<RectTransform>();
             if (rt != null) rt.AnchoredPosition -= new Vector2(0f, 96f);
         }
+        new GameObject("KeyboardKick").AddComponent<KeyboardKick>(k => { k._marker = aim.marker; k._chargeFill = aim.chargeFill; });
     }
 
     /// <summary>The keeper's camera behind the goal, off until the player keeps; its view follows the screen's

@@ -57,6 +57,12 @@ static class GameEvents
         EconomyEvents.Raised += onEconomy;
         detach.Add(() => EconomyEvents.Raised -= onEconomy);
 
+        Action<FreeKick.Platform.UISelectable> onFocus = c => log.Write("focus", ("control", EventLog.Str(c.Name)),
+            ("operation", c is FreeKick.Platform.UIButton { OnClick.Bindings: [var b, ..] }
+                ? EventLog.Str(b.Argument is { } arg ? $"{b.Operation} {arg}" : b.Operation) : "null"));
+        FreeKick.Platform.UIEventSystem.FocusMoved += onFocus;
+        detach.Add(() => FreeKick.Platform.UIEventSystem.FocusMoved -= onFocus);
+
         var engine = FreeKick.Platform.Engine.Current;
         Action<bool> onPause = paused => log.Write("applicationPause", ("paused", EventLog.Bool(paused)),
             ("effectsOn", SoundManager.share is { } sound ? EventLog.Bool(sound.isSFXOn) : "null"));

@@ -13,7 +13,9 @@ public readonly record struct ScriptStep(float Time, string Command, Vector2 Pos
 /// Commands: <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (the one finger, pixels from the bottom-left),
 /// <c>press OPERATION [ARG]</c> (clicks the interface button bound to that operation, with that whole-number argument
 /// when given), <c>hold OPERATION [ARG]</c> and <c>release</c> (a finger pressed on that button and kept on it until the
-/// release), <c>wheel X Y NOTCHES</c> (turns the mouse wheel with the pointer there), <c>key NAME</c> (a key such as Escape),
+/// release), <c>wheel X Y NOTCHES</c> (turns the mouse wheel with the pointer there), <c>key NAME [SECONDS]</c> (a key
+/// such as Escape or Shift+Tab, pressed and let go, or held for that long), <c>action NAME [SECONDS]</c> (an action said
+/// without any key), <c>pad BUTTON|AXIS VALUE</c> (a gamepad button down at 1 and up at 0, or an axis leaning −1 to 1),
 /// <c>type TEXT</c> (types the rest of the line into the focused text field),
 /// <c>pause</c> and <c>resume</c> (the application sent to the background and back),
 /// <c>end</c> (stop here). Without <c>end</c> the run stops two seconds after the last step.
@@ -76,9 +78,21 @@ public sealed class InputScript
                     steps.Add(new ScriptStep(t, cmd, new Vector2(wx, wy), parts[4], i + 1));
                     break;
                 case "key":
-                    if (parts.Length != 3 || !Enum.TryParse<KeyCode>(parts[2], true, out _))
-                        throw new FormatException($"{source}:{i + 1}: 'key' takes a key name such as Escape");
-                    steps.Add(new ScriptStep(t, cmd, default, parts[2], i + 1));
+                    if (parts.Length is not (3 or 4) || !TryKey(parts[2], out _, out _) || (parts.Length == 4 && !TryHold(parts[3], out _)))
+                        throw new FormatException($"{source}:{i + 1}: 'key' takes a key name such as Escape or Shift+Tab and, to hold it, seconds");
+                    steps.Add(new ScriptStep(t, cmd, default, string.Join(' ', parts[2..]), i + 1));
+                    break;
+                case "action":
+                    if (parts.Length is not (3 or 4) || !InputBindings.TryParseAction(parts[2], out _) || (parts.Length == 4 && !TryHold(parts[3], out _)))
+                        throw new FormatException($"{source}:{i + 1}: 'action' takes an action ({string.Join(", ", Enum.GetNames<InputAction>())}) and, to hold it, seconds");
+                    steps.Add(new ScriptStep(t, cmd, default, string.Join(' ', parts[2..]), i + 1));
+                    break;
+                case "pad":
+                    if (parts.Length != 4 || !(Enum.TryParse<PadButton>(parts[2], true, out _) || Enum.TryParse<PadAxis>(parts[2], true, out _))
+                        || int.TryParse(parts[2], out _)
+                        || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float pv) || !float.IsFinite(pv) || pv < -1f || pv > 1f)
+                        throw new FormatException($"{source}:{i + 1}: 'pad' takes a button ({string.Join(", ", Enum.GetNames<PadButton>())}) or an axis ({string.Join(", ", Enum.GetNames<PadAxis>())}) and a value from -1 to 1");
+                    steps.Add(new ScriptStep(t, cmd, default, parts[2] + " " + parts[3], i + 1));
                     break;
                 case "type":
                 {
@@ -106,6 +120,17 @@ public sealed class InputScript
         float last = steps.Count > 0 ? steps[^1].Time : 0f;
         return new InputScript(steps, end ?? last + 2f);
     }
+
+    /// <summary>A key name, with <c>Shift+</c> before it for a press with Shift held.</summary>
+    internal static bool TryKey(string name, out KeyCode key, out bool shift)
+    {
+        shift = name.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase);
+        if (shift) name = name[6..];
+        return Enum.TryParse(name, true, out key) && Enum.IsDefined(key) && key != KeyCode.None && !int.TryParse(name, out _);
+    }
+
+    internal static bool TryHold(string text, out float seconds)
+        => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f && seconds <= MaxTime;
 }
 
 /// <summary>
@@ -154,6 +179,8 @@ public sealed class ScriptInputSource : IInputSource
         later.Clear();
         while (_pending.Count > 0) later.Add(_pending.Dequeue());
         bool touched = false;
+        for (int i = _timed.Count - 1; i >= 0; i--)
+            if (_timed[i].at <= now + _frameTime * 0.5f) { _timed[i].act(state); _timed.RemoveAt(i); }
         while (_next < _script.Steps.Count && _script.Steps[_next].Time <= now + _frameTime * 0.5f)
         {
             var s = _script.Steps[_next++];
@@ -176,7 +203,13 @@ public sealed class ScriptInputSource : IInputSource
                 // the steps that act later are queued by calls of their own: a handler made here would close over
                 // this loop's locals, and those would then be made anew for every step, the finger's moves included
                 case "key":
-                    Key(s, state);
+                    Key(s, state, now);
+                    break;
+                case "action":
+                    Act(s, state, now);
+                    break;
+                case "pad":
+                    Pad(s, state);
                     break;
                 case "type":
                     state.TypedText += s.Argument;
@@ -211,11 +244,42 @@ public sealed class ScriptInputSource : IInputSource
     static Action<InputState> Later(ScriptStep s, Action<ScriptStep, InputState> act) => st => act(s, st);
     static Action<InputState> Lift(int finger, Vector2 at) => st => st.AddTouch(new Touch(finger, at, Vector2.Zero, TouchPhase.Ended));
 
-    void Key(ScriptStep s, InputState state)
+    readonly List<(float at, Action<InputState> act)> _timed = new();
+
+    /// <summary>Lets go at the frame nearest the step's seconds after now, or on the next frame when it gives none.</summary>
+    void LetGo(string[] words, float now, Action<InputState> release)
     {
-        var k = Enum.Parse<KeyCode>(s.Argument, true);
+        if (words.Length > 1 && InputScript.TryHold(words[1], out float seconds) && seconds > _frameTime * 0.5f) _timed.Add((now + seconds, release));
+        else _pending.Enqueue(release);
+    }
+
+    void Key(ScriptStep s, InputState state, float now)
+    {
+        var words = s.Argument.Split(' ');
+        InputScript.TryKey(words[0], out var k, out bool shift);
+        if (shift) state.KeyDown(KeyCode.LeftShift);
         state.KeyDown(k);
-        _pending.Enqueue(st => st.KeyUp(k));
+        LetGo(words, now, st => { st.KeyUp(k); if (shift) st.KeyUp(KeyCode.LeftShift); });
+    }
+
+    void Act(ScriptStep s, InputState state, float now)
+    {
+        var words = s.Argument.Split(' ');
+        InputBindings.TryParseAction(words[0], out var a);
+        state.ActionDown(a);
+        LetGo(words, now, st => st.ActionUp(a));
+    }
+
+    static void Pad(ScriptStep s, InputState state)
+    {
+        var words = s.Argument.Split(' ');
+        float v = float.Parse(words[1], CultureInfo.InvariantCulture);
+        if (!state.PadConnected) { state.PadConnected = true; Log.Info("Gamepad connected: the script's pad"); }
+        if (Enum.TryParse<PadButton>(words[0], true, out var b))
+        {
+            if (MathF.Abs(v) >= 0.5f) state.PadButtonDown(b); else state.PadButtonUp(b);
+        }
+        else state.SetPadAxis(Enum.Parse<PadAxis>(words[0], true), v);
     }
 
     /// <summary>The finger of a <c>hold</c>: after the swipe finger and the press finger.</summary>

@@ -222,12 +222,16 @@ public static class PlayerPrefs
         get
         {
             string dir = Application.PersistentDataPath;
-            if (_prefs == null || Path.GetDirectoryName(_prefs.FilePath) != dir) _prefs = new Preferences(dir);
+            if (_prefs == null || Path.GetDirectoryName(_prefs.FilePath) != dir) { _prefs = new Preferences(dir); Generation++; }
             return _prefs;
         }
     }
     /// <summary>Forgets the loaded file so that the next use reads it again (a restart).</summary>
-    public static void Reload() => _prefs = null;
+    public static void Reload() { _prefs = null; Generation++; }
+    /// <summary>Counts the times the file was read anew (what is cached from it is read again after a change).</summary>
+    public static int Generation { get; private set; }
+    /// <summary>Reads the file now if it is not read yet (so that <see cref="Generation"/> is current).</summary>
+    public static void EnsureLoaded() => _ = P;
     public static bool HasKey(string key) => P.HasKey(key);
     public static int GetInt(string key, int fallback = 0) => P.GetInt(key, fallback);
     public static float GetFloat(string key, float fallback = 0f) => P.GetFloat(key, fallback);

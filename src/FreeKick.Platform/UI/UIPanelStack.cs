@@ -61,7 +61,7 @@ public sealed class UIPanelStack : Component
 
     protected override void Update()
     {
-        if (!HandlesEscape || !Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!HandlesEscape || !Actions.Down(InputAction.Back)) return;
         Prune();
         if (_stack.Count > 0 && !_stack[^1].Closable) return;
         if (!Back()) OnBackAtBottom.Invoke();

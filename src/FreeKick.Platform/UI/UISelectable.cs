@@ -18,6 +18,11 @@ public record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, 
 public abstract class UISelectable : UIBehaviour
 {
     public bool Interactable { get; set; } = true;
+    /// <summary>Whether the keyboard and the pad can give it the focus (play's own buttons, said by actions of their
+    /// own, are left out).</summary>
+    public bool Focusable { get; set; } = true;
+    /// <summary>An action that clicks it while it is live and in reach (new spot, wall, replay).</summary>
+    public InputAction? Shortcut { get; set; }
     /// <summary>The graphic that shows the look; the object's own graphic when not set.</summary>
     public UIGraphic? TargetGraphic { get => field ??= GetComponent<UIGraphic>(); set; }
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
@@ -52,7 +57,7 @@ public abstract class UISelectable : UIBehaviour
     };
 
     /// <summary>The rectangle that takes presses.</summary>
-    internal Rect HitRect => (TargetGraphic != null && !TargetGraphic.IsDestroyed ? TargetGraphic.RectTransform : RectTransform).ScreenRect;
+    public Rect HitRect => (TargetGraphic != null && !TargetGraphic.IsDestroyed ? TargetGraphic.RectTransform : RectTransform).ScreenRect;
 
     internal virtual void PointerDown(Vector2 p) { }
     internal virtual void PointerDrag(Vector2 p) { }

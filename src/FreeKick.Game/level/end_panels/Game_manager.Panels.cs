@@ -392,7 +392,9 @@ public partial class Game_manager
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        bool pause = Actions.Down(InputAction.Pause);
+        // the back action (the pad's east button) resumes a paused level too; it never pauses one
+        if (!pause && !(current_Status == Game_status.Game_Pause && Actions.Down(InputAction.Back))) return;
         if (current_Status == Game_status.Game_Play)
         {
             if (IsShown(getChancePanel) || !CanPauseNow()) return;

@@ -132,7 +132,7 @@ public sealed class Menu_Manager : Component
     protected override void Update()
     {
         // a rewarded video over the menu takes the back key itself
-        if (Input.BackKeyDown && !Shown(loading_panel) && !RewardedVideoPanel.IsOpen) BackKey();
+        if (Actions.Down(InputAction.Back) && !Shown(loading_panel) && !RewardedVideoPanel.IsOpen) BackKey();
     }
 
     /// <summary>One press of the back key.</summary>
