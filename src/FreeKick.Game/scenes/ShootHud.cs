@@ -9,7 +9,7 @@ public static class ShootHud
     /// <summary>What the scene wires: the switch and button to the turn cycle, the line to the control-mode switch.</summary>
     public sealed record Parts(UIToggle WallToggle, UIButton NewSpot, UIText ControlMode);
 
-    /// <remarks>The switch and the button are said by the wall and new-spot actions, not walked by the focus.</remarks>
+    /// <remarks>The switch and the button are said by the wall and new-spot actions.</remarks>
     public static Parts Build(Transform parent)
     {
         var wall = UI.Toggle("Toggle_WallKick", parent, Place.BottomLeft(220f, 56f).By(Style.Margin, Style.Margin), "Wall", false, Style.ToggleOverPitch);
@@ -36,10 +36,11 @@ public static class ShootHud
         return (marker, fill);
     }
 
-    /// <summary>A control of play itself: left out of the focus's walk, clicked by its action when it has one.</summary>
+    /// <summary>A control of play itself: the focus reaches it only by walking to it (Tab), never by itself, and
+    /// its action, when it has one, clicks it.</summary>
     public static T PlayControl<T>(T control, InputAction? shortcut = null) where T : UISelectable
     {
-        control.Focusable = false;
+        control.AutoFocus = false;
         control.Shortcut = shortcut;
         return control;
     }

@@ -15,6 +15,8 @@ public sealed partial class UIEventSystem
 {
     readonly List<UISelectable> _reachable = new();
     readonly List<UISelectable> _lost = new();
+    // where the focused control was last seen: a control that replaces it there (a switch's other state) takes over
+    Vector2? _lastFocusAt;
     const int LostKept = 8;
 
     /// <summary>The control the keyboard and the pad act on, or null.</summary>
@@ -93,7 +95,8 @@ public sealed partial class UIEventSystem
 
         var order = CurrentOrder();
         // the focus stays only on a control still in reach
-        if (FocusedControl != null && !Reachable(order, FocusedControl))
+        if (FocusedControl != null && Reachable(order, FocusedControl)) _lastFocusAt = Centre(FocusedControl.HitRect);
+        else if (FocusedControl != null)
         {
             if (!FocusedControl.IsDestroyed)
             {
@@ -115,13 +118,27 @@ public sealed partial class UIEventSystem
             if (back == null)
             {
                 CollectReachable(order);
-                if (_reachable.Count > 0) back = _reachable[0];
+                if (_lastFocusAt is { } at)
+                    foreach (var c in _reachable)
+                        if (c.AutoFocus && c.HitRect.Contains(at)) { back = c; break; }
+                if (back == null)
+                    foreach (var c in _reachable)
+                        if (c.AutoFocus) { back = c; break; }
             }
             if (back != null) MoveFocus(back);
         }
 
         Shortcuts(state, order);
-        if (onlyShow || FocusedControl == null) return;
+        if (onlyShow) return;
+        bool next = Actions.Down(state, InputAction.NextFocus), previous = Actions.Down(state, InputAction.PreviousFocus);
+        if (FocusedControl == null)
+        {
+            // only play's own controls are in reach: the walk starts on the first of them
+            if (!next && !previous) return;
+            CollectReachable(CurrentOrder());
+            if (_reachable.Count > 0) MoveFocus(_reachable[next ? 0 : _reachable.Count - 1]);
+            return;
+        }
         // a text field being edited keeps the keys, but for the focus's next and previous, which leave it
         if (Focused != null)
         {
@@ -144,7 +161,14 @@ public sealed partial class UIEventSystem
             Safe(static (sl, d) => sl.Value += d, slider, step * dir);
             return;
         }
-        bool next = Actions.Down(state, InputAction.NextFocus), previous = Actions.Down(state, InputAction.PreviousFocus);
+        if (!f.AutoFocus && !next && !previous && LeavesPlayControl(state))
+        {
+            // a play control walked to is left as soon as the player aims or kicks again
+            _lost.Clear();
+            _lastFocusAt = null;
+            FocusedControl = null;
+            return;
+        }
         if (next || previous)
         {
             CollectReachable(CurrentOrder());
@@ -163,6 +187,9 @@ public sealed partial class UIEventSystem
             if (Nearest(f, d) is { } to) MoveFocus(to);
         }
     }
+
+    static bool LeavesPlayControl(InputState s) => Actions.Down(s, InputAction.Up) || Actions.Down(s, InputAction.Down)
+        || Actions.Down(s, InputAction.Left) || Actions.Down(s, InputAction.Right) || Actions.Down(s, InputAction.Kick);
 
     /// <summary>The control in reach nearest to <paramref name="from"/> in direction <paramref name="d"/>: least
     /// distance along the way plus twice the gap across it (0 where the two overlap across), so the next one in a row,

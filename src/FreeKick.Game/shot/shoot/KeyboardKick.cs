@@ -22,8 +22,6 @@ public class KeyboardKick : Component
     public float chargeTime = 1f;
     /// <summary>The aim point's speed at a full lean, in screen heights a second.</summary>
     public float aimSpeed = 0.6f;
-    /// <summary>The swipe of a full charge, in screen heights (the shortest is the launch test's least length).</summary>
-    public float longestSwipe = 0.45f;
     /// <summary>How far a full lean bends a flying ball each frame, in screen heights, as a finger's move would.</summary>
     public float steerSpeed = 0.9f;
 
@@ -72,13 +70,17 @@ public class KeyboardKick : Component
     static Vector2 Clamp(Vector2 p) => new(Math.Clamp(p.X, 0.02f * Screen.Width, 0.98f * Screen.Width), Math.Clamp(p.Y, 0.2f * Screen.Height, 0.95f * Screen.Height));
 
     /// <summary>The swipe a finger makes for a kick at <paramref name="aim"/> charged to <paramref name="charge"/>: from
-    /// straight below the aim point up to it.</summary>
-    public (Vector2 begin, Vector2 end) SwipeFor(Vector2 aim, float charge)
+    /// straight below the aim point up to it, from the shortest swipe that kicks (the least lift) to the longest, from
+    /// the low start the shot controller measures every low swipe from (the most lift).</summary>
+    public static (Vector2 begin, Vector2 end) SwipeFor(Vector2 aim, float charge)
     {
-        float shortest = Shoot.share?.minDistance ?? 100f;
-        float length = shortest + Mathf.Clamp01(charge) * MathF.Max(0f, longestSwipe * Screen.Height - shortest);
-        // a swipe from the no-kick strip is no swipe: start just above it
-        float begin = MathF.Max(aim.Y - length, 0.06f * Screen.Height);
+        float m = Shoot.share?.minDistance ?? 100f;
+        float lowStart = 0.8f * m;
+        float longest = aim.Y - lowStart, shortest = MathF.Min(m, longest);
+        float length = shortest + Mathf.Clamp01(charge) * (longest - shortest);
+        float begin = aim.Y - length;
+        // a finger below the least height is measured from the low start: begin there
+        if (begin < m) begin = lowStart;
         return (new Vector2(aim.X, begin), aim);
     }
 
