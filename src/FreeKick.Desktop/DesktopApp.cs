@@ -168,33 +168,52 @@ static class DesktopApp
     /// <summary>A minimised or unfocused window is an application in the background: the engine hears of each change.</summary>
     internal static void ReportApplicationPause(Engine engine) => engine.SetApplicationPaused(IsWindowMinimized() || !IsWindowFocused());
 
+    /// <summary>The desktop's own opener of addresses (Windows opens them through the shell).</summary>
+    internal static string BrowserOpener = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+    /// <summary>How long an opener is watched: one that ends with a failure does so at once; one still running has
+    /// a browser running in it.</summary>
+    internal static readonly TimeSpan OpenerPatience = TimeSpan.FromSeconds(10);
+
     /// <summary>
     /// Hands a web address to the desktop's own opener (xdg-open on Linux, open on macOS, the shell on Windows),
-    /// as one argument, never through a shell; anything but http and https is refused.
+    /// as one argument, never through a shell; anything but http and https is refused. <paramref name="failed"/>
+    /// hears why, from any thread, when the opener cannot be started or ends with a failure.
     /// </summary>
-    internal static void OpenInBrowser(string url)
+    internal static void OpenInBrowser(string url, Action<string> failed)
     {
         if (!StorePage.IsWebAddress(url))
         {
-            Log.Error($"Not opening '{url}': only http and https addresses are opened");
+            failed("only http and https addresses are opened");
             return;
         }
         string address = new Uri(url).AbsoluteUri;
+        string name = BrowserOpener;
+        Process? p;
         try
         {
             ProcessStartInfo start;
             if (OperatingSystem.IsWindows()) start = new ProcessStartInfo(address) { UseShellExecute = true };
             else
             {
-                start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+                start = new ProcessStartInfo(name) { UseShellExecute = false };
                 start.ArgumentList.Add(address);
             }
-            using var p = Process.Start(start);
+            p = Process.Start(start);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Error($"No browser could open '{address}': {e.Message}");
+            failed($"no browser could be started ({e.Message})");
+            return;
         }
+        if (p == null || OperatingSystem.IsWindows()) { p?.Dispose(); return; }
+        // xdg-open ends with a code of its own when it finds no browser for the address
+        var opener = p;
+        Task.Run(() =>
+        {
+            using (opener)
+                if (opener.WaitForExit(OpenerPatience) && opener.ExitCode != 0)
+                    failed($"{name} ended with code {opener.ExitCode}");
+        });
     }
 
     static bool SaveScreenshot(string path)

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace FreeKick.Desktop.Tests;
 
 /// <summary>Starts the real game in a window (under a virtual screen on CI) and looks at what it drew.</summary>
-public class WindowSmokeTests : IDisposable
+public partial class WindowSmokeTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "freekick-window-" + Guid.NewGuid().ToString("N"));
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }

@@ -23,6 +23,10 @@ public static class EconomyEvents
     public static void Card(GiftCard card, string state) =>
         Raise("giftCard", ("card", EventLog.Str(card.ToString())), ("state", EventLog.Str(state)));
 
+    /// <summary>The right gift card counted another finished match (of the five that make it ready).</summary>
+    public static void CardMatches(int matches) =>
+        Raise("giftCard", ("card", EventLog.Str(nameof(GiftCard.Right))), ("state", EventLog.Str("counting")), ("matches", N(matches)));
+
     /// <summary>A purchase was asked for: what, its price, whether it was paid, and the balance after.</summary>
     public static void Purchase(string item, int price, bool paid) =>
         Raise("purchase", ("item", EventLog.Str(item)), ("price", N(price)), ("paid", EventLog.Bool(paid)), ("balance", N(Data_Utility.totalPoints)));

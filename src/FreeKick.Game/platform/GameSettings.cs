@@ -10,8 +10,8 @@ namespace FreeKick.Game;
 public static class GameSettings
 {
     public const string FileName = "settings.json";
-    /// <summary>Where the rate and more buttons send the player.</summary>
-    public const string DefaultStorePage = "https://example.com/free-kick";
+    /// <summary>Where the rate and more buttons send the player: nowhere unless the file names an address.</summary>
+    public const string DefaultStorePage = "";
 
     static string? _loadedFrom;
     static Dictionary<string, string> _values = new();

@@ -121,12 +121,8 @@ public sealed class LocalAnalytics
     {
         try
         {
-            Directory.CreateDirectory(_directory);
-            byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
-            var info = new FileInfo(FilePath);
-            if (info.Exists && info.Length + bytes.Length > MaxBytes) DropOldestHalf();
-            using var fs = SafeFile.OpenForWriting(FilePath, append: true);
-            fs.Write(bytes);
+            if (SafeFile.AppendLineCapped(FilePath, line, MaxBytes) is var (dropped, of))
+                Log.Info($"Analytics file past {MaxBytes} bytes: the oldest {dropped} of {of} events dropped");
             return "ok";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -134,16 +130,5 @@ public sealed class LocalAnalytics
             Log.Error($"Analytics file '{FilePath}' cannot be written: {e.Message}");
             return "failed";
         }
-    }
-
-    void DropOldestHalf()
-    {
-        // the file is only ever written up to its cap, so twice the cap is more than it can hold
-        var lines = Encoding.UTF8.GetString(SafeFile.ReadAllBytes(FilePath, (int)(2 * MaxBytes))).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var kept = lines.Skip(lines.Length / 2 + (lines.Length % 2)).ToArray();
-        var text = new StringBuilder();
-        foreach (var l in kept) text.Append(l).Append('\n');
-        SafeFile.WriteAllBytes(FilePath, Encoding.UTF8.GetBytes(text.ToString()));
-        Log.Info($"Analytics file past {MaxBytes} bytes: the oldest {lines.Length - kept.Length} of {lines.Length} events dropped");
     }
 }

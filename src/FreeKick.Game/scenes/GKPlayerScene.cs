@@ -83,7 +83,7 @@ public static class GKPlayerScene
             c._matGKOthers = keeperMaterials.Where(m => m != keeper.Kit).Select(m => m!).ToList();
             c._matNetGoal = look.Net;
         });
-        new GameObject("SimpleMatchLogic").AddComponent<SimpleMatchLogic>(m =>
+        var match = new GameObject("SimpleMatchLogic").AddComponent<SimpleMatchLogic>(m =>
         {
             m.textCountGoalMe = hud.PlayerName;
             m.textCountGoalAI = hud.OpponentName;
@@ -103,6 +103,8 @@ public static class GKPlayerScene
             m.opponentName = FreeKickMissionHandling.chosenOpponentName;
         });
         if (keeperMission) hud.PlayerName.Text = "0";
+        new GameObject("KickLogger").AddComponent<KickLogger>(k => k.whoKicks = () =>
+            SimpleMatchLogic.IsKeeperMission || match._count % 2 == 1 ? KickRecord.Computer : KickRecord.ThePlayer);
 
         var (pieces, levelHud, panels) = LevelLayers.Build(gm, rig);
         // the control switch shows the control in use from the start

@@ -41,6 +41,7 @@ public static class MenuScene
         var freeKickMatches = FreeKickPanelBuilder.Build(freeKick, coin);
         var shop = ShopPanel.Build(t, coin, kits);
         var achievements = AchievementsPanel.Build(t);
+        var stats = StatsPanel.Build(t);
         var settings = SettingsDialog.Build(t);
         var profile = ProfileEditorPanel.Build(t, pictures);
         var rate = RateDialog.Build(t);
@@ -95,6 +96,7 @@ public static class MenuScene
             m.playerName = main.Name;
             m.playerWins = main.Wins;
             m.achievePanel = achievements.Root;
+            m.statsPanel = stats.Root;
             m.UIvfx = coin == null ? null : UI.Image("CoinVfx", t, Place.Center(48, 48), Style.Colors.Picture, coin).GameObject;
             m.originLeft = UI.Element("CoinOriginLeft", t, Place.Left(10, 10).By(80, 0)).GameObject;
             m.originRight = UI.Element("CoinOriginRight", t, Place.Right(10, 10).By(-80, 0)).GameObject;
@@ -124,6 +126,9 @@ public static class MenuScene
         main.Settings.Bind(menu, nameof(Menu_Manager.setting));
         main.Rate.Bind(menu, nameof(Menu_Manager.RateBtn));
         main.More.Bind(menu, nameof(Menu_Manager.more));
+        main.Stats.Bind(menu, nameof(Menu_Manager.Stats));
+        stats.Root.AddComponent<StatsBoard>(b => b.parts = stats);
+        stats.Back.Bind(menu, nameof(Menu_Manager.StatsToMenu));
         for (int i = 0; i < main.Cards.Length; i++) main.Cards[i].Bind(menu, nameof(Menu_Manager.CardCollectBtn), i + 1);
 
         modes.Back.Bind(menu, nameof(Menu_Manager.ModesToMenu));
@@ -166,6 +171,8 @@ public static class MenuScene
         quit.Yes.Bind(menu, nameof(Menu_Manager.yesButton));
         quit.No.Bind(menu, nameof(Menu_Manager.noButton));
         MenuEconomy.Wire(menu, main, career, shop, careerCash, video, loading.Root, coin);
+        // the rate and more buttons' word when the store page cannot be opened, over every panel
+        StoreNotice.Build();
         _ = sound;
     }
 }

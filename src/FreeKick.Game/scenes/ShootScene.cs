@@ -69,6 +69,7 @@ public static class ShootScene
         canvas.GameObject.AddComponent<ControlModeSwitch>(s => s._label = hud.ControlMode);
         GoalKeeperControls.Build(canvas.Transform);
         ReplayControls.Build(canvas.Transform);
+        new GameObject("KickLogger").AddComponent<KickLogger>();
         ShootSceneLevel.Build(level, tasks, rig, demo, keeper.Bones[KeeperRig.Hips].GameObject);
         new GameObject("KeyboardKick").AddComponent<KeyboardKick>(k => { k._marker = aim.marker; k._chargeFill = aim.chargeFill; });
     }

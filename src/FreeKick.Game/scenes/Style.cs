@@ -26,6 +26,8 @@ public static class Style
         public static readonly Color Panel = new(0.06f, 0.16f, 0.1f, 0.92f);
         /// <summary>The background of a dialog over a panel.</summary>
         public static readonly Color Dialog = new(0.1f, 0.12f, 0.16f, 0.96f);
+        /// <summary>A short message over everything (the store notice): solid, so nothing shows through.</summary>
+        public static readonly Color Notice = new(0.1f, 0.12f, 0.16f, 1f);
         /// <summary>The dimming behind a modal dialog.</summary>
         public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
         /// <summary>A translucent box that groups controls over the 3D view.</summary>
@@ -53,6 +55,18 @@ public static class Style
         public static readonly Color Lose = new(0.55f, 0.1f, 0.1f, 0.9f);
         /// <summary>The no-kick strip of the how-to-play demo.</summary>
         public static readonly Color Warning = new(0.9f, 0.1f, 0.1f, 0.55f);
+        /// <summary>The stats panel's pictures: the grass under the goal seen from the front, its net and frame, the
+        /// bars of the goals per keeper level (the kicks behind them) and the dot of each kind of kick.</summary>
+        public static readonly Color ChartGround = new(0.1f, 0.34f, 0.16f, 1f);
+        public static readonly Color ChartNet = new(1f, 1f, 1f, 0.16f);
+        public static readonly Color ChartFrame = new(0.96f, 0.96f, 0.96f, 1f);
+        public static readonly Color ChartBar = new(0.3f, 0.85f, 0.4f, 1f);
+        public static readonly Color ChartBarBack = new(1f, 1f, 1f, 0.22f);
+        public static readonly Color DotGoal = new(0.25f, 0.9f, 0.35f, 1f);
+        public static readonly Color DotGoalHigh = new(1f, 0.84f, 0.2f, 1f);
+        public static readonly Color DotSaved = new(0.3f, 0.6f, 1f, 1f);
+        public static readonly Color DotFrame = new(1f, 0.55f, 0.15f, 1f);
+        public static readonly Color DotMissed = new(0.95f, 0.25f, 0.3f, 1f);
     }
 
     /// <summary>Text looks.</summary>
@@ -90,6 +104,9 @@ public static class Style
         public static readonly TextLook HudFigure = new(32, Colors.Gold, TextAnchor.MiddleRight) { Bold = true, Outline = Colors.Outline };
         /// <summary>A banner's words over the pitch (level up, target hit) and the end stage's big caption.</summary>
         public static readonly TextLook Banner = new(40, Colors.TextLight) { Bold = true, Outline = Colors.Outline, ShrinkToFit = true, MinSize = 20 };
+        /// <summary>The stats panel's legend and chart labels.</summary>
+        public static readonly TextLook Chart = new(20, Colors.TextLight, TextAnchor.MiddleLeft) { ShrinkToFit = true, MinSize = 12 };
+        public static readonly TextLook ChartSmall = new(16, Colors.Muted) { ShrinkToFit = true, MinSize = 10 };
         public static readonly TextLook EndCaption = new(72, Colors.TextLight) { Bold = true, Outline = Colors.Outline, ShrinkToFit = true, MinSize = 30 };
     }
 

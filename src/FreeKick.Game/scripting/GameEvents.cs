@@ -3,6 +3,8 @@ namespace FreeKick.Game;
 /// <summary>Hooks the event log to the play scenes' notifications.</summary>
 static class GameEvents
 {
+    static string Int(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static void Attach(EventLog log, List<Action> detach)
     {
         Action onShoot = () =>
@@ -48,6 +50,14 @@ static class GameEvents
             RecordDebug.EventReplayRefused -= onReplayRefused;
         });
 
+        Action<KickStats?> onStats = st => log.Write("statsShown", st == null ? [("read", "false")] :
+        [
+            ("read", "true"), ("kicks", Int(st.Kicks)), ("goals", Int(st.Goals)), ("bestStreak", Int(st.BestStreak)),
+            ("dots", Int(st.Dots.Count)), ("skipped", Int(st.Skipped)),
+        ]);
+        StatsBoard.EventShown += onStats;
+        detach.Add(() => StatsBoard.EventShown -= onStats);
+
         Action<AnalyticsRecord> onAnalytics = r => log.Write("analytics", ("channel", EventLog.Str(r.Channel)),
             ("name", EventLog.Str(r.Name)), ("parameters", AnalyticsJson.Object(r.Parameters)));
         LocalAnalytics.Posted += onAnalytics;
@@ -62,6 +72,11 @@ static class GameEvents
                 ? EventLog.Str(b.Argument is { } arg ? $"{b.Operation} {arg}" : b.Operation) : "null"));
         FreeKick.Platform.UIEventSystem.FocusMoved += onFocus;
         detach.Add(() => FreeKick.Platform.UIEventSystem.FocusMoved -= onFocus);
+
+        Action<string, string?> onStorePage = (result, message) =>
+            log.Write("storePage", ("result", EventLog.Str(result)), ("message", message == null ? "null" : EventLog.Str(message)));
+        StorePage.Result += onStorePage;
+        detach.Add(() => StorePage.Result -= onStorePage);
 
         var engine = FreeKick.Platform.Engine.Current;
         Action<bool> onPause = paused => log.Write("applicationPause", ("paused", EventLog.Bool(paused)),

@@ -14,8 +14,9 @@ public readonly record struct ScriptStep(float Time, string Command, Vector2 Pos
 /// <c>press OPERATION [ARG]</c> (clicks the interface button bound to that operation, with that whole-number argument
 /// when given), <c>hold OPERATION [ARG]</c> and <c>release</c> (a finger pressed on that button and kept on it until the
 /// release), <c>wheel X Y NOTCHES</c> (turns the mouse wheel with the pointer there), <c>key NAME [SECONDS]</c> (a key
-/// such as Escape or Shift+Tab, pressed and let go, or held for that long), <c>action NAME [SECONDS]</c> (an action said
-/// without any key), <c>pad BUTTON|AXIS VALUE</c> (a gamepad button down at 1 and up at 0, or an axis leaning −1 to 1),
+/// of <see cref="KeyNames"/> such as Escape, or Shift+ one such as Shift+Tab, pressed and let go, or held for that
+/// long), <c>action NAME [SECONDS]</c> (an action said without any key), <c>pad BUTTON|AXIS VALUE</c> (a gamepad
+/// button down at 1 and up at 0, or an axis leaning −1 to 1),
 /// <c>type TEXT</c> (types the rest of the line into the focused text field),
 /// <c>pause</c> and <c>resume</c> (the application sent to the background and back),
 /// <c>end</c> (stop here). Without <c>end</c> the run stops two seconds after the last step.
@@ -28,6 +29,52 @@ public sealed class InputScript
     public const float MaxTime = 3600f;
     /// <summary>Largest distance of a touch from the screen's corner, in pixels, either way.</summary>
     public const float MaxCoordinate = 100_000f;
+
+    /// <summary>The names <c>key NAME</c> takes (in any case), in the order the README lists them.</summary>
+    public static readonly IReadOnlyList<string> KeyNames =
+        Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).Select(k => k.ToString()).ToArray();
+
+    /// <summary>The key a script names, or null; only the names of <see cref="KeyNames"/> count (no numbers, no lists).</summary>
+    public static KeyCode? Key(string name)
+    {
+        foreach (var k in KeyNames)
+            if (string.Equals(k, name, StringComparison.OrdinalIgnoreCase)) return Enum.Parse<KeyCode>(k);
+        return null;
+    }
+
+    /// <summary>
+    /// The key names closest to a name that is none (at most three): first those that hold it or that it holds
+    /// ("Down" gives DownArrow, "Spacebar" Space), then the fewest letters to change.
+    /// </summary>
+    public static IReadOnlyList<string> NearestKeyNames(string name)
+    {
+        string n = name.ToLowerInvariant();
+        return KeyNames
+            .Select((k, order) => (k, order, lower: k.ToLowerInvariant()))
+            .OrderBy(e => e.lower.Contains(n, StringComparison.Ordinal) || (e.lower.Length > 1 && n.Contains(e.lower, StringComparison.Ordinal)) ? 0 : 1)
+            .ThenBy(e => EditDistance(n, e.lower))
+            .ThenBy(e => e.order)
+            .Take(3).Select(e => e.k).ToArray();
+    }
+
+    /// <summary>The fewest letters to insert, delete or change to make one text the other.</summary>
+    static int EditDistance(string a, string b)
+    {
+        var row = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) row[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            int diagonal = row[0];
+            row[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diagonal = above;
+            }
+        }
+        return row[b.Length];
+    }
 
     public IReadOnlyList<ScriptStep> Steps { get; }
     public float EndTime { get; }
@@ -78,9 +125,16 @@ public sealed class InputScript
                     steps.Add(new ScriptStep(t, cmd, new Vector2(wx, wy), parts[4], i + 1));
                     break;
                 case "key":
-                    if (parts.Length is not (3 or 4) || !TryKey(parts[2], out _, out _) || (parts.Length == 4 && !TryHold(parts[3], out _)))
-                        throw new FormatException($"{source}:{i + 1}: 'key' takes a key name such as Escape or Shift+Tab and, to hold it, seconds");
-                    steps.Add(new ScriptStep(t, cmd, default, string.Join(' ', parts[2..]), i + 1));
+                    if (parts.Length is not (3 or 4))
+                        throw new FormatException($"{source}:{i + 1}: 'key' takes one key name, such as Escape or Shift+Tab, and, to hold it, seconds");
+                    if (!TryKey(parts[2], out var key, out bool shifted))
+                    {
+                        string bare = parts[2].StartsWith("Shift+", StringComparison.OrdinalIgnoreCase) ? parts[2][6..] : parts[2];
+                        throw new FormatException($"{source}:{i + 1}: 'key' takes a key name: '{parts[2]}' is none; the nearest are {string.Join(", ", NearestKeyNames(bare))}");
+                    }
+                    if (parts.Length == 4 && !TryHold(parts[3], out _))
+                        throw new FormatException($"{source}:{i + 1}: 'key' holds a key for seconds, from 0 to {MaxTime:0}: '{parts[3]}' is none");
+                    steps.Add(new ScriptStep(t, cmd, default, (shifted ? "Shift+" : "") + key + (parts.Length == 4 ? " " + parts[3] : ""), i + 1));
                     break;
                 case "action":
                     if (parts.Length is not (3 or 4) || !InputBindings.TryParseAction(parts[2], out _) || (parts.Length == 4 && !TryHold(parts[3], out _)))
@@ -122,11 +176,12 @@ public sealed class InputScript
     }
 
     /// <summary>A key name, with <c>Shift+</c> before it for a press with Shift held.</summary>
-    internal static bool TryKey(string name, out KeyCode key, out bool shift)
+    public static bool TryKey(string name, out KeyCode key, out bool shift)
     {
         shift = name.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase);
         if (shift) name = name[6..];
-        return Enum.TryParse(name, true, out key) && Enum.IsDefined(key) && key != KeyCode.None && !int.TryParse(name, out _);
+        key = Key(name) ?? KeyCode.None;
+        return key != KeyCode.None;
     }
 
     internal static bool TryHold(string text, out float seconds)
@@ -170,7 +225,7 @@ public sealed class ScriptInputSource : IInputSource
         {
             // the press and key steps' own lookups are compiled on the first frame, not on the frame of the first press
             GameObject.FindObjectsOfType<UIButton>();
-            Enum.Parse<KeyCode>(nameof(KeyCode.Escape), true);
+            Enum.Parse<KeyCode>(nameof(KeyCode.Escape));
         }
         float now = _frame * _frameTime;
         _frame++;

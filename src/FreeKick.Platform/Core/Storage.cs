@@ -75,12 +75,39 @@ public static class Application
     public static bool IsQuitting => Engine.Current.QuitRequested;
     public static void Quit() { Log.Info("Quit requested"); Engine.Current.QuitRequested = true; }
 
-    /// <summary>Opening a web address is handed to the host (the desktop opens the browser); headless it is only logged.</summary>
-    public static Action<string>? UrlOpener { get; set; }
-    public static void OpenURL(string url)
+    /// <summary>
+    /// The host's way of opening a web address (the desktop hands it to the browser): it is given the address and
+    /// what to call, from any thread, with why, when the address could not be opened. Null in a run without a window.
+    /// </summary>
+    public static Action<string, Action<string>>? UrlOpener { get; set; }
+
+    /// <summary>
+    /// Hands <paramref name="url"/> to the host's opener. When nothing opens it (no opener, or the opener failed),
+    /// the reason is logged and <paramref name="failed"/> gets it on the main thread, with the engine's posted calls.
+    /// </summary>
+    public static void OpenURL(string url, Action<string>? failed = null)
     {
         Log.Info($"Open address {url}");
-        try { UrlOpener?.Invoke(url); } catch (Exception e) { Log.Exception(e, "open address"); }
+        var engine = Engine.Current;
+        int told = 0;
+        void Fail(string why, bool error)
+        {
+            // an opener that reports twice is heard once
+            if (Interlocked.Exchange(ref told, 1) != 0) return;
+            engine.Post(() =>
+            {
+                if (error) Log.Error($"The address {url} could not be opened: {why}");
+                else Log.Info($"The address {url} is not opened: {why}");
+                failed?.Invoke(why);
+            });
+        }
+        if (UrlOpener is not { } open)
+        {
+            Fail("nothing opens web addresses in a run without a window", error: false);
+            return;
+        }
+        try { open(url, why => Fail(why, error: true)); }
+        catch (Exception e) { Log.Exception(e, "open address"); Fail(e.Message, error: true); }
     }
 }
 

@@ -72,13 +72,14 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
 
     /// <summary>What a run leaves behind for the next one.</summary>
     sealed record Progress(int Coins, string Missions, int Kit, string Kits, string Name, int Picture,
-        bool Sound, bool Music, bool Replay, bool DemoDone, bool Swing, int Wins, string ReadyCards);
+        bool Sound, bool Music, bool Replay, bool DemoDone, bool Swing, int Wins, string ReadyCards, int CardMatches);
 
     static Progress Now() => new(Data_Utility.totalPoints, string.Join("", Data_Utility.mission), Data_Utility.uniformNo,
         string.Join("", Data_Utility.instance!.purchaseRecord), Data_Utility.playerName, Data_Utility.playerImageIndex,
         Data_Utility.soundStatus, Data_Utility.musicStatus, Data_Utility.replayStatus, !Data_Utility.isPlaying_FirstTime,
         Data_Utility.isCurveControl, Data_Utility.noOfWins,
-        $"{Data_Utility.leftCardBtnStatus} {Data_Utility.midCardBtnStatus} {Data_Utility.rightCardBtnStatus}");
+        $"{Data_Utility.leftCardBtnStatus} {Data_Utility.midCardBtnStatus} {Data_Utility.rightCardBtnStatus}",
+        Data_Utility.instance.countMatchCard);
 
     static string Scene => SceneManager.GetActiveScene().Name;
 
@@ -121,6 +122,7 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
             var menu = Menu_Manager.instance!;
             Assert.Same(menu.PlayerTexture[left.Kit], menu.kitImage!.Sprite!.Texture);
             Assert.Equal(left.Coins.ToString(CultureInfo.InvariantCulture), menu.totalCashText!.Text);
+            if (!Data_Utility.rightCardBtnStatus) Assert.Equal($"{left.CardMatches}/5 matches", menu.rightCardCountText!.Text);
         });
     }
 
@@ -315,6 +317,9 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
             Assert.Equal(2 * paid, Events("payout")[^1].GetProperty("coins").GetInt32());
             Assert.Equal(before + paid, Data_Utility.totalPoints);
             Assert.Equal(before + paid, Events("coins")[^1].GetProperty("balance").GetInt32());
+            // the right gift card counts the match (the restart below keeps the count)
+            var counted = Events("giftCard").Last();
+            Assert.Equal(("Right", "counting", 1), (counted.GetProperty("card").GetString(), counted.GetProperty("state").GetString(), counted.GetProperty("matches").GetInt32()));
             Drive("0.1 press backfromcompletionpanel\n0.3 end");
             AwaitScene(MenuScene.SceneName);
         });

@@ -66,6 +66,30 @@ public class LevelJourneyTests : GameHostTestBase
     }
 
     [Fact]
+    public void Going_home_from_a_reward_game_ends_it_and_the_next_practice_is_practice()
+    {
+        _ = Log;
+        Assert.True(Host.LoadScene(GameScenes.DefaultScene));
+        Play("6.2 end");
+        Data_Utility.isPlaying_FirstTime = false;
+        Play("0.1 press play\n0.4 press CareerMode\n0.7 press LoadMission 1\n1 press RewardGamePlay\n3.5 end");
+        Assert.Equal(ShootScene.SceneName, Scene);
+        Assert.True(Data_Utility.isRewardGamePlay);
+        Play("0.5 press Pause_Button\n1 press Menu_Button\n3.2 end");
+        Assert.Equal(MenuScene.SceneName, Scene);
+        Assert.False(Data_Utility.isRewardGamePlay);
+
+        Play("0.1 press CareerToModes\n0.4 press ShootingPractice\n2.9 end");
+        Assert.Equal(ShootScene.SceneName, Scene);
+        Assert.Single(Events("analytics"), e => e.GetProperty("name").GetString() == AnalyticsController.LevelEvents.StartReward);
+        Assert.False(Game_manager.shared!.rewardTarget!.ActiveSelf);
+        Assert.True(Game_manager.shared.goalKeeper!.ActiveSelf);
+        // practice's own controls, and the way out of it
+        Play("0.1 press QuitBtn\n0.4 press ResumeFromQuit\n0.7 key Escape\n1 press Menu_Button\n3.2 end");
+        Assert.Equal(MenuScene.SceneName, Scene);
+    }
+
+    [Fact]
     public void Practice_pays_its_points_as_coins_that_survive_a_restart_and_raises_the_keeper_after_the_fifth_kick()
     {
         // the demo has been played once, so the mode panel offers practice

@@ -165,6 +165,56 @@ public class MatchJourneyTests : GameHostTestBase
         Assert.Equal(350, Data_Utility.totalPoints);
     }
 
+    /// <summary>The ways out of a match paid for but not started: the pre-match panel's close button and Escape
+    /// over it, and the free-kick panel's back button during the pot display (1.5 s after the entry).</summary>
+    [Theory]
+    [InlineData("4.6 press ClosePreMatch", "FreeKickPanel")]
+    [InlineData("4.6 key Escape", "FreeKickPanel")]
+    [InlineData("1.5 press FreeKickToModes", "ModesPanel")]
+    public void Leaving_a_paid_match_before_it_starts_gives_the_fee_back_and_lands_on_a_live_panel(string leave, string landing)
+    {
+        StartToMenu(500);
+        ToFreeKickPanel();
+        var menu = Menu_Manager.instance!;
+        Play($"0.1 press LoadMission 2\n{leave}\n5 end");
+        Assert.Equal([-150, 150], Events("payout").Select(p => p.GetProperty("coins").GetInt32()));
+        Assert.Equal(["entryFee", "entryFeeBack"], Events("payout").Select(p => p.GetProperty("reason").GetString()));
+        Assert.Equal(500, Data_Utility.totalPoints);
+        Assert.Equal(500, Events("coins")[^1].GetProperty("balance").GetInt32());
+        Assert.False(menu.rewardGamePlayPanel!.ActiveSelf);
+        Assert.True(GameObject.Find(landing)!.ActiveInHierarchy);
+        // the pot display is over and the match list shows again, with no hand-over to come
+        Assert.False(menu.coinBar!.ActiveSelf);
+        Assert.True(menu.freekick_ChildPanel!.ActiveSelf);
+        Play("5 end");
+        Assert.False(menu.rewardGamePlayPanel.ActiveSelf);
+
+        // the panel works as before: a match is paid for once and played
+        if (landing == "ModesPanel") Play("0.1 press FreeKick\n0.3 end");
+        EnterMatch(1);
+        Assert.Equal(400, Data_Utility.totalPoints);
+        Restart();
+        Assert.True(Host.LoadScene(MenuScene.SceneName));
+        Assert.Equal(400, Data_Utility.totalPoints);
+    }
+
+    [Fact]
+    public void Escape_on_a_career_missions_pre_match_panel_closes_it_alone_and_the_list_under_it_works()
+    {
+        StartToMenu(500);
+        Play("0.1 press play\n0.4 press CareerMode\n0.8 press LoadMission 1\n1.2 key Escape\n1.5 end");
+        var menu = Menu_Manager.instance!;
+        Assert.False(menu.rewardGamePlayPanel!.ActiveSelf);
+        Assert.True(menu.careerPanel!.ActiveInHierarchy);
+        Assert.False(menu.modesPanel!.ActiveSelf);
+        Assert.True(Data_Utility.careerMode);
+        // the list under it starts the mission
+        Play("0.1 press LoadMission 1\n0.4 press ContinueButton\n3.2 end");
+        Assert.Equal(ShootScene.SceneName, Scene);
+        Assert.Equal(1, Data_Utility.currentMission);
+        Assert.Empty(Events("payout"));
+    }
+
     [Fact]
     public void Leaving_a_match_through_the_pause_panel_forfeits_the_fee_and_pays_nothing()
     {

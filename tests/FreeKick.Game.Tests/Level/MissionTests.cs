@@ -1,3 +1,4 @@
+using System.Numerics;
 using FreeKick.Platform;
 
 namespace FreeKick.Game.Tests.Level;
@@ -98,6 +99,45 @@ public class MissionTests
     }
 
     [Fact]
+    public void While_the_extra_kicks_offer_shows_no_kick_is_read_and_after_the_levels_end_it_charges_nothing()
+    {
+        using var f = new LevelField("career:4");
+        f.StandKeeperAside();
+        for (int i = 0; i < 10; i++) f.Miss();
+        Assert.True(LevelField.Shown(f.Gm.getChancePanel));
+        // a real swipe over the offer kicks nothing
+        int kicks = f.Kicks;
+        var (from, to) = AimedSwipe.For(f.Shooter, 0f, 0.5f);
+        f.Host.Input.NextTouch(from.X, from.Y, TouchPhase.Began);
+        f.Host.Step();
+        foreach (var p in new[] { Vector2.Lerp(from, to, 0.5f), to })
+        {
+            f.Host.Input.NextTouch(p.X, p.Y, TouchPhase.Moved);
+            f.Host.Step();
+        }
+        f.Host.Input.NextTouch(to.X, to.Y, TouchPhase.Ended);
+        f.Host.Step();
+        f.Host.RunSeconds(0.5f);
+        Assert.Equal(kicks, f.Kicks);
+        Assert.Equal(10, f.Lm.current_FootballKicks);
+
+        // bought: the turn is played
+        Data_Utility.totalPoints = 1000;
+        f.Press(nameof(LevelManager.PurchaseKicksChance));
+        Assert.Equal(700, Data_Utility.totalPoints);
+        f.Miss();
+        Assert.Equal(11, f.Lm.current_FootballKicks);
+
+        // an offer still up when the level ends goes with it and takes no coins
+        f.Lm.getChancePanel!.SetActive(true);
+        f.Gm.MissionFailed();
+        Assert.False(LevelField.Shown(f.Gm.getChancePanel));
+        f.Lm.PurchaseKicksChance();
+        Assert.Equal(700, Data_Utility.totalPoints);
+        Assert.Equal(13, f.Lm.totalFootballKicks);
+    }
+
+    [Fact]
     public void Turning_the_offer_down_fails_the_mission_and_Escape_does_not_pause_over_it()
     {
         using var f = new LevelField("career:4");
@@ -147,6 +187,32 @@ public class MissionTests
         Assert.True(LevelField.Shown(f.Gm.missionCompletePanel));
         Assert.Equal(coins, Data_Utility.totalPoints);
         Assert.Equal("0", f.Gm.cPoints!.Text);
+    }
+
+    [Fact]
+    public void The_last_mission_pays_its_reward_on_its_first_completion_only_across_runs()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "freekick-last-mission-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int paid = 0;
+            for (int run = 0; run < 2; run++)
+            {
+                using var f = new LevelField("career:12", dataDir: dir);
+                int coins = Data_Utility.totalPoints;
+                Play(f, "GGGGGG");
+                f.Host.RunSeconds(5.2f);
+                Assert.True(LevelField.Shown(f.Gm.missionCompletePanel));
+                paid += Data_Utility.totalPoints - coins;
+                Assert.Equal(run == 0 ? "650" : "0", f.Gm.cPoints!.Text);
+            }
+            Assert.Equal(CareerMissionHandling.RewardOfMission(12), paid);
+        }
+        finally
+        {
+            SafeFile.DrainWrites();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
     }
 
     [Fact]

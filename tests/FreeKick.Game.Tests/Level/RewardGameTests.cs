@@ -68,6 +68,20 @@ public class RewardGameTests
         Assert.Equal(coins, Data_Utility.totalPoints);
     }
 
+    /// <summary>The reward game before a keeper mission is played in the shooter scene like any other.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void The_reward_game_before_a_keeper_mission_reads_the_players_kicks(int mission)
+    {
+        using var f = new LevelField($"reward-career:{mission}");
+        Assert.True(GoalKeeperHorizontalFly.share!.IsAIControl);
+        KickAtRewardTarget(f);
+        Assert.Equal(1, f.Kicks);
+        Assert.Equal(new[] { LevelEnding.RewardHit }, f.Decisions);
+    }
+
     [Fact]
     public void Mission_one_completes_on_the_goal_that_reaches_140_points_and_the_save_unlocks_mission_two()
     {

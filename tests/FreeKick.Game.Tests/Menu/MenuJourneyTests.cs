@@ -189,6 +189,19 @@ public class MenuJourneyTests : GameHostTestBase
         Assert.Equal("Wins:5", Panel("MainMenu").GetComponentsInChildren<UIText>().Single(t => t.Name == "PlayerWins").Text);
     }
 
+    [Fact]
+    public void The_achievement_rewards_are_in_the_save_file_at_once_and_paid_again_in_the_next_run()
+    {
+        StartToMenu();
+        Play("0.1 press AchieveBtn\n0.3 press RateBtn\n0.5 press ShareBtn\n0.7 end");
+        Assert.Equal(Data_Utility.StartCoins + 2 * AchvmentHandler.Reward, Data_Utility.totalPoints);
+        RestartGame();
+        StartToMenu();
+        Assert.Equal(Data_Utility.StartCoins + 2 * AchvmentHandler.Reward, Data_Utility.totalPoints);
+        Play("0.1 press AchieveBtn\n0.3 press ShareBtn\n0.5 end");
+        Assert.Equal(Data_Utility.StartCoins + 3 * AchvmentHandler.Reward, Data_Utility.totalPoints);
+    }
+
     [Theory]
     [InlineData("free kick", "FreeKickPanel", true)]
     [InlineData("career", "CareerPanel", true)]

@@ -74,7 +74,10 @@ public class GameStateStartUpTests : GameStateTestBase
 
         Assert.Equal((777, 6, 2, 1), (Data_Utility.totalPoints, Data_Utility.currentMission, Data_Utility.currentFreeKickMission, Data_Utility.mission[6]));
         Assert.Equal((true, false, false, false), (Data_Utility.howToPlayMode, Data_Utility.shootingPracticeMode, Data_Utility.freeKicksMode, Data_Utility.careerMode));
-        Assert.Equal((0, 0), (Data_Utility.goalkeeperLevel, holder.countMatchCard));
+        Assert.Equal(0, Data_Utility.goalkeeperLevel);
+        // the right gift card's match count is kept in the preferences, not in the save file
+        Assert.Equal(3, holder.countMatchCard);
+        Assert.Equal(3, PlayerPrefs.GetInt(PreferenceKeys.GiftCardMatches));
         Assert.Equal(0, SaveFileFormat.Decode(File.ReadAllBytes(SaveFile)).current_Mode);
         // the preferences are a store of their own, beside the save file
         Assert.Equal(1, PlayerPrefs.GetInt(PreferenceKeys.CustomIdExisting));
@@ -170,6 +173,36 @@ public class GiftCardCountdownTests : GameStateTestBase
         Host.Step();
         Assert.True(Data_Utility.rightCardBtnStatus);
         Assert.Equal(0, holder.countMatchCard);
+    }
+
+    [Fact]
+    public void The_right_card_goes_on_counting_its_matches_after_a_restart()
+    {
+        var holder = StartGame();
+        holder.countMatchCard = 4;
+        Restart();
+        holder = StartGame();
+        Assert.Equal(4, holder.countMatchCard);
+        Assert.False(Data_Utility.rightCardBtnStatus);
+        holder.countMatchCard++;
+        Host.Step();
+        Assert.True(Data_Utility.rightCardBtnStatus);
+        // ready: the count starts again from 0, in this run and the next
+        Restart();
+        holder = StartGame();
+        Assert.Equal((0, true), (holder.countMatchCard, Data_Utility.rightCardBtnStatus));
+    }
+
+    [Theory]
+    [InlineData(-3, false)]
+    [InlineData(9, true)]
+    public void A_match_count_out_of_its_range_in_the_preferences_is_brought_into_it(int stored, bool ready)
+    {
+        Errors.Expect("is not a match count from 0 to 5");
+        PlayerPrefs.SetInt(PreferenceKeys.GiftCardMatches, stored);
+        var holder = StartGame();
+        Assert.Equal((0, ready), (holder.countMatchCard, Data_Utility.rightCardBtnStatus));
+        Assert.Single(Errors, e => e.Contains($"'{PreferenceKeys.GiftCardMatches}' {stored} is not a match count"));
     }
 
     [Theory]

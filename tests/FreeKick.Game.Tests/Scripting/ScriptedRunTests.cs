@@ -115,6 +115,7 @@ public class ScriptedRunTests : IDisposable
     [InlineData("0.1 down 1", "takes X Y")]
     [InlineData("0.1 down 1 NaN", "takes X Y")]
     [InlineData("0.1 key Banana", "key name")]
+    [InlineData("0.1 key Escape C", "one key name")]
     [InlineData("-1 up 1 2", "expected 'TIME COMMAND")]
     [InlineData("0.1 press LoadMission two", "a whole number")]
     [InlineData("0.1 wheel 1 2", "X Y NOTCHES")]
@@ -125,6 +126,32 @@ public class ScriptedRunTests : IDisposable
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("# first\n" + line, "swipe.txt"));
         Assert.StartsWith("swipe.txt:2:", e.Message);
         Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("Down", "DownArrow")]
+    [InlineData("esc", "Escape")]
+    [InlineData("Spacebar", "Space")]
+    [InlineData("3", "Alpha3")]
+    // the enumeration's own parser would take these: a number, a list of names, the value that is no key
+    [InlineData("1", "Alpha1")]
+    [InlineData("Escape,Space", "Escape")]
+    [InlineData("None", "N")]
+    public void A_key_name_that_is_none_is_refused_with_the_nearest_names(string name, string nearest)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse($"0.5 key {name}", "keys.txt"));
+        Assert.StartsWith($"keys.txt:1: 'key' takes a key name: '{name}' is none; the nearest are ", e.Message);
+        var listed = e.Message[(e.Message.LastIndexOf(" are ", StringComparison.Ordinal) + 5)..].Split(", ");
+        Assert.InRange(listed.Length, 1, 3);
+        Assert.Contains(nearest, listed);
+        Assert.All(listed, k => Assert.Contains(k, InputScript.KeyNames));
+    }
+
+    [Fact]
+    public void A_key_name_is_taken_in_any_case()
+    {
+        var steps = InputScript.Parse("0.1 key escape\n0.2 key DOWNARROW\n0.3 key f12\n").Steps;
+        Assert.Equal(["Escape", "DownArrow", "F12"], steps.Select(s => s.Argument));
     }
 
     [Fact]

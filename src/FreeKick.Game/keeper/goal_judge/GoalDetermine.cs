@@ -44,6 +44,10 @@ public class GoalDetermine : Component
     public float _count1, _count2, _count3;
     public float _distance;
 
+    /// <summary>Where this kick's ball was judged at the goal line: the point the goal was given at, or for a miss
+    /// the first point seen behind the line (outside the frame); null while the ball has not reached the line.</summary>
+    public Vector3? CrossingPoint { get; private set; }
+
     Rigidbody? _ballBody;
 
     /// <summary>Alpha of the highlight overlays when they light up (50 of 255).</summary>
@@ -78,6 +82,7 @@ public class GoalDetermine : Component
         _goalCheck = true;
         _posPrev = _posCur = _ball.Position;
         _poleArea = Area.None;
+        CrossingPoint = null;
     }
 
     /// <summary>A post or the bar reports a hit; remembered only while a kick is being judged.</summary>
@@ -130,6 +135,7 @@ public class GoalDetermine : Component
             && p.X > _pointLeft.Position.X
             && p.Y < _pointUp.Position.Y
             && p.Y > 0f;
+        CrossingPoint ??= p;
         if (!inside)
         {
             _count1 += dt;
@@ -139,6 +145,7 @@ public class GoalDetermine : Component
 
         _goalCheck = false;
         _count1 = 0f;
+        CrossingPoint = p;
         if (_poleArea == Area.None)
         {
             Area area = AreaAt(p);

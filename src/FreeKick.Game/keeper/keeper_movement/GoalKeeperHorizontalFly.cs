@@ -67,7 +67,8 @@ public class GoalKeeperHorizontalFly : Component
         GoalDetermine.EventFinishShoot += finishShoot;
         yield return WaitForEndOfFrame.Instance;
         int mission = Data_Utility.currentMission;
-        bool playerKeeps = (Data_Utility.careerMode && mission == 2) || mission == 5 || mission == 9;
+        // the reward game before a keeper mission is a shooting game: the computer keeps there
+        bool playerKeeps = !Data_Utility.isRewardGamePlay && ((Data_Utility.careerMode && mission == 2) || mission == 5 || mission == 9);
         IsAIControl = !playerKeeps;
     }
 

@@ -110,6 +110,7 @@ public partial class Game_manager
             reward = CareerMissionHandling.RewardOfMission(mission);
             Data_Utility.totalPoints += reward;
             LevelEvents.RaisePayout(reward, "missionReward");
+            if (mission == CareerMissionHandling.LastPlayableMission) PlayerPrefs.SetInt(PreferenceKeys.LastMissionCompleted, 1);
         }
         SetText(cPoints, reward.ToString(CultureInfo.InvariantCulture));
         SetText(tPoints, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
@@ -382,6 +383,8 @@ public partial class Game_manager
     /// <summary>Hands scene <paramref name="number"/> to the loading screen and shows it.</summary>
     void LoadThroughLoading(int number)
     {
+        // a reward game ends with its level, whichever way the player leaves it
+        if (number == MenuSceneNumber) Data_Utility.isRewardGamePlay = false;
         var loader = loading?.GetComponent<LoadingLevel>();
         if (loader != null) loader.levelNumber = number;
         ShowPanel(loading);

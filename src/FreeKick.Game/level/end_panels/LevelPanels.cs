@@ -251,6 +251,8 @@ public static class EndPanelsBuilder
         var offerRow = MenuFrames.ButtonRow(offer.Transform, RowWidth);
         var close = Button(offerRow, "Button_NoThanks", "No thanks", Style.Buttons.Menu);
         var buy = Button(offerRow, "Button_Buy", "Buy", Style.Buttons.Accent);
+        // while the offer shows, nothing behind it is pressed and no kick is read
+        UIModalBlocker.For(offer, Style.Colors.Dim);
 
         var endOverlay = UI.Element("LevelEnd_Panel", parent, Place.Top(900f, 120f).By(0f, -40f)).GameObject;
         var endText = UI.Text("LevelEndText", endOverlay.Transform, Place.Filling(), "You Win!", Style.Text.EndCaption);

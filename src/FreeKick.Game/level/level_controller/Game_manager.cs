@@ -126,7 +126,7 @@ public partial class Game_manager : Component
     protected override void Start()
     {
         int mission = Data_Utility.currentMission;
-        missionRewardDue = Data_Utility.careerMode && !Data_Utility.isRewardGamePlay && !IsUnlocked(mission + 1);
+        missionRewardDue = Data_Utility.careerMode && !Data_Utility.isRewardGamePlay && !CompletedBefore(mission);
         isSwingControl = Data_Utility.isCurveControl;
         // the switch shows the control in use in every mode that shows it
         ShowControlSprite();
@@ -224,6 +224,12 @@ public partial class Game_manager : Component
     static bool InAMode => Data_Utility.howToPlayMode || Data_Utility.shootingPracticeMode || Data_Utility.careerMode || Data_Utility.freeKicksMode;
 
     static bool IsUnlocked(int mission) => mission >= 0 && mission < Data_Utility.mission.Length && Data_Utility.mission[mission] == 1;
+
+    /// <summary>Whether <paramref name="mission"/> was completed before: the next mission is unlocked, or for the
+    /// last mission, which unlocks none, the preferences say so.</summary>
+    static bool CompletedBefore(int mission) => mission == CareerMissionHandling.LastPlayableMission
+        ? PlayerPrefs.GetInt(PreferenceKeys.LastMissionCompleted) == 1
+        : IsUnlocked(mission + 1);
 
     static void SetShooting(bool on)
     {
@@ -412,6 +418,8 @@ public partial class Game_manager : Component
             return false;
         }
         decision = ending;
+        // an offer of mission 4's extra kicks has no more use once the level has its ending
+        if (getChancePanel != null && getChancePanel.ActiveSelf) Disable_SceneObject(getChancePanel);
         LevelEvents.RaiseDecision(ending);
         return true;
     }

@@ -156,10 +156,15 @@ public class LevelManager : Component
                 else if (k >= K && t <= 2)
                 {
                     if (K >= OfferBelowKicks) gm.MissionFailed();
-                    else if (getChancePanel != null && !getChancePanel.ActiveInHierarchy)
+                    else if (getChancePanel != null)
                     {
-                        SceneObjectStatus(getChancePanel, true);
-                        LevelEvents.RaisePanelShown(getChancePanel.Name);
+                        if (!getChancePanel.ActiveInHierarchy)
+                        {
+                            SceneObjectStatus(getChancePanel, true);
+                            LevelEvents.RaisePanelShown(getChancePanel.Name);
+                        }
+                        // the turn waits for the player's answer: no kick is read until the kicks are bought
+                        SetShooting(false);
                     }
                 }
                 break;
@@ -190,6 +195,12 @@ public class LevelManager : Component
     public void PurchaseKicksChance()
     {
         Game_manager.shared?.PlayButtonClickSound();
+        if (Game_manager.shared?.decision != null)
+        {
+            // the level has ended: there is nothing left to buy
+            SceneObjectStatus(getChancePanel, false);
+            return;
+        }
         if (Data_Utility.totalPoints <= ExtraKicksPrice)
         {
             SceneObjectStatus(notEnoughCoin_Text, true);
@@ -202,6 +213,13 @@ public class LevelManager : Component
         ShowText(total_FootballKicks_Text, "/ " + totalFootballKicks.ToString(Inv));
         LevelEvents.RaisePayout(-ExtraKicksPrice, "extraKicks");
         Data_Utility.instance?.SaveData_IntoFile();
+        SetShooting(true);
+    }
+
+    static void SetShooting(bool on)
+    {
+        var shooter = Shoot.share;
+        if (shooter != null) shooter._isShooting = on;
     }
 
     /// <summary>Turns the offer down: the mission is lost.</summary>

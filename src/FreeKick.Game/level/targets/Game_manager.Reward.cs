@@ -82,6 +82,13 @@ public partial class Game_manager
             PlayButtonClickSound();
             LoadThroughLoading(CareerMissionHandling.SceneOfMission(Data_Utility.currentMission));
         }
+        if (!Data_Utility.freeKicksMode && !Data_Utility.careerMode)
+        {
+            // a reward game before nothing: the tap goes home rather than nowhere
+            Log.Error("Reward game without a match or mission to go on to; back to the menu");
+            ClearRewardSetUp();
+            LoadThroughLoading(MenuSceneNumber);
+        }
     }
 
     void ClearRewardSetUp()

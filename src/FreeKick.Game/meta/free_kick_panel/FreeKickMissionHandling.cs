@@ -35,6 +35,8 @@ public class FreeKickMissionHandling : Component
     public Sprite?[] pictures = Array.Empty<Sprite?>();
 
     int _currentEnteryFee;
+    /// <summary>A match has been paid for and not yet started: its fee comes back if the player leaves first.</summary>
+    bool _entryPaid;
 
     /// <summary>What a coin video pays here.</summary>
     public const int VideoReward = 100;
@@ -113,6 +115,7 @@ public class FreeKickMissionHandling : Component
             SceneObject_Status(freeKick_ChildPanel, false);
 
             Data_Utility.totalPoints -= fee;
+            _entryPaid = true;
             _currentEnteryFee = fee;
             Data_Utility._currentEnteryFee = fee;
             ShowCash();
@@ -192,6 +195,31 @@ public class FreeKickMissionHandling : Component
     }
 
     public void ShowCash() => SetText(TotalPoints, Data_Utility.totalPoints);
+
+    /// <summary>Whether a match has been paid for and not yet started.</summary>
+    public bool EntryPaid => _entryPaid;
+
+    /// <summary>The player leaves a match paid for but not yet started (during the pot display or on the pre-match
+    /// panel): the fee comes back and is saved, and the panel shows its match list again. Nothing happens when no
+    /// match is waiting.</summary>
+    public void CancelEntry()
+    {
+        if (!_entryPaid) return;
+        _entryPaid = false;
+        // the pot display's counting and its hand-over to the pre-match panel
+        StopAllCoroutines();
+        CancelInvoke(nameof(CoinsSound));
+        SceneObject_Status(coinBar, false);
+        SceneObject_Status(freeKick_ChildPanel, true);
+        int fee = _currentEnteryFee;
+        _currentEnteryFee = 0;
+        Data_Utility._currentEnteryFee = 0;
+        Data_Utility.totalPoints += fee;
+        LevelEvents.RaisePayout(fee, "entryFeeBack");
+        SaveData();
+        ShowCash();
+        Menu_Manager.instance?.ShowCash();
+    }
 
     /// <summary>The not-enough-coins dialog's offer: 100 coins at once.</summary>
     public void WatchVideo() => GrantPointsReward();

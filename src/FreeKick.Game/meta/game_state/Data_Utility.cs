@@ -84,8 +84,23 @@ public sealed partial class Data_Utility : Component
     public string fileName = "";
     public float leftCardSeconds = LeftCardStartSeconds;
     public float midCardSeconds = MidCardStartSeconds;
-    /// <summary>Matches finished since the right gift card was last collected.</summary>
-    public int countMatchCard;
+    /// <summary>
+    /// Matches finished since the right gift card was last collected. The live holder keeps it in the preferences
+    /// (the save file's record has no field for it), so a restart goes on counting where the last run stopped.
+    /// </summary>
+    public int countMatchCard
+    {
+        get => _countMatchCard;
+        set
+        {
+            if (value == _countMatchCard) return;
+            _countMatchCard = value;
+            if (!ReferenceEquals(instance, this)) return;
+            PlayerPrefs.SetInt(PreferenceKeys.GiftCardMatches, value);
+            if (value > 0) EconomyEvents.CardMatches(value);
+        }
+    }
+    int _countMatchCard;
     /// <summary>The three shop kits: 0 not owned, 1 owned, 2 worn. Kit 0 is worn at first.</summary>
     public int[] purchaseRecord = { 2, 0, 0 };
     public int isAchvRate;
@@ -132,6 +147,17 @@ public sealed partial class Data_Utility : Component
         LoadData_FromFile();
         if (LastLoadFailed) Log.Info("Start-up goes on with the start values; the next save replaces the save file");
         else SaveData_IntoFile();
+        _countMatchCard = StoredMatchCount();
+    }
+
+    /// <summary>The right card's match count the last run left in the preferences, within 0 to the five that make
+    /// the card ready (a count beyond it makes the card ready at the first frame, as five would).</summary>
+    static int StoredMatchCount()
+    {
+        int stored = PlayerPrefs.GetInt(PreferenceKeys.GiftCardMatches, 0);
+        if (stored is >= 0 and <= MatchesForRightCard) return stored;
+        Log.Error($"Preferences: '{PreferenceKeys.GiftCardMatches}' {stored} is not a match count from 0 to {MatchesForRightCard}; {Math.Clamp(stored, 0, MatchesForRightCard)} is used");
+        return Math.Clamp(stored, 0, MatchesForRightCard);
     }
 
     protected override void OnDestroy()

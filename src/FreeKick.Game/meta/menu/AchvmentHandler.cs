@@ -2,7 +2,7 @@ using FreeKick.Platform;
 
 namespace FreeKick.Game;
 
-/// <summary>The achievements panel's two rewards: rating and sharing pay 100 coins each, once in every run.</summary>
+/// <summary>The achievements panel's two rewards: rating and sharing pay 100 coins each, once in every run, saved at once.</summary>
 public sealed class AchvmentHandler : Component
 {
     public UIButton? rateBtn, shareBtn;
@@ -33,6 +33,8 @@ public sealed class AchvmentHandler : Component
     static void Pay()
     {
         Data_Utility.totalPoints += Reward;
+        // saved at once, as every other credit: coins the player was shown are never lost
+        Data_Utility.instance?.SaveData_IntoFile();
         Menu_Manager.instance?.ShowCash();
     }
 }

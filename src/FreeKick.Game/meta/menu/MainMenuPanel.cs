@@ -4,14 +4,14 @@ namespace FreeKick.Game;
 
 /// <summary>
 /// The main menu: the profile (picture, name, wins, worn kit) at the top left, the coin balance at the top right,
-/// the game's name, the play, shop, achievements and quit buttons, the settings, rate and more buttons at the
+/// the stats button under the profile, the game's name, the play, shop, achievements and quit buttons, the settings, rate and more buttons at the
 /// bottom left, the three gift cards at the bottom right and the game's version in the corner.
 /// </summary>
 public static class MainMenuPanel
 {
     public sealed record Parts(GameObject Root, UIButton Profile, UIImage Picture, UIText Name, UIText Wins, UIImage Kit,
         UIText Coins, UIButton Play, UIButton Shop, UIButton Achievements, UIButton Quit, UIButton Settings, UIButton Rate,
-        UIButton More, UIButton[] Cards, UIText[] CardCaptions, UIText Version);
+        UIButton More, UIButton[] Cards, UIText[] CardCaptions, UIText Version, UIButton Stats);
 
     public static Parts Build(Transform parent, Sprite? coin)
     {
@@ -29,6 +29,9 @@ public static class MainMenuPanel
         var wins = UI.Text("PlayerWins", profileBox.Transform, Place.BottomLeft(210, 44).By(112, 8), "", Style.Text.Detail);
         var kit = UI.Image("Kit", profileBox.Transform, Place.Right(90, 90).By(-10, 0), Style.Colors.Picture);
         kit.PreserveAspect = true;
+
+        // the player's own record sits under the profile
+        var stats = UI.Button("Button_Stats", t, Place.TopLeft(140, 52).By(Style.Margin, -Style.Margin - 110 - Style.Spacing), "Stats", Style.Buttons.Small);
 
         var coinBox = UI.Panel("Coins", t, Style.Colors.Shade, Place.TopRight(200, 64).By(-Style.Margin, -Style.Margin));
         coinBox.CornerRadius = 14f;
@@ -66,6 +69,6 @@ public static class MainMenuPanel
         var version = UI.Text("Version", t, Place.BottomRight(300, 18).By(-8, 2), "", Style.Text.Version);
 
         return new Parts(root, profile, picture, name, wins, kit, coins, play, shop, achievements, quit, settings, rate, more,
-            cards, captions, version);
+            cards, captions, version, stats);
     }
 }

@@ -54,6 +54,8 @@ public sealed class Menu_Manager : Component
     /// <summary>The message text of the video dialog that is open (chosen at run time, not by the scene).</summary>
     [OptionalReference] public UIText? LoadingText_Temp;
     public GameObject? achievePanel;
+    /// <summary>The stats panel: the player's kicks drawn from the kick log.</summary>
+    public GameObject? statsPanel;
 
     /// <summary>The scene's panel stack: panels show on it, dialogs open on it as modals over the panel below.</summary>
     public UIPanelStack? panels;
@@ -146,6 +148,8 @@ public sealed class Menu_Manager : Component
             return;
         }
         if (Shown(loadingScreenTemp)) { isEscape = false; return; }
+        // the pre-match panel is a dialog over the career list: it closes alone, and what is under it stays
+        if (Shown(rewardGamePlayPanel)) { isEscape = false; ClosePreMatch(); return; }
         if (Shown(settingDialogue)) { Hide(settingDialogue); Show(menuPanel); isEscape = false; Click(); return; }
         if (Shown(modesPanel)) { Hide(modesPanel); Show(menuPanel); ClearModes(); isEscape = false; Click(); return; }
         if (Shown(Shop_Panel))
@@ -183,6 +187,7 @@ public sealed class Menu_Manager : Component
         if (Shown(profileEditorPanel)) { ProfileToMenu(); return true; }
         if (Shown(ratePanel)) { RateToMenu(); return true; }
         if (Shown(achievePanel)) { achiveToMenu(); return true; }
+        if (Shown(statsPanel)) { StatsToMenu(); return true; }
         if (Shown(rewardGamePlayPanel)) { ClosePreMatch(); return true; }
         return false;
     }
@@ -196,13 +201,20 @@ public sealed class Menu_Manager : Component
     public void backToMenu() { Hide(settingDialogue); Show(menuPanel); Click(); }
     public void ModesToMenu() { Hide(modesPanel); Show(menuPanel); ClearModes(); Click(); }
     public void CareerToModes() { ClearModes(); Hide(careerPanel); Show(modesPanel); Click(); }
-    public void FreeKickToModes() { ClearModes(); Hide(freekick_Panel); Show(modesPanel); Click(); }
+    public void FreeKickToModes()
+    {
+        // leaving during the pot display gives the fee back: no match was played
+        FreeKickMissionHandling.instance?.CancelEntry();
+        ClearModes(); Hide(freekick_Panel); Show(modesPanel); Click();
+    }
     public void Quit_btn() { Show(quitDialogue); Click(); }
     public void noButton() { isEscape = false; Hide(quitDialogue); Show(menuPanel); Click(); }
     public void yesButton() => Application.Quit();
     public void disable_menu() => Hide(menuPanel);
     public void AchieveBtn() { Hide(menuPanel); Show(achievePanel); Click(); }
     public void achiveToMenu() { Hide(achievePanel); Show(menuPanel); Click(); }
+    public void Stats() { Hide(menuPanel); Show(statsPanel); Click(); }
+    public void StatsToMenu() { Hide(statsPanel); Show(menuPanel); Click(); }
     public void RateBtn() { Show(ratePanel); Hide(menuPanel); Click(); }
     public void RateToMenu() { Hide(ratePanel); Show(menuPanel); Click(); }
 
@@ -324,8 +336,20 @@ public sealed class Menu_Manager : Component
         if (rewardGamePlayPanel != null) LevelEvents.RaisePanelShown(rewardGamePlayPanel.Name);
     }
 
-    /// <summary>Closes the pre-match panel without playing.</summary>
-    public void ClosePreMatch() { Hide(rewardGamePlayPanel); Click(); }
+    /// <summary>Closes the pre-match panel without playing: back on the panel the match or mission was picked on,
+    /// a match's fee given back.</summary>
+    public void ClosePreMatch()
+    {
+        Hide(rewardGamePlayPanel);
+        if (Data_Utility.freeKicksMode)
+        {
+            FreeKickMissionHandling.instance?.CancelEntry();
+            Show(freekick_Panel);
+        }
+        else if (Data_Utility.careerMode) Show(careerPanel);
+        else Show(menuPanel);
+        Click();
+    }
 
     /// <summary>Chooses the open dialog's message text and asks for a rewarded video.</summary>
     public void WatchRewardedVideo()
