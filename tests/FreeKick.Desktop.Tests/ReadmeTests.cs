@@ -164,7 +164,7 @@ public partial class ReadmeTests
         // every name a key step of the README uses: in the key row, in `key X` spans and in the scripts shown
         var keyRows = Readme.Table("## Scripted runs", "command").Where(r => r[0].StartsWith("`key ", StringComparison.Ordinal));
         var pressed = keyRows.SelectMany(r => Readme.Code(r[1])).Select(c => c.StartsWith("key ", StringComparison.Ordinal) ? c[4..] : c)
-            .Concat(Readme.Lines.SelectMany(Readme.Code).Where(c => c.StartsWith("key ", StringComparison.Ordinal) && c != "key NAME").Select(c => c[4..]))
+            .Concat(Readme.Lines.SelectMany(Readme.Code).Where(c => c.StartsWith("key ", StringComparison.Ordinal) && !c.StartsWith("key NAME", StringComparison.Ordinal)).Select(c => c[4..]))
             .Concat(Readme.ScriptBlocks().SelectMany(b => KeySteps().Matches(b.text)).Select(m => m.Groups[1].Value))
             .Distinct().ToList();
         Assert.NotEmpty(pressed);

@@ -78,6 +78,14 @@ static class GameEvents
         StorePage.Result += onStorePage;
         detach.Add(() => StorePage.Result -= onStorePage);
 
+        Action<string, string> onSetting = (name, json) => log.Write("setting", ("name", EventLog.Str(name)), ("value", json));
+        PlayerOptions.Changed += onSetting;
+        detach.Add(() => PlayerOptions.Changed -= onSetting);
+        Action<string, string, string?> onRebind = (action, binding, refused) => log.Write("rebind", ("action", EventLog.Str(action)),
+            ("binding", EventLog.Str(binding)), ("refused", refused == null ? "null" : EventLog.Str(refused)));
+        ControlsPage.Rebound += onRebind;
+        detach.Add(() => ControlsPage.Rebound -= onRebind);
+
         var engine = FreeKick.Platform.Engine.Current;
         Action<bool> onPause = paused => log.Write("applicationPause", ("paused", EventLog.Bool(paused)),
             ("effectsOn", SoundManager.share is { } sound ? EventLog.Bool(sound.isSFXOn) : "null"));

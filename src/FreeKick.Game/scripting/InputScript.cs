@@ -133,7 +133,7 @@ public sealed class InputScript
                         throw new FormatException($"{source}:{i + 1}: 'key' takes a key name: '{parts[2]}' is none; the nearest are {string.Join(", ", NearestKeyNames(bare))}");
                     }
                     if (parts.Length == 4 && !TryHold(parts[3], out _))
-                        throw new FormatException($"{source}:{i + 1}: 'key' holds a key for seconds, from 0 to {MaxTime:0}: '{parts[3]}' is none");
+                        throw new FormatException($"{source}:{i + 1}: 'key' takes one key name and, to hold it, seconds from 0 to {MaxTime:0}: '{parts[3]}' is no number of seconds");
                     steps.Add(new ScriptStep(t, cmd, default, (shifted ? "Shift+" : "") + key + (parts.Length == 4 ? " " + parts[3] : ""), i + 1));
                     break;
                 case "action":

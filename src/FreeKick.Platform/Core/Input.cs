@@ -14,7 +14,6 @@ public enum KeyCode
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9, F1, F2, F3, F12,
     LeftShift, RightShift, LeftControl, RightControl, Delete, Home, End, PageUp, PageDown, Minus, Equals,
-    F4, F5, F6, F7, F8, F9, F10,
 }
 
 /// <summary>Mouse buttons that can be bound to actions (the left button is the finger and is not bound).</summary>
@@ -169,6 +168,9 @@ public static class Screen
     public static ScreenOrientation Orientation => Height > Width ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
     /// <summary>Whether the screen may dim (the game keeps it awake while playing).</summary>
     public static bool KeepAwake { get; set; } = true;
+    /// <summary>Whether the game wants the whole screen: the window follows it, and sets it when the player switches
+    /// by a key of the window's own.</summary>
+    public static bool FullScreen { get; set; }
 }
 
 /// <summary>Input fed by code: tests and the scripted runner queue touches and keys for coming frames.</summary>

@@ -23,6 +23,9 @@ public sealed partial class UIEventSystem
     public UISelectable? FocusedControl { get; private set; }
     /// <summary>Whether the focus ring shows (a key or the pad was used last, not the mouse).</summary>
     public bool FocusVisible { get; private set; }
+    /// <summary>While set, takes every key, mouse button and pad press of the frame in place of the interface (the
+    /// rebinding page waiting for the new key); it runs right after the touches, before anyone else sees the input.</summary>
+    public Action<InputState>? KeyCapture { get; set; }
     /// <summary>The focus moved to a control (the runner's <c>focus</c> event line).</summary>
     public static event Action<UISelectable>? FocusMoved;
 
@@ -88,6 +91,12 @@ public sealed partial class UIEventSystem
     /// <summary>The keyboard and pad part of a frame: ring, focus moves, presses and shortcuts.</summary>
     void ProcessFocus(InputState state, bool pointerUsed)
     {
+        if (KeyCapture is { } capture)
+        {
+            try { capture(state); }
+            catch (Exception e) { Log.Exception(e, "key capture"); }
+            return;
+        }
         bool keyUsed = state.KeyOrPadUsed;
         if (pointerUsed && !keyUsed) { FocusVisible = false; }
         bool onlyShow = false;

@@ -31,8 +31,9 @@ public class FocusOrderTests : EconomyHostBase
     {
         // panel, the presses that open it, the keys, the control focused at the end (a button by its operation)
         { "main menu", "", "Tab", "ProfileEditBtn" },
-        { "main menu", "", "Tab DownArrow", "setting" },
-        { "main menu", "", "Tab Tab Tab Tab", "AchieveBtn" },
+        { "main menu", "", "Tab DownArrow", "Stats" },
+        { "main menu", "", "Tab Tab Tab Tab Tab", "AchieveBtn" },
+        { "stats panel", "0.1 press Stats", "Tab", "StatsToMenu" },
         { "main menu", "", "Tab Shift+Tab", "more" },
         { "quit dialog", "0.1 key Escape", "Tab RightArrow", "noButton" },
         { "settings", "0.1 press setting", "Tab DownArrow DownArrow", "ReplayOff" },
