@@ -71,9 +71,7 @@ public class CommandLineTests
     [Fact]
     public void Help_says_what_each_option_of_the_readme_does()
     {
-        string dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "FreeKick.slnx"))) dir = Path.GetDirectoryName(dir)!;
-        var options = File.ReadLines(Path.Combine(dir, "README.md"))
+        var options = Readme.Lines
             .Where(l => l.StartsWith("| `--", StringComparison.Ordinal))
             .Select(l => l.Split('`')[1].Split(' ')[0])
             .ToList();

@@ -132,6 +132,9 @@ public static class ContentPaths
         public const string Star = "Icons/star";
         public const string Tick = "Icons/tick";
         public const string Cross = "Icons/cross";
+        public const string Glove = "Icons/glove";
+        public const string Post = "Icons/post";
+        public const string Net = "Icons/net";
 
         public static IReadOnlyList<string> All => IconTextures.Names.Select(n => Prefix + n).ToArray();
     }

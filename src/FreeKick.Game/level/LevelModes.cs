@@ -11,7 +11,7 @@ namespace FreeKick.Game;
 public static class LevelModes
 {
     /// <summary>The mode names, as the command line takes them.</summary>
-    public const string Names = "demo, practice, career:N, reward-career:N, reward-freekick, freekick:N, free";
+    public const string Names = "demo, practice, career:N, reward-career:N, reward-freekick, freekick:N, free, duel";
 
     public static string? Pending { get; set; }
 
@@ -45,6 +45,7 @@ public static class LevelModes
         if (kind == "freekick") Data_Utility.currentFreeKickMission = number;
         Data_Utility.goalkeeperLevel = Data_Utility.careerMode ? 1 : 0;
         Data_Utility.goalKeeperShoot_Level = 0;
+        DuelMode.Active = kind == "duel";
         return true;
     }
 
@@ -54,7 +55,7 @@ public static class LevelModes
         var parts = mode.Trim().ToLowerInvariant().Split(':');
         kind = parts[0];
         bool numbered = kind is "career" or "reward-career" or "freekick";
-        bool plain = kind is "demo" or "practice" or "reward-freekick" or "free";
+        bool plain = kind is "demo" or "practice" or "reward-freekick" or "free" or "duel";
         if (plain) return parts.Length == 1;
         if (!numbered || parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out number)) return false;
         return kind == "freekick" ? number >= 0 && number < 100 : number >= 1 && number <= CareerMissionHandling.LastPlayableMission;

@@ -55,6 +55,7 @@ public static class MenuEconomy
             h.playSprite = Resources.Load<Sprite>(ContentPaths.Icons.Play);
             h.lockedSprite = Resources.Load<Sprite>(ContentPaths.Icons.Lock);
         });
+        career.Root.AddComponent<CareerMissionTicks>(t => t.ticks = [.. career.Rows.Select(r => (GameObject?)r.Tick)]);
         for (int r = 0; r < career.Rows.Length; r++)
         {
             int mission = r + 1;

@@ -42,6 +42,7 @@ public static class MenuScene
         var shop = ShopPanel.Build(t, coin, kits);
         var achievements = AchievementsPanel.Build(t);
         var stats = StatsPanel.Build(t);
+        var duel = DuelPanel.Build(t, pictures);
         var settings = SettingsDialog.Build(t);
         var controls = ControlsDialog.Build(t);
         var profile = ProfileEditorPanel.Build(t, pictures);
@@ -99,6 +100,7 @@ public static class MenuScene
             m.playerWins = main.Wins;
             m.achievePanel = achievements.Root;
             m.statsPanel = stats.Root;
+            m.duelPanel = duel.Root;
             m.UIvfx = coin == null ? null : UI.Image("CoinVfx", t, Place.Center(48, 48), Style.Colors.Picture, coin).GameObject;
             m.originLeft = UI.Element("CoinOriginLeft", t, Place.Left(10, 10).By(80, 0)).GameObject;
             m.originRight = UI.Element("CoinOriginRight", t, Place.Right(10, 10).By(-80, 0)).GameObject;
@@ -115,6 +117,8 @@ public static class MenuScene
             p.shootingButton = modes.Practice.GameObject;
             p.freekickButton = modes.FreeKick.GameObject;
             p.careerButton = modes.Career.GameObject;
+            p.duelButton = modes.TwoPlayers.GameObject;
+            p.duelPanel = duel.Root;
         });
         var freeKickHandling = FreeKickPanelBuilder.Wire(freeKick, freeKickMatches, freeKickCash.Root, pictures);
         var achievementsHandler = achievements.Root.AddComponent<AchvmentHandler>(a => { a.rateBtn = achievements.Rate; a.shareBtn = achievements.Share; });
@@ -138,6 +142,11 @@ public static class MenuScene
         modes.Practice.Bind(modesPanel, nameof(ModesPanel.ShootingPractice));
         modes.FreeKick.Bind(modesPanel, nameof(ModesPanel.FreeKick));
         modes.Career.Bind(modesPanel, nameof(ModesPanel.CareerMode));
+        modes.TwoPlayers.Bind(modesPanel, nameof(ModesPanel.TwoPlayers));
+        var duelSetup = duel.Root.AddComponent<DuelSetup>(d => { d.parts = duel; d.loadingPanel = loading.Root; d.pictures = pictures; });
+        duel.Back.Bind(menu, nameof(Menu_Manager.DuelToModes));
+        duel.Play.Bind(duelSetup, nameof(DuelSetup.StartDuel));
+        for (int i = 0; i < duel.Pictures.Length; i++) duel.Pictures[i].Bind(duelSetup, nameof(DuelSetup.Player2Picture), i);
 
         career.Back.Bind(menu, nameof(Menu_Manager.CareerToModes));
         freeKick.Back.Bind(menu, nameof(Menu_Manager.FreeKickToModes));

@@ -22,6 +22,7 @@ public static class ShootSceneLevel
         LevelModes.ApplyPending(consume: false);
         var (pieces, hud, panels) = LevelLayers.Build(gm, rig);
         LevelLayers.WireMissionBox(lm, hud, panels);
+        LevelLayers.AddSayWhatHappened(hud);
 
         demo.initialGKLevel = Math.Clamp(Data_Utility.goalkeeperLevel, 0, HighestKeeperLevel);
         // the debug level slider would fight the practice keeper's level-ups: it stays for the free play only
@@ -43,8 +44,12 @@ public static class ShootSceneLevel
         // too, and the practice controls show only where the level start says so; the free play keeps them as they are
         if (anyMode)
         {
-            foreach (var name in new[] { "ControlMode", "Toggle_WallKick", "Button_ResetNewPos", "Button_Replay", "Button_StopReplay" })
+            foreach (var name in new[] { "ControlMode", "Toggle_WallKick", "Button_ResetNewPos" })
                 GameObject.Find(name)?.Transform.SetParent(hud.Root.Transform, worldPositionStays: false);
+            // the replay buttons start hidden, where a search by name does not find them
+            if (GameObject.FindObjectOfType<ReplayButtons>() is { } replay)
+                foreach (var button in new[] { replay._buttonReplay, replay._buttonStopReplay })
+                    button?.Transform.SetParent(hud.Root.Transform, worldPositionStays: false);
             gm.Button_ResetNewPos?.SetActive(false);
             gm.Toggle_WallKick?.SetActive(false);
         }
@@ -144,6 +149,14 @@ public static class LevelLayers
         hud.Flicks.Text = gm.current_Football_flicks.ToString(CultureInfo.InvariantCulture);
         hud.FlicksTotal.Text = "/ " + gm.tutorial_Football_flicks.ToString(CultureInfo.InvariantCulture);
         return (pieces, hud, panels);
+    }
+
+    /// <summary>What tells the player how play is going, over the in-play layer: the verdict banner of each kick and
+    /// the coin balance. Returns the banner.</summary>
+    public static VerdictBanner AddSayWhatHappened(LevelHudBuilder.Parts hud)
+    {
+        CoinBalanceBuilder.Add(hud.Root.Transform);
+        return VerdictBannerBuilder.Add(hud.Root.Transform, hud.PointsBox);
     }
 
     /// <summary>The mission box of the in-play layer and the extra-kicks offer, wired to the mission counters.</summary>

@@ -32,6 +32,8 @@ public static class Style
         public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
         /// <summary>A translucent box that groups controls over the 3D view.</summary>
         public static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
+        /// <summary>The plate under a text or icon over the 3D view: dark enough that the crowd never shows through.</summary>
+        public static readonly Color Plate = new(0.05f, 0.07f, 0.1f, 0.86f);
         /// <summary>The splash and loading screens' ground.</summary>
         public static readonly Color Cover = new(0.06f, 0.22f, 0.12f, 1f);
         /// <summary>The empty part of a progress bar.</summary>
@@ -53,6 +55,12 @@ public static class Style
         /// <summary>A good outcome in play (the reward target hit) and a bad one (missed; the no-kick strip).</summary>
         public static readonly Color Win = new(0.1f, 0.45f, 0.2f, 0.9f);
         public static readonly Color Lose = new(0.55f, 0.1f, 0.1f, 0.9f);
+        /// <summary>The verdict banner's plates, dark enough under white words: a goal (and the player's keeper's
+        /// save), the opposing keeper's save, a knock off the frame, a miss (and a goal conceded).</summary>
+        public static readonly Color VerdictGoal = new(0.08f, 0.45f, 0.18f, 0.95f);
+        public static readonly Color VerdictSave = new(0.1f, 0.28f, 0.62f, 0.95f);
+        public static readonly Color VerdictPost = new(0.6f, 0.36f, 0.02f, 0.95f);
+        public static readonly Color VerdictMiss = new(0.62f, 0.1f, 0.1f, 0.95f);
         /// <summary>The no-kick strip of the how-to-play demo.</summary>
         public static readonly Color Warning = new(0.9f, 0.1f, 0.1f, 0.55f);
         /// <summary>The stats panel's pictures: the grass under the goal seen from the front, its net and frame, the

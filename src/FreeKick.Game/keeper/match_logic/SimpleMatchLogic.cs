@@ -24,11 +24,10 @@ public class SimpleMatchLogic : Component
     public UIText? textCountGoalMe, textCountGoalAI, textLevelShootAI;
     public GameObject? textResult, panelResult;
     public GameObject? LeftPos, RightPos, CenterPos;
+    /// <summary>The goal and missed banners: the scene's verdict banner, which says what each kick came to.</summary>
     public GameObject? goaltextObject, missedTextObject;
     /// <summary>The turn banner: whose turn it is.</summary>
     public UIText? textTurn;
-    /// <summary>The missed banner's text, which says what the miss was.</summary>
-    public UIText? textMissed;
     public int maxTurn = 5;
     public int _count;
     public float _curveLevel, _difficultyShootLevel;
@@ -98,10 +97,10 @@ public class SimpleMatchLogic : Component
         GoalDetermine.EventFinishShoot += EventShootFinish;
         GoalKeeperLevel.share?.setLevel(0);
         OnChange_ShootAILevel(0f);
+        // the restart sets up the first turn
         OnClick_RestartGame();
         switchGoalKeeper();
         Invoke(nameof(switchGoalKeeper), SwitchDelay);
-        NextTurn();
     }
 
     protected override void OnDestroy() => GoalDetermine.EventFinishShoot -= EventShootFinish;
@@ -131,7 +130,6 @@ public class SimpleMatchLogic : Component
     {
         if (decided || turnJudged) return;
         turnJudged = true;
-        bool playerShot = !IsKeeperMission && _count % 2 == 0;
         if (isGoal)
         {
             if (_count % 2 == 0) CountGoalMe += 1;
@@ -139,7 +137,7 @@ public class SimpleMatchLogic : Component
             if (IsKeeperMission)
             {
                 ShowPlayerDefendDots(DotRed);
-                ShowMissed("Goal conceded");
+                Show(missedTextObject);
             }
             else
             {
@@ -156,7 +154,7 @@ public class SimpleMatchLogic : Component
                 SetText(textCountGoalMe, BalldefendCount.ToString(Inv));
             }
             else ShowGoalDots(DotRed);
-            ShowMissed(playerShot ? "Missed" : "No goal");
+            Show(missedTextObject);
         }
         int whose = _count;
         _count += 1;
@@ -336,12 +334,6 @@ public class SimpleMatchLogic : Component
 
     /// <summary>The size a result dot grows to when it takes its mark, so the mark's shape reads.</summary>
     public const float ResultMarkSize = 26f;
-
-    void ShowMissed(string text)
-    {
-        SetText(textMissed, text);
-        Show(missedTextObject);
-    }
 
     static void Show(GameObject? go) => go?.SetActive(true);
     static void Hide(GameObject? go) => go?.SetActive(false);

@@ -400,6 +400,8 @@ public partial class Game_manager
         if (!pause && !(current_Status == Game_status.Game_Pause && Actions.Down(InputAction.Back))) return;
         if (current_Status == Game_status.Game_Play)
         {
+            // Escape closes the quit question as its stay button does
+            if (IsShown(quit_panel)) { ResumeFromQuit(); return; }
             if (IsShown(getChancePanel) || !CanPauseNow()) return;
             if (isTutorial) Pause_tutorial();
             else Pause_Button();

@@ -176,7 +176,7 @@ public static class MissionBoxBuilder
 /// <summary>
 /// A level's panels over the play: the frame behind the end panels, the tutorial-complete, mission-complete and
 /// mission-failed panels, the pause panels, the quit question, the extra-kicks offer and the end stage's caption.
-/// All start hidden; the level controller shows them.
+/// All start hidden; the level controller shows them. The pause panels, the quit question and the offer are modal.
 /// </summary>
 public static class EndPanelsBuilder
 {
@@ -242,6 +242,8 @@ public static class EndPanelsBuilder
         var quitRow = MenuFrames.ButtonRow(quit.Transform, RowWidth);
         var quitLeave = Button(quitRow, "Button_Leave", "Leave", Style.Buttons.Menu);
         var quitStay = Button(quitRow, "Button_Stay", "Stay", Style.Buttons.Accent);
+        // the pause panels and the quit question hold every control and the pitch behind them
+        foreach (var dialog in new[] { pause, tutorialPause, quit }) UIModalBlocker.For(dialog, Style.Colors.Dim);
 
         var offer = MenuFrames.Dialog(parent, "GetChancePanel", "Out of kicks", 340f);
         MenuFrames.Message(offer.Transform, "Message", $"Three more kicks for {LevelManager.ExtraKicksPrice} coins?", 60f);

@@ -58,6 +58,8 @@ public sealed class Menu_Manager : Component
     public GameObject? achievePanel;
     /// <summary>The stats panel: the player's kicks drawn from the kick log.</summary>
     public GameObject? statsPanel;
+    /// <summary>The two-player panel, between the mode panel and a duel.</summary>
+    public GameObject? duelPanel;
 
     /// <summary>The scene's panel stack: panels show on it, dialogs open on it as modals over the panel below.</summary>
     public UIPanelStack? panels;
@@ -161,6 +163,7 @@ public sealed class Menu_Manager : Component
         }
         if (Shown(settingDialogue)) { Hide(settingDialogue); Show(menuPanel); isEscape = false; Click(); return; }
         if (Shown(modesPanel)) { Hide(modesPanel); Show(menuPanel); ClearModes(); isEscape = false; Click(); return; }
+        if (Shown(duelPanel)) { DuelToModes(); isEscape = false; return; }
         if (Shown(Shop_Panel))
         {
             isEscape = false;
@@ -227,6 +230,7 @@ public sealed class Menu_Manager : Component
     public void achiveToMenu() { Hide(achievePanel); Show(menuPanel); Click(); }
     public void Stats() { Hide(menuPanel); Show(statsPanel); Click(); }
     public void StatsToMenu() { Hide(statsPanel); Show(menuPanel); Click(); }
+    public void DuelToModes() { ClearModes(); Hide(duelPanel); Show(modesPanel); Click(); }
     public void RateBtn() { Show(ratePanel); Hide(menuPanel); Click(); }
     public void RateToMenu() { Hide(ratePanel); Show(menuPanel); Click(); }
 
@@ -467,6 +471,7 @@ public sealed class Menu_Manager : Component
     static void ClearModes()
     {
         Data_Utility.howToPlayMode = Data_Utility.shootingPracticeMode = Data_Utility.freeKicksMode = Data_Utility.careerMode = false;
+        DuelMode.Active = false;
     }
 
     static void SaveAndLoad()

@@ -13,6 +13,8 @@ public sealed class ModesPanel : Component
     public GameObject? careerPanel;
     public GameObject? howToPlayButton;
     public GameObject? shootingButton, freekickButton, careerButton;
+    /// <summary>The two-player card and the panel it opens.</summary>
+    public GameObject? duelButton, duelPanel;
     public GameObject? freeKick_Panel;
 
     protected override void Start()
@@ -25,6 +27,7 @@ public sealed class ModesPanel : Component
             DisableButton(shootingButton);
             DisableButton(freekickButton);
             DisableButton(careerButton);
+            DisableButton(duelButton);
         }
         Data_Utility._currentEnteryFee = 0;
     }
@@ -81,6 +84,15 @@ public sealed class ModesPanel : Component
         HidePanel();
     }
 
+    /// <summary>Two players at one desk: the panel where player 2 is named, then the duel.</summary>
+    public void TwoPlayers()
+    {
+        SetOnly();
+        SceneObject_Status(duelPanel, true);
+        ButtonSound();
+        HidePanel();
+    }
+
     /// <summary>The reward game before a match or mission; nothing happens outside those two modes.</summary>
     public void RewardGamePlay()
     {
@@ -122,6 +134,7 @@ public sealed class ModesPanel : Component
         Data_Utility.shootingPracticeMode = practice;
         Data_Utility.freeKicksMode = freeKick;
         Data_Utility.careerMode = career;
+        DuelMode.Active = false;
     }
 
     static void ClearModes() => SetOnly();

@@ -2,10 +2,11 @@ using FreeKick.Platform;
 
 namespace FreeKick.Game;
 
-/// <summary>The mode panel: four big buttons (how to play, practice, free kick, career) in a grid, and back.</summary>
+/// <summary>The mode panel: four big buttons (how to play, practice, free kick, career) in a grid, the two-player
+/// duel under them, and back.</summary>
 public static class ModesPanelBuilder
 {
-    public sealed record Parts(GameObject Root, UIButton Back, UIButton HowToPlay, UIButton Practice, UIButton FreeKick, UIButton Career);
+    public sealed record Parts(GameObject Root, UIButton Back, UIButton HowToPlay, UIButton Practice, UIButton FreeKick, UIButton Career, UIButton TwoPlayers);
 
     public const float CardWidth = 300f, CardHeight = 150f;
 
@@ -20,6 +21,7 @@ public static class ModesPanelBuilder
         var practice = Card("Button_Practice", "Practice", Style.Buttons.Card);
         var freeKick = Card("Button_FreeKick", "Free Kick", Style.Buttons.Card);
         var career = Card("Button_Career", "Career", Style.Buttons.Card);
-        return new Parts(frame.Root, frame.Back, how, practice, freeKick, career);
+        var two = UI.Button("Button_TwoPlayers", frame.Root.Transform, Place.Center(CardWidth, 80).By(0, -30 - CardHeight - 1.5f * Style.Spacing - 40), "2 Players", Style.Buttons.Card);
+        return new Parts(frame.Root, frame.Back, how, practice, freeKick, career, two);
     }
 }

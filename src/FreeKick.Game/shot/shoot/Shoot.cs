@@ -58,6 +58,9 @@ public class Shoot : Component
     public bool _isShooting;
     public bool _enableTouch;
     public bool _isInTutorial;
+    /// <summary>Whether the controller prepares the first turn itself before its first frame; off where a match
+    /// prepares every turn of its own (the goalkeeper scene), so that the first turn is prepared once.</summary>
+    public bool prepareFirstTurn = true;
     public bool _isShoot;
     public bool _isShoot_Ball;
     public bool _canControlBall;
@@ -119,7 +122,7 @@ public class Shoot : Component
         Time.FixedDeltaTime = 0.008f;
         calculateFactors();
         EventChangeBallLimit(_ballControlLimit);
-        reset();
+        if (prepareFirstTurn) reset();
         this.Required(CameraManager.share, "camera rig")?.reset();
         this.Required(GoalKeeper.share, "goalkeeper")?.reset();
         _isShoot_Ball = false;
@@ -187,8 +190,12 @@ public class Shoot : Component
         factorUp = factorUpConstant / h;
         factorDown = factorDownConstant / h;
         factorLeftRight = factorLeftRightConstant / w;
-        minDistance = (h * 100f) / (h * 0.55f);
+        // sized for a phone's screen; a desktop window whose short side is below that asks for a shorter swipe
+        minDistance = (h * 100f) / (h * 0.55f) * MathF.Min(1f, MathF.Min(w, h) / FullSwipeShortSide);
     }
+
+    /// <summary>The short side of the screen, in pixels, from which on the minimum swipe has its full length.</summary>
+    const float FullSwipeShortSide = 720f;
 
     public void enableTouch() => _enableTouch = true;
 
@@ -280,22 +287,34 @@ public class Shoot : Component
         bool passes = d.Y > 0f && angle > -LaunchHalfAngle && angle < LaunchHalfAngle && d.Length() >= minDistance;
         if (!passes || _mainCam == null) return;
 
-        if (!AimRay(_mainCam.ScreenPointToRay(_curPos), out RaycastHit hit)) return;
+        Ray ray = _mainCam.ScreenPointToRay(_curPos);
+        if (!AimRay(ray, out RaycastHit hit, out bool throughBall)) return;
         if (hit.GameObject.Tag == "Box") return;
+        Vector3 aimPoint = hit.Point;
         // an aim point on or just before the ball gives no direction: the sideways ratio would run away
         Vector3 ahead = ToShotFrame((hit.Point with { Y = 0f }) - _ball.Position);
-        if (!(ahead.Z >= MinAimAhead)) return;
-        Launch(hit.Point, d);
+        if (!(ahead.Z >= MinAimAhead))
+        {
+            // the finger over the ball itself: the ball is never the aim, and the grass just behind it gives no
+            // direction either, so the kick goes along the line of sight, as if the ball were not there
+            if (!throughBall) return;
+            Vector3 sight = ToShotFrame(ray.direction with { Y = 0f });
+            if (!(sight.Z > 0f)) return;
+            aimPoint = _ball.Position + FromShotFrame(Vector3.Normalize(sight));
+        }
+        Launch(aimPoint, d);
     }
 
     /// <summary>The first thing the aiming ray meets, the ball itself left out (a low swipe on a tall screen
-    /// passes through it).</summary>
-    bool AimRay(Ray ray, out RaycastHit hit)
+    /// passes through it); <paramref name="throughBall"/> tells whether it did.</summary>
+    bool AimRay(Ray ray, out RaycastHit hit, out bool throughBall)
     {
         float left = AimRayLength;
+        throughBall = false;
         while (Physics.Raycast(ray, out hit, left))
         {
             if (hit.Rigidbody != _ball && hit.GameObject != GameObject) return true;
+            throughBall = true;
             // a ray starting inside a collider does not meet it: go on from just inside the ball
             const float step = 1e-3f;
             left -= hit.Distance + step;
