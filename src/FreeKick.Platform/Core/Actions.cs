@@ -127,7 +127,7 @@ public static class InputBindings
     public const string PrefPrefix = "binding_";
     static readonly InputAction[] All = Enum.GetValues<InputAction>();
     static readonly InputBinding[][] Table = new InputBinding[All.Length][];
-    static int _loadedGeneration = -1;
+    static PrefsStamp _loaded = PrefsStamp.None;
 
     /// <summary>The actions of the menus and those of play: a key may say one action of each.</summary>
     static bool MenuAction(InputAction a) => a is InputAction.Confirm or InputAction.Back or InputAction.NextFocus or InputAction.PreviousFocus
@@ -168,18 +168,11 @@ public static class InputBindings
     }
 
     /// <summary>Forgets the table so the next use reads the preferences again (a restart).</summary>
-    public static void Reload() => _loadedGeneration = -1;
-
-    static string? _loadedDir;
+    public static void Reload() => _loaded = PrefsStamp.None;
 
     static void EnsureLoaded()
     {
-        // asked every frame for every action: a reference compare, no garbage
-        string dir = Application.PersistentDataPath;
-        if (ReferenceEquals(dir, _loadedDir) && _loadedGeneration == PlayerPrefs.Generation) return;
-        PlayerPrefs.EnsureLoaded();
-        _loadedDir = dir;
-        _loadedGeneration = PlayerPrefs.Generation;
+        if (!PlayerPrefs.ReadAnew(ref _loaded)) return;
         _version++;
         foreach (var a in All)
         {

@@ -259,6 +259,19 @@ public static class PlayerPrefs
     public static int Generation { get; private set; }
     /// <summary>Reads the file now if it is not read yet (so that <see cref="Generation"/> is current).</summary>
     public static void EnsureLoaded() => _ = P;
+
+    /// <summary>Whether the preferences were read anew (another data directory, or a restart) since
+    /// <paramref name="stamp"/> was last brought up to date by this call; what is cached from them is then read
+    /// again. Asked every frame by some: a reference compare, no garbage.</summary>
+    public static bool ReadAnew(ref PrefsStamp stamp)
+    {
+        string dir = Application.PersistentDataPath;
+        if (ReferenceEquals(dir, stamp.Dir) && stamp.Generation == Generation) return false;
+        EnsureLoaded();
+        stamp = new PrefsStamp(dir, Generation);
+        return true;
+    }
+
     public static bool HasKey(string key) => P.HasKey(key);
     public static int GetInt(string key, int fallback = 0) => P.GetInt(key, fallback);
     public static float GetFloat(string key, float fallback = 0f) => P.GetFloat(key, fallback);
@@ -270,6 +283,12 @@ public static class PlayerPrefs
     public static void DeleteAll() => P.DeleteAll();
     /// <summary>Every change is handed to the file writer at once; this waits until the file on the disk holds them.</summary>
     public static void Save() => SafeFile.FlushWrites(P.FilePath);
+}
+
+/// <summary>Which reading of the preferences a cache was made from (see <see cref="PlayerPrefs.ReadAnew"/>).</summary>
+public readonly record struct PrefsStamp(string? Dir, int Generation)
+{
+    public static PrefsStamp None => new(null, -1);
 }
 
 /// <summary>Facts about the device.</summary>

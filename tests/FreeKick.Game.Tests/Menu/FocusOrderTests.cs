@@ -43,6 +43,7 @@ public class FocusOrderTests : EconomyHostBase
         { "rate dialog", "0.1 press RateBtn", "Tab Tab", "RateToMenu" },
         { "achievements", "0.1 press AchieveBtn", "Tab Tab", "RateBtn" },
         { "mode panel", "0.1 press play", "Tab DownArrow DownArrow", "FreeKick" },
+        { "two-player panel", "0.1 press play\n0.3 press TwoPlayers", "Tab Tab Tab RightArrow", "Player2Picture 1" },
         // the list scrolls to the row the focus goes down to
         { "career panel", "0.1 press play\n0.3 press CareerMode", "Tab DownArrow DownArrow DownArrow DownArrow DownArrow DownArrow", "SkipMission 7" },
         { "free-kick panel", "0.1 press play\n0.3 press FreeKick", "Tab RightArrow RightArrow DownArrow", "LoadMission 4" },

@@ -23,8 +23,7 @@ public static class PlayerOptions
     /// <summary>A setting changed: its name and new value (for the runner's <c>setting</c> line).</summary>
     public static event Action<string, string>? Changed;
 
-    static int _generation = -1;
-    static string? _dir;
+    static PrefsStamp _loaded = PrefsStamp.None;
     static int _master = 100, _music = 100, _effects = 100, _scale = 100;
     static bool _marks = true;
 
@@ -40,11 +39,7 @@ public static class PlayerOptions
 
     static void Load()
     {
-        string dir = Application.PersistentDataPath;
-        if (ReferenceEquals(dir, _dir) && _generation == PlayerPrefs.Generation) return;
-        PlayerPrefs.EnsureLoaded();
-        _dir = dir;
-        _generation = PlayerPrefs.Generation;
+        if (!PlayerPrefs.ReadAnew(ref _loaded)) return;
         _master = Read(MasterKey, 100, 0, 100);
         _music = Read(MusicKey, 100, 0, 100);
         _effects = Read(EffectsKey, 100, 0, 100);
