@@ -23,7 +23,7 @@ public static class KeyPlay
         var kick = KeyboardKick.share ?? throw new InvalidOperationException("the scene has no keyboard kick");
         var sb = new StringBuilder();
         float t = 0.02f;
-        float step = kick.aimSpeed * Screen.Height * Frame;
+        float step = kick.AimPixelsPerSecond * Frame;
         void Walk(float delta, string negative, string positive, PadAxis axis, int axisSign)
         {
             int frames = (int)MathF.Round(MathF.Abs(delta) / step);

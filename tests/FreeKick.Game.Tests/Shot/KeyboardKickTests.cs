@@ -42,7 +42,7 @@ public class KeyboardKickTests
             var kick = KeyboardKick.share!;
             var start = kick.Aim;
             Keys(f, walkFrames, walk);
-            float step = kick.aimSpeed * f.Height / 60f;
+            float step = kick.aimSpeed * Math.Min(f.Width, f.Height) / 60f;
             Assert.Equal(walkFrames * step, Vector2.Distance(start, kick.Aim), 1f);
             aim = kick.Aim;
             Keys(f, holdFrames, KeyCode.Space);

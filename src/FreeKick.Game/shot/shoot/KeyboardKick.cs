@@ -20,10 +20,14 @@ public class KeyboardKick : Component
     public float chargeBarWidth = 96f;
     /// <summary>Seconds of holding the kick to reach the longest swipe.</summary>
     public float chargeTime = 1f;
-    /// <summary>The aim point's speed at a full lean, in screen heights a second.</summary>
+    /// <summary>The aim point's speed at a full lean, in the screen's shorter sides a second (so it feels the same in
+    /// both window shapes).</summary>
     public float aimSpeed = 0.6f;
-    /// <summary>How far a full lean bends a flying ball each frame, in screen heights, as a finger's move would.</summary>
+    /// <summary>How far a full lean moves the steering finger, in the screen's shorter sides a second.</summary>
     public float steerSpeed = 0.9f;
+
+    /// <summary>The aim point's speed at a full lean, in pixels a second.</summary>
+    public float AimPixelsPerSecond => aimSpeed * Math.Min(Screen.Width, Screen.Height);
 
     Vector2 _aim;
     bool _aimSet;
@@ -104,7 +108,7 @@ public class KeyboardKick : Component
     void AimAndCharge(Shoot shoot)
     {
         Vector2 lean = Lean();
-        if (lean != Vector2.Zero) _aim = Clamp(_aim + lean * aimSpeed * Screen.Height * Time.UnscaledDeltaTime);
+        if (lean != Vector2.Zero) _aim = Clamp(_aim + lean * AimPixelsPerSecond * Time.UnscaledDeltaTime);
         if (Actions.Down(InputAction.Kick)) { _charging = true; _chargeHeld = 0f; }
         if (!_charging) return;
         _chargeHeld += Time.UnscaledDeltaTime;
@@ -130,7 +134,7 @@ public class KeyboardKick : Component
         if (!shoot._isShoot || !shoot._canControlBall) { _steering = false; shoot.mouseEnd(); return; }
         Vector2 lean = Lean();
         if (lean == Vector2.Zero) return;
-        Vector3 at = shoot._curPos + new Vector3(lean * steerSpeed * Screen.Height * Time.UnscaledDeltaTime, 0f);
+        Vector3 at = shoot._curPos + new Vector3(lean * steerSpeed * Math.Min(Screen.Width, Screen.Height) * Time.UnscaledDeltaTime, 0f);
         shoot.mouseMove(at);
     }
 
