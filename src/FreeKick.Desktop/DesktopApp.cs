@@ -20,7 +20,7 @@ static class DesktopApp
         }
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
-        if (o.MaxFps == 60) flags |= ConfigFlags.VSyncHint;
+        if (FramePacing.WantsVSync(o.MaxFps)) flags |= ConfigFlags.VSyncHint;
         // a plain run opens the window as the player last left it; tools and scripts keep their own sizes
         bool remember = !o.SizeGiven && o.Input == null && o.Frames == null && !o.EmptyWindow && !o.FillReference;
         var (width, height, fullScreen) = remember ? WindowMemory.Remembered(o.Width, o.Height) : (o.Width, o.Height, false);
@@ -33,7 +33,7 @@ static class DesktopApp
         }
         SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not a way out
         SetWindowMinSize(1, 1);
-        SetTargetFPS(o.MaxFps);
+        var pacing = FramePacing.ForWindow(o.MaxFps);
         Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}, {Gl.RendererName()}, {(msaa ? "4x MSAA" : "no MSAA")}");
         var window = new WindowMemory(remember);
         if (fullScreen) window.Toggle();
@@ -47,20 +47,20 @@ static class DesktopApp
         bool written = true;
         try
         {
-            if (o.EmptyWindow) RunEmpty(o, stats);
-            else if (o.FillReference) FillReference.Run(o, stats);
-            else written = RunGame(o, script, stats, window, msaa, menuFrames);
+            if (o.EmptyWindow) RunEmpty(o, stats, pacing);
+            else if (o.FillReference) FillReference.Run(o, stats, pacing);
+            else written = RunGame(o, script, stats, window, msaa, menuFrames, pacing);
         }
         finally
         {
             CloseWindow();
         }
-        Log.Info(stats.Summary(o.EmptyWindow ? "empty window" : o.FillReference ? "fill reference" : "game"));
+        Log.Info(stats.Summary(o.EmptyWindow ? "empty window" : o.FillReference ? "fill reference" : "game") + "; " + pacing.Summary());
         if (!o.EmptyWindow && !o.FillReference) Log.Info(menuFrames.Summary());
         return written ? 0 : Program.ExitNotWritten;
     }
 
-    static void RunEmpty(Options o, FrameStats stats)
+    static void RunEmpty(Options o, FrameStats stats, FramePacing pacing)
     {
         int frame = 0;
         while (!WindowShouldClose() && (o.Frames == null || frame < o.Frames))
@@ -69,12 +69,13 @@ static class DesktopApp
             ClearBackground(new Raylib_cs.Color(40, 40, 40, 255));
             EndDrawing();
             stats.Add(GetFrameTime(), 0, 0, 0);
+            if (pacing.Frame(GetFrameTime())) pacing.Apply();
             frame++;
         }
     }
 
     /// <summary>Runs the game until the window closes or the frames are done; false when an asked-for screenshot was not written.</summary>
-    static bool RunGame(Options o, InputScript? loaded, FrameStats stats, WindowMemory window, bool msaa, SceneFrameTimes menuFrames)
+    static bool RunGame(Options o, InputScript? loaded, FrameStats stats, WindowMemory window, bool msaa, SceneFrameTimes menuFrames, FramePacing pacing)
     {
         Application.UrlOpener = OpenInBrowser;
         IInputSource input = new RaylibInput();
@@ -87,18 +88,25 @@ static class DesktopApp
             input = script = new ScriptInputSource(loaded, ScriptedRun.FrameTime, GetScreenWidth(), GetScreenHeight());
         }
         EventLog? events = null;
+        // played in real time, a loading screen stays up until the next scene's pictures are made; a scripted run opens
+        // every scene on its own frame, whatever the workers have done by then
+        LoadingLevel.WaitsForContent = script == null && o.Frames == null;
         var engine = Program.StartEngine(o, input, _ => { if (o.Events) events = new EventLog(Console.Out); });
         using var audio = new AudioDevice(engine);
         using var gpu = new GpuCache();
         using var scene = new SceneRenderer(engine, gpu) { CacheBackground = !msaa };
         using var ui = new UIRenderer(gpu);
+        using var clips = new ClipRecorder(engine, gpu, ui.BoldFont);
+        ClipMaker.AutoSaveKick = o.SaveClip ?? 0;
+        int savedClips = 0;
+        Action<string, int, int, int, long> onClip = (_, _, _, _, _) => savedClips++;
+        ClipMaker.EventSaved += onClip;
         // redrawing only what changed pays where every pixel costs: on a software renderer
         var redraw = new PartialRedraw { Enabled = !msaa && (o.Partial ?? Gl.IsSoftware(Gl.RendererName())) };
+        var slow = new SlowFrames(SplashScene.SceneName) { Detail = gpu.Uploads };
 
         int frame = 0;
         double drawMicros = 0, libraryMicros = 0;
-        FreeKick.Game.Content.ContentWarmUp? made = null;
-        var pictures = new PictureUploads();
         bool? screenshotDone = null;
         var sw = new Stopwatch();
         long drawCpu = 0, drawCpuWhole = 0;
@@ -114,7 +122,7 @@ static class DesktopApp
             {
                 redraw.Begin(w, h);
                 gpu.BeginFrame();
-                if (!pictures.Done) pictures.Step(gpu, made);
+                PictureUploads.Step(gpu);
                 scene.Prepare(w, h, redraw);
                 ui.Prepare(engine, h, redraw);
                 redraw.Resolve();
@@ -130,14 +138,22 @@ static class DesktopApp
                 screenshotDone = SaveScreenshot(o.Screenshot);
             }
             redraw.End(drawn);
+            if (drawn) clips.AfterDraw();
             EndDrawing();
             drawCpuWhole = SceneFrameTimes.ThreadProcessorNanoseconds() - wholeStart;
         }
 
         float dt = 1f / 60f;
         Action draw = Draw;   // one delegate for the run, not one a frame
-        while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !(script?.Finished ?? false))
+        // a script's run waits for a clip being saved to be written (an asked-for one included)
+        // for at most half a minute more
+        int afterScript = 0;
+        bool ClipPending() => afterScript++ < 1800 && (ClipMaker.Busy || (o.SaveClip != null && ClipMaker.AutoSaveKick > 0 && ClipMaker.share != null));
+        var wall = new Stopwatch();
+        while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !((script?.Finished ?? false) && !ClipPending()))
         {
+            wall.Restart();
+            long wallCpu = SceneFrameTimes.ThreadProcessorNanoseconds();
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
             window.Update();
             string sceneName = SceneManager.GetActiveScene().Name;
@@ -145,7 +161,7 @@ static class DesktopApp
             // graphics card before the menu shows
             if (frame == 1)
             {
-                made = FreeKick.Game.Content.GameContent.StartWarmUp();
+                FreeKick.Game.Content.GameContent.StartWarmUp();
                 FreeKick.Game.Content.CodeWarmUp.Start(typeof(DesktopApp).Assembly);
             }
             long frameCpu = SceneFrameTimes.ThreadProcessorNanoseconds();
@@ -159,11 +175,22 @@ static class DesktopApp
             menuFrames.Add(sceneName, engine.LastFrameMicroseconds, drawMicros, frameCpu / 1000.0);
             ReportApplicationPause(engine);
             dt = GetFrameTime();
-            if (IsWindowMinimized() && o.MaxFps == 0) Thread.Sleep(16);
+            if (pacing.Frame(dt)) pacing.Apply();
+            // a minimised window draws nothing, and its swaps need not wait for the display
+            if (IsWindowMinimized() && pacing.TargetFps == 0) Thread.Sleep(16);
             frame++;
+            slow.Add(sceneName, SceneManager.GetActiveScene().Name, wall.Elapsed.TotalMilliseconds, engine.LastFrameMicroseconds / 1000,
+                (drawMicros + libraryMicros) / 1000, wallCpu < 0 ? -1 : (SceneFrameTimes.ThreadProcessorNanoseconds() - wallCpu) / 1e6);
         }
         events?.Dispose();
+        ClipMaker.EventSaved -= onClip;
         if (redraw.Enabled) Log.Info(redraw.Summary());
+        if (o.SaveClip is int kick && savedClips == 0)
+        {
+            Log.Error($"No clip saved: the run's kick {kick} never came to a clip that could be saved");
+            return false;
+        }
+        Log.Info(slow.Summary());
         if (o.Screenshot == null) return true;
         if (screenshotDone == null) Log.Error($"No screenshot saved to '{o.Screenshot}': the run ended after {frame} frames, before frame {o.Frames}");
         return screenshotDone == true;

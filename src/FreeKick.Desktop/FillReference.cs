@@ -9,7 +9,7 @@ namespace FreeKick.Desktop;
 /// </summary>
 static class FillReference
 {
-    public static void Run(Options o, FrameStats stats)
+    public static void Run(Options o, FrameStats stats, FramePacing pacing)
     {
         var img = GenImageChecked(1024, 1024, 32, 32, new Color(200, 60, 60, 255), new Color(60, 160, 80, 255));
         var tex = LoadTextureFromImage(img);
@@ -25,6 +25,7 @@ static class FillReference
             DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(0, 0, w, h), default, 0f, Color.White);
             EndDrawing();
             stats.Add(GetFrameTime(), 0, 0, 0);
+            if (pacing.Frame(GetFrameTime())) pacing.Apply();
             frame++;
         }
         UnloadTexture(tex);

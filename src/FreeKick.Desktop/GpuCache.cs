@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using FreeKick.Platform;
 using Raylib_cs;
@@ -26,9 +27,19 @@ sealed unsafe class GpuCache : IDisposable
     public int TextureCount => _textures.Count;
     public int MeshCount => _meshes.Count;
 
+    long _textureTicks, _meshTicks;
+    int _texturesUploaded, _meshesUploaded;
+
+    /// <summary>What this frame put on the card and how long that took, for the log of a slow frame.</summary>
+    public string Uploads() => FormattableString.Invariant(
+        $"uploaded {_texturesUploaded} textures in {Ms(_textureTicks):0.0} ms and {_meshesUploaded} meshes in {Ms(_meshTicks):0.0} ms");
+    static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
     public void BeginFrame()
     {
         _frame++;
+        _textureTicks = _meshTicks = 0;
+        _texturesUploaded = _meshesUploaded = 0;
         if (_frame % 120 == 0) { KeepUploadedNow(); Sweep(); }
     }
 
@@ -78,23 +89,81 @@ sealed unsafe class GpuCache : IDisposable
         return e.Tex;
     }
 
-    static RlTexture Upload(PTexture t)
+    RlTexture Upload(PTexture t)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { return UploadTexture(t); }
+        finally { _textureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start; _texturesUploaded++; }
+    }
+
+    static RlTexture UploadTexture(PTexture t)
     {
         RlTexture tex;
+        bool mipmapped = t.Smooth && t.Mipmaps;
+        // the smaller copies are made here: the driver's own making of them costs a software renderer tens of
+        // milliseconds a picture, and a frame that uploads one would stop for that long
+        int levels = 1;
+        var data = mipmapped ? MipChain(t.Pixels, t.Width, t.Height, out levels) : null;
         fixed (Color32* p = t.Pixels)
+        fixed (byte* chain = data)
         {
-            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = data != null ? chain : p, Width = t.Width, Height = t.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = LoadTextureFromImage(img);
         }
-        if (t.Smooth && t.Mipmaps)
-        {
-            GenTextureMipmaps(ref tex);
-            SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
+        if (mipmapped) SetTextureFilter(tex, TextureFilter.Trilinear);
         else if (t.Smooth) SetTextureFilter(tex, TextureFilter.Bilinear);
         else SetTextureFilter(tex, TextureFilter.Point);
         SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
+    }
+
+    /// <summary>
+    /// A picture and its smaller copies down to one pixel, one after another as the window library uploads them:
+    /// each half the size of the one before (rounded down, at least 1), each pixel filtered from the four nearest of
+    /// the copy before at its centre with weights in 256ths, in two steps rounded to the nearest, as the software
+    /// renderer makes them itself, to the last bit.
+    /// </summary>
+    internal static byte[] MipChain(Color32[] pixels, int width, int height, out int levels)
+    {
+        levels = 1;
+        long total = (long)width * height;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
+            total += (long)w * h;
+        }
+        var data = new byte[total * 4];
+        MemoryMarshal.AsBytes(pixels.AsSpan()).CopyTo(data);
+        int srcAt = 0, sw = width, sh = height, at = width * height * 4;
+        for (int l = 1; l < levels; l++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            float sx = (float)sw / dw, sy = (float)sh / dh;
+            for (int y = 0; y < dh; y++)
+            {
+                float v = (y + 0.5f) * sy - 0.5f;
+                int y0 = (int)MathF.Floor(v), wy = (int)((v - y0) * 256f + 0.5f);
+                int y1 = Math.Min(sh - 1, y0 + 1);
+                y0 = Math.Max(0, y0);
+                for (int x = 0; x < dw; x++)
+                {
+                    float u = (x + 0.5f) * sx - 0.5f;
+                    int x0 = (int)MathF.Floor(u), wx = (int)((u - x0) * 256f + 0.5f);
+                    int x1 = Math.Min(sw - 1, x0 + 1);
+                    x0 = Math.Max(0, x0);
+                    int a = srcAt + (y0 * sw + x0) * 4, b = srcAt + (y0 * sw + x1) * 4, c = srcAt + (y1 * sw + x0) * 4, d = srcAt + (y1 * sw + x1) * 4;
+                    int o = at + (y * dw + x) * 4;
+                    for (int k = 0; k < 4; k++)
+                        data[o + k] = (byte)Lerp(Lerp(data[a + k], data[b + k], wx), Lerp(data[c + k], data[d + k], wx), wy);
+                }
+            }
+            srcAt = at;
+            at += dw * dh * 4;
+            sw = dw; sh = dh;
+        }
+        return data;
+
+        static int Lerp(int p, int q, int w) => (p * (256 - w) + q * w + 128) >> 8;
     }
 
     /// <summary>One uploaded part per sub-mesh (a part with no vertices for an empty sub-mesh).</summary>
@@ -115,7 +184,14 @@ sealed unsafe class GpuCache : IDisposable
         return e.Parts;
     }
 
-    static RlMesh[] Upload(PMesh m)
+    RlMesh[] Upload(PMesh m)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { return UploadMesh(m); }
+        finally { _meshTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start; _meshesUploaded++; }
+    }
+
+    static RlMesh[] UploadMesh(PMesh m)
     {
         var verts = m.Vertices;
         var normals = m.Normals.Length == verts.Length ? m.Normals : FlatNormals(m);
@@ -159,7 +235,7 @@ sealed unsafe class GpuCache : IDisposable
                 var pi = rl.IndicesAs<ushort>();
                 for (int i = 0; i < keep.Count; i++) pi[i] = (ushort)map[keep[i]];
             }
-            UploadMesh(ref rl, false);
+            Raylib.UploadMesh(ref rl, false);
             parts[s] = rl;
         }
         return parts;

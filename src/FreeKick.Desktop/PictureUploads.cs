@@ -1,29 +1,26 @@
+using System.Diagnostics;
 using FreeKick.Game.Content;
-using FreeKick.Platform;
 
 namespace FreeKick.Desktop;
 
 /// <summary>
-/// Puts the pictures made at start-up (kits, profile pictures, icons, the menu's backgrounds) on the graphics card
-/// while the splash, welcome and loading screens show, one a frame once the start-up has made them all, so that
-/// no menu frame pays for a first upload.
+/// Puts the pictures made ahead on worker threads (the start-up's kits, profile pictures, icons and menu backgrounds
+/// while the splash shows; a play scene's pictures while the loading screen before it shows) on the graphics card as
+/// they come, a few a frame, and keeps them there for the run: no scene's first frame pays for a first upload.
 /// </summary>
 sealed class PictureUploads
 {
-    readonly Queue<string> _waiting = new(GameContent.PicturePaths);
+    /// <summary>A frame stops uploading once this much of it went to uploads (it always takes at least one).</summary>
+    public const double BudgetMs = 4;
 
-    public bool Done => _waiting.Count == 0;
-
-    /// <summary>Uploads the next picture, when the start-up content is made (before that, a load would make it on this thread).</summary>
-    public void Step(GpuCache gpu, ContentWarmUp? made)
+    /// <summary>Uploads what has been made since the last frame, within the budget.</summary>
+    public static void Step(GpuCache gpu)
     {
-        if (_waiting.Count == 0 || made is not { Finished: true }) return;
-        var texture = Resources.Load<object>(_waiting.Dequeue()) switch
+        long start = Stopwatch.GetTimestamp();
+        while (GameContent.TryTakeMadePicture(out var picture))
         {
-            Sprite s => s.Texture,
-            Texture2D t => t,
-            _ => null,
-        };
-        if (texture != null) gpu.UploadNow(texture);
+            gpu.UploadNow(picture);
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= BudgetMs) break;
+        }
     }
 }

@@ -10,6 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        DiagnosticEndpoints.RemoveWhenPackaged();
         try { return Start(args); }
         catch (Exception e)
         {
@@ -47,13 +48,27 @@ public static class Program
             Log.Error(dirError);
             return ExitBadStart;
         }
-        Log.OpenFile(Application.PersistentDataPath);
-        Log.Info($"{GameInfo.Title} {GameInfo.Version}: data in '{Application.PersistentDataPath}'");
+        string dataDir = Application.PersistentDataPath;
+        // one running copy per data directory, before anything in it is read or moved: two copies would each keep
+        // their own balance and the last one to save would win
+        using var dirLock = DataDirectoryLock.TryTake(dataDir, out string? lockError);
+        if (dirLock == null)
+        {
+            Log.Error(lockError!);
+            return ExitBadStart;
+        }
+        int stale = SafeFile.RemoveStaleTemporaries(dataDir);
+        Log.OpenFile(dataDir);
+        if (!options.Headless) CompileAheadFromProfile();
+        Log.Info($"{GameInfo.Title} {GameInfo.Version}: data in '{dataDir}'");
+        if (stale > 0) Log.Info($"Removed {stale} temporary file{(stale == 1 ? "" : "s")} that a stopped run left in the data directory");
         // the exit code speaks of this run's files only (a run in the same process as an earlier one: the tests)
         Application.ClearWriteFailure();
+        Application.ClearQuitAsked();
+        using var signals = QuitSignals.Listen();
+        int code = ExitFailed;
         try
         {
-            int code;
             FrameStats.RunWarmUp = options.StatsAfter;
             try { code = options.Headless ? HeadlessRun.Run(options, script) : DesktopApp.Run(options, script); }
             catch (Exception e)
@@ -69,9 +84,36 @@ public static class Program
                 Log.Error($"The run ends with code {ExitNotWritten}: {failure}");
                 code = ExitNotWritten;
             }
+            else Log.Info($"The run ends with code {code}{(Application.QuitAskedBy is string by ? $" ({by})" : "")}");
             return code;
         }
         finally { Log.CloseFile(); }
+    }
+
+    /// <summary>The file in the data directory that lists the code a windowed run compiled, in the order it did.</summary>
+    public const string CompileProfileFile = "compiled-code.profile";
+
+    /// <summary>
+    /// The runtime notes which of the game's code a windowed run compiles, and in what order, in a file of the data
+    /// directory, and on the next start compiles it ahead on a worker thread as the run goes: the first frames of a
+    /// play scene then find the code they run compiled already (the download is compiled ahead anyway; this covers
+    /// what is left). A file there that is not a regular file (a link, a directory) is left alone and nothing is noted.
+    /// </summary>
+    static void CompileAheadFromProfile()
+    {
+        string dir = Application.PersistentDataPath, path = Path.Combine(dir, CompileProfileFile);
+        try
+        {
+            var kind = SafeFile.Inspect(path);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+            {
+                Log.Error($"Not noting the compiled code: '{path}' {SafeFile.Describe(path, kind)}");
+                return;
+            }
+            System.Runtime.ProfileOptimization.SetProfileRoot(dir);
+            System.Runtime.ProfileOptimization.StartProfile(CompileProfileFile);
+        }
+        catch (IOException e) { Log.Error($"Not noting the compiled code: {e.Message}"); }
     }
 
     /// <summary>Logs, once the first frame has run, how long after the process started it came (the start-up time a

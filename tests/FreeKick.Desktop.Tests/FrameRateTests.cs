@@ -65,4 +65,27 @@ public class FrameRateTests
         Assert.Contains($"game: {frames} frames, 100.0 fps", s);
         Assert.Contains("allocated 0 B a frame (in 0 frames)", s);
     }
+
+    [Theory]
+    // the display's swaps wait: 60 and 144 Hz displays are followed, whatever their rate
+    [InlineData(null, 60, 1000.0 / 60, false, 0, 60.0)]
+    [InlineData(null, 144, 1000.0 / 144, false, 0, 144.0)]
+    // frames slower than a refresh (a busy drawing) are not mistaken for swaps that do not wait
+    [InlineData(null, 60, 40.0, false, 0, 25.0)]
+    // swaps that do not wait (a virtual screen): capped at the display's rate, or 60 when it does not say
+    [InlineData(null, 0, 1.5, true, 60, 666.7)]
+    [InlineData(null, 120, 2.0, true, 120, 500.0)]
+    // asked for: a cap or none, kept whatever the frames do
+    [InlineData(30, 60, 1.5, false, 30, 666.7)]
+    [InlineData(0, 60, 1.5, false, 0, 666.7)]
+    public void The_display_paces_the_loop_unless_its_swaps_do_not_wait(int? maxFps, int displayHz, double frameMs, bool fallsBack, int cap, double seen)
+    {
+        var pacing = new FramePacing(maxFps, displayHz);
+        Assert.Equal(maxFps != 0, FramePacing.WantsVSync(maxFps));
+        bool changed = false;
+        for (int i = 0; i < 300; i++) changed |= pacing.Frame(frameMs / 1000);
+        Assert.Equal(fallsBack, changed);
+        Assert.Equal(cap, pacing.TargetFps);
+        Assert.InRange(pacing.RateSeen, seen * 0.97, seen * 1.03);
+    }
 }

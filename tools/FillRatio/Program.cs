@@ -11,23 +11,34 @@ namespace FreeKick.Tools;
 /// <summary>
 /// How near the game draws to the renderer's fill limit. The game's window is run in turn with the fill reference
 /// (a window of the same size that clears and draws one screen-filling quad with a 1024x1024 mipmapped texture a
-/// frame, no multisampling), in pairs whose order alternates, and each pair gives a ratio within itself, so that a
-/// busy machine's wobble cancels out. Cases: the aiming view of a scene (camera still, keeper idle), a run of
-/// scripted kicks (camera gliding, keeper diving, trail and icon), the processor time per frame at vsync 60, and each
-/// panel and dialog of the menu, opened by script (the frame figures counting only the frames it shows in).
+/// frame, no multisampling), in rounds whose order turns, and each run of the game gives a ratio against the
+/// reference of its round, so that a busy machine's wobble cancels out. Every case has two rows: the game drawing
+/// only what changed where the window keeps the last frame (frames in parts), and the game drawing every frame whole
+/// (<c>--partial off</c>), so that neither hides the other. Cases: the aiming view of a scene (camera still, keeper
+/// idle), a run of scripted kicks (camera gliding, keeper diving, trail and icon), the processor time per frame at
+/// vsync 60, and each panel and dialog of the menu, opened by script (the frame figures counting only the frames it
+/// shows in). <c>--sizes</c> repeats the table at each window size; <c>--fragments</c> adds the fragments shaded a
+/// frame, counted by the software renderer.
 /// </summary>
 /// <example>LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project tools/FillRatio -- --pairs 4</example>
 public static partial class Program
 {
-    sealed record Run(double Fps, double CpuMs, double AllocB, int Frames);
+    sealed record Run(double Fps, double CpuMs, double AllocB, int Frames, double Fragments = double.NaN);
 
     static string _game = "", _size = "1280x720", _scene = "1", _extra = "";
     static int _frames = 600, _seed = 3;
+    static bool _fragments;
+
+    /// <summary>The two ways the game draws a frame, each a row of its own: in parts where the window keeps the last
+    /// frame (the default on a software renderer), and whole (<c>--partial off</c>, what a kick's camera glide and a
+    /// graphics card always draw).</summary>
+    static readonly (string name, string args)[] Ways = { ("frames in parts", ""), ("whole frames", "--partial off") };
+    static string _rows = "both";
 
     public static int Main(string[] args)
     {
         int pairs = 4, kicks = 6;
-        string cases = "aim,kicks,cpu60";
+        string cases = "aim,kicks,cpu60", sizes = _size;
         bool build = true;
         for (int i = 0; i < args.Length; i++)
         {
@@ -37,13 +48,18 @@ public static partial class Program
                 case "--pairs": pairs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--frames": _frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--kicks": kicks = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-                case "--size": _size = Next(); break;
+                case "--size" or "--sizes": sizes = Next(); break;
                 case "--scene": _scene = Next(); break;
                 case "--cases": cases = Next(); break;
                 case "--seed": _seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--game-args": _extra = Next(); break;
                 case "--game": _game = Next(); build = false; break;
                 case "--no-build": build = false; break;
+                case "--fragments": _fragments = true; break;
+                case "--rows":
+                    _rows = Next();
+                    if (_rows is not ("both" or "parts" or "whole")) { Console.Error.WriteLine($"--rows: '{_rows}' is not both, parts or whole\n{Usage}"); return 2; }
+                    break;
                 default: Console.Error.WriteLine($"unknown option {args[i]}\n{Usage}"); return 2;
             }
         }
@@ -56,46 +72,60 @@ public static partial class Program
         Directory.CreateDirectory(work);
         try
         {
-            Console.WriteLine($"Fill ratio at {_size}, {pairs} pairs, scene {_scene}{(_extra.Length > 0 ? ", game options " + _extra : "")}; load average {LoadAverage()}");
-            Console.WriteLine($"renderer: {Renderer(work)}");
-            Console.WriteLine();
-            Console.WriteLine("| case | min | median | max | game | reference |");
-            Console.WriteLine("|---|---|---|---|---|---|");
-            foreach (var c in cases.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            foreach (var size in sizes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
-                switch (c)
-                {
-                    case "aim":
-                        Pairs($"{View()}, fps ratio", pairs, work, $"--scene {_scene} --seed {_seed} --frames {_frames} --max-fps 0", $"--frames {_frames} --max-fps 0", r => r.Fps, higherIsBetter: true);
-                        break;
-                    case "kicks":
-                    {
-                        string script = Path.Combine(work, "kicks.txt");
-                        File.WriteAllText(script, KickScript(kicks, _seed, work));
-                        int frames = (int)MathF.Round(ScriptEnd(script) / ScriptedRun.FrameTime);
-                        Pairs($"{kicks} scripted kicks, fps ratio", pairs, work, $"--scene 1 --seed {_seed} --input \"{script}\" --max-fps 0", $"--frames {frames} --max-fps 0", r => r.Fps, higherIsBetter: true);
-                        break;
-                    }
-                    case "cpu60":
-                        Pairs($"{View()} at vsync 60, CPU per frame ratio", pairs, work, $"--scene {_scene} --seed {_seed} --frames {_frames}", $"--frames {_frames}", r => r.CpuMs, higherIsBetter: false);
-                        break;
-                    case "menu":
-                        foreach (var (panel, presses) in MenuPanels) MenuPanel(panel, presses, pairs, work);
-                        break;
-                    default: Console.Error.WriteLine($"unknown case '{c}' (aim, kicks, cpu60, menu)"); return 2;
-                }
+                _size = size;
+                int code = MeasureSize(cases, pairs, kicks, work);
+                if (code != 0) return code;
             }
-            Console.WriteLine();
-            Console.WriteLine($"load average at the end {LoadAverage()}");
         }
         finally { try { Directory.Delete(work, true); } catch (IOException) { } }
+        return 0;
+    }
+
+    /// <summary>Every case at one window size: a table of rows, each way of drawing a frame a row of its own.</summary>
+    static int MeasureSize(string cases, int pairs, int kicks, string work)
+    {
+        Console.WriteLine($"Fill ratio at {_size}, {pairs} pairs, scene {_scene}{(_extra.Length > 0 ? ", game options " + _extra : "")}; load average {LoadAverage()}");
+        Console.WriteLine($"renderer: {Renderer(work)}");
+        if (_fragments && Fragments(work, "--fill-reference --frames 300 --max-fps 0", 10, 300) is double f) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the reference shades {f:0.00} windows of fragments a frame"));
+        Console.WriteLine();
+        Console.WriteLine($"| case | min | median | max | game | reference |{(_fragments ? " fragments a frame, in windows |" : "")}");
+        Console.WriteLine($"|---|---|---|---|---|---|{(_fragments ? "---|" : "")}");
+        foreach (var c in cases.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            switch (c)
+            {
+                case "aim":
+                    Pairs($"{View()}, fps ratio", pairs, work, $"--scene {_scene} --seed {_seed} --frames {_frames} --max-fps 0", $"--frames {_frames} --max-fps 0", r => r.Fps, (10, _frames));
+                    break;
+                case "kicks":
+                {
+                    string script = Path.Combine(work, "kicks.txt");
+                    File.WriteAllText(script, KickScript(kicks, _seed, work));
+                    int frames = (int)MathF.Round(ScriptEnd(script) / ScriptedRun.FrameTime);
+                    Pairs($"{kicks} scripted kicks, fps ratio", pairs, work, $"--scene 1 --seed {_seed} --input \"{script}\" --max-fps 0", $"--frames {frames} --max-fps 0", r => r.Fps, (10, frames));
+                    break;
+                }
+                case "cpu60":
+                    Pairs($"{View()} at 60 fps, CPU per frame ratio", pairs, work, $"--scene {_scene} --seed {_seed} --frames {_frames} --max-fps 60", $"--frames {_frames} --max-fps 60", r => r.CpuMs, null);
+                    break;
+                case "menu":
+                    foreach (var (panel, presses) in MenuPanels) MenuPanel(panel, presses, pairs, work);
+                    break;
+                default: Console.Error.WriteLine($"unknown case '{c}' (aim, kicks, cpu60, menu)"); return 2;
+            }
+        }
+        Console.WriteLine();
+        Console.WriteLine($"load average at the end {LoadAverage()}");
+        Console.WriteLine();
         return 0;
     }
 
     /// <summary>What the still case shows: the shooter scene's aiming view, or another scene as it opens.</summary>
     static string View() => _scene is "1" or "1.Shoot" ? "aiming view" : $"scene {_scene} as it opens";
 
-    const string Usage = "options: --pairs N  --frames N  --kicks N  --size WxH  --scene NAME|NUMBER  --cases aim,kicks,cpu60,menu  --seed N  --game-args \"...\"  --game FreeKick.dll  --no-build";
+    const string Usage = "options: --pairs N  --frames N  --kicks N  --size WxH[,WxH...]  --scene NAME|NUMBER  --cases aim,kicks,cpu60,menu  --rows both|parts|whole  --fragments  --seed N  --game-args \"...\"  --game FreeKick.dll  --no-build";
 
     // ---------------------------------------------------------------------------------------------------------
     // the menu: each panel opened from the main menu by the presses a player makes, on a save past the demo
@@ -131,52 +161,112 @@ public static partial class Program
         string script = Path.Combine(work, "menu-" + panel.Replace(' ', '-') + ".txt");
         File.WriteAllText(script, sb.ToString());
         Pairs($"menu: {panel}, fps ratio", pairs, work, $"--scene 3 --input \"{script}\" --stats-after {after} --max-fps 0", $"--frames {_frames + FrameStatsWarmUp} --max-fps 0",
-            r => r.Fps, higherIsBetter: true, prepare: MenuSave.WriteInto);
+            r => r.Fps, (after, after + _frames), prepare: MenuSave.WriteInto);
     }
 
     /// <summary>The frames the game's frame line leaves out at the start unless told otherwise.</summary>
     const int FrameStatsWarmUp = 10;
 
-    /// <summary>Runs the pairs of one case, the game first in odd pairs and the reference first in even ones, and prints a table row.</summary>
-    static void Pairs(string name, int pairs, string work, string gameArgs, string referenceArgs, Func<Run, double> measure, bool higherIsBetter, Action<string>? prepare = null)
+    /// <summary>
+    /// Runs the rounds of one case and prints a row for each way of drawing a frame. A round runs the game drawn
+    /// in parts, the game drawn whole and the reference, in an order that turns from round to round, so each way
+    /// meets the reference as often before as after it; each run of the game gives a ratio against the reference
+    /// of its round. With <c>--fragments</c>, one more run of each way counts the fragments shaded a frame
+    /// (<paramref name="counted"/>: the frames whose fragments count, from and to).
+    /// </summary>
+    static void Pairs(string name, int pairs, string work, string gameArgs, string referenceArgs, Func<Run, double> measure, (int from, int to)? counted, Action<string>? prepare = null)
     {
-        var ratios = new List<double>();
-        var games = new List<Run>();
+        var ways = _rows switch { "parts" => Ways[..1], "whole" => Ways[1..], _ => Ways };
+        var ratios = ways.Select(_ => new List<double>()).ToArray();
+        var games = ways.Select(_ => new List<Run>()).ToArray();
         var refs = new List<Run>();
+        int slots = ways.Length + 1;
         for (int p = 0; p < pairs; p++)
         {
-            Run? g = null, r = null;
-            for (int k = 0; k < 2; k++)
+            var got = new Run?[slots];
+            for (int k = 0; k < slots; k++)
             {
-                bool gameNow = (k == 0) == (p % 2 == 0);
-                if (gameNow) g = Window(work, gameArgs + " " + _extra, prepare);
-                else r = Window(work, "--fill-reference " + referenceArgs);
+                // round p starts at slot p (mod the slots) and goes forwards in even rounds, backwards in odd ones
+                int slot = (p % 2 == 0 ? p / 2 + k : p / 2 + slots - k) % slots;
+                got[slot] = slot == ways.Length ? Window(work, "--fill-reference " + referenceArgs)
+                    : Window(work, $"{gameArgs} {ways[slot].args} {_extra}", prepare);
             }
-            if (g == null || r == null) { Console.Error.WriteLine($"{name}: pair {p + 1} failed"); continue; }
-            games.Add(g); refs.Add(r);
-            ratios.Add(measure(g) / measure(r));
-            Console.Error.WriteLine($"{name}, pair {p + 1}: game {Describe(g)}, reference {Describe(r)}, ratio {ratios[^1]:0.000}");
+            if (got[ways.Length] is not { } r) { Console.Error.WriteLine($"{name}: round {p + 1}: the reference failed"); continue; }
+            refs.Add(r);
+            for (int w = 0; w < ways.Length; w++)
+            {
+                if (got[w] is not { } g) { Console.Error.WriteLine($"{name}, {ways[w].name}: round {p + 1} failed"); continue; }
+                games[w].Add(g);
+                ratios[w].Add(measure(g) / measure(r));
+                Console.Error.WriteLine($"{name}, {ways[w].name}, round {p + 1}: game {Describe(g)}, reference {Describe(r)}, ratio {ratios[w][^1]:0.000}");
+            }
         }
-        if (ratios.Count == 0) { Console.WriteLine($"| {name} | - | - | - | failed | failed |"); return; }
-        ratios.Sort();
-        double median = ratios.Count % 2 == 1 ? ratios[ratios.Count / 2] : (ratios[ratios.Count / 2 - 1] + ratios[ratios.Count / 2]) / 2;
-        string Mid(List<Run> rs) => Describe(rs.OrderBy(measure).ElementAt(rs.Count / 2));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | {ratios[0]:0.00} | {median:0.00} | {ratios[^1]:0.00} | {Mid(games)} | {Mid(refs)} |"));
-        _ = higherIsBetter;
+        for (int w = 0; w < ways.Length; w++)
+        {
+            string row = $"{name}, {ways[w].name}";
+            string fragments = "";
+            if (_fragments)
+            {
+                double? f = counted is { } c ? Fragments(work, $"{gameArgs} {ways[w].args} {_extra}", c.from, c.to, prepare) : null;
+                fragments = f is double v ? string.Create(CultureInfo.InvariantCulture, $" {v:0.00} |") : " - |";
+            }
+            if (ratios[w].Count == 0 || refs.Count == 0) { Console.WriteLine($"| {row} | - | - | - | failed | failed |{fragments}"); continue; }
+            var sorted = ratios[w].Order().ToList();
+            double median = sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+            string Mid(List<Run> rs) => Describe(rs.OrderBy(measure).ElementAt(rs.Count / 2));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {row} | {sorted[0]:0.00} | {median:0.00} | {sorted[^1]:0.00} | {Mid(games[w])} | {Mid(refs)} |{fragments}"));
+        }
     }
 
-    static string Describe(Run r) => string.Create(CultureInfo.InvariantCulture, $"{r.Fps:0.0} fps, {r.CpuMs:0.00} ms CPU/frame, {r.AllocB:0} B/frame");
+    /// <summary>
+    /// The fragments one run shades a frame, in windows: the software renderer counts what its pixel stage ran
+    /// (<c>GALLIUM_HUD=ps-invocations</c>, averaged per frame over each tenth of a second and written to a dump
+    /// directory rather than drawn), and its frame rate over the same tenths gives each sample's weight. Only the
+    /// frames from <paramref name="from"/> to <paramref name="to"/> count. Null when the renderer keeps no such count.
+    /// </summary>
+    static double? Fragments(string work, string args, int from, int to, Action<string>? prepare = null)
+    {
+        string dump = Path.Combine(work, "hud-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dump);
+        const double period = 0.1;
+        var env = new Dictionary<string, string>
+        {
+            ["GALLIUM_HUD"] = "ps-invocations,fps", ["GALLIUM_HUD_VISIBLE"] = "false",
+            ["GALLIUM_HUD_PERIOD"] = period.ToString(CultureInfo.InvariantCulture), ["GALLIUM_HUD_DUMP_DIR"] = dump,
+        };
+        if (Window(work, args, prepare, env) == null) return null;
+        static List<double> Read(string file) => !File.Exists(file) ? new()
+            : File.ReadAllLines(file).Select(l => double.TryParse(l.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : double.NaN)
+                .Where(v => !double.IsNaN(v)).ToList();
+        var shaded = Read(Path.Combine(dump, "ps_invocations"));
+        var fps = Read(Path.Combine(dump, "fps"));
+        double frames = 0, sum = 0, weight = 0;
+        for (int i = 0; i < Math.Min(shaded.Count, fps.Count); i++)
+        {
+            double n = fps[i] * period, start = frames;
+            frames += n;
+            // the share of this tenth's frames that lies within the counted ones
+            double within = Math.Max(0, Math.Min(frames, to) - Math.Max(start, from));
+            sum += shaded[i] * within;
+            weight += within;
+        }
+        if (weight <= 0) return null;
+        var (w, h) = ParseSize(_size);
+        return sum / weight / ((double)w * h);
+    }
+
+    static string Describe(Run r) => string.Create(CultureInfo.InvariantCulture, $"{r.Fps:0.0} fps ({1000 / Math.Max(1e-9, r.Fps):0.00} ms), {r.CpuMs:0.00} ms CPU/frame, {r.AllocB:0} B/frame");
 
     static readonly Regex Summary = SummaryPattern();
     [GeneratedRegex(@"(?:game|fill reference): (\d+) frames, ([\d.]+) fps.*processor ([\d.]+) ms a frame; allocated ([\d.]+) B a frame")]
     private static partial Regex SummaryPattern();
 
     /// <summary>One windowed run with its own data directory; its summary line read from its log.</summary>
-    static Run? Window(string work, string args, Action<string>? prepare = null)
+    static Run? Window(string work, string args, Action<string>? prepare = null, Dictionary<string, string>? env = null)
     {
         string data = Path.Combine(work, "data-" + Guid.NewGuid().ToString("N"));
         prepare?.Invoke(data);
-        int exit = Exec("dotnet", $"\"{_game}\" --size {_size} --data-dir \"{data}\" {args}", out string err);
+        int exit = Exec("dotnet", $"\"{_game}\" --size {_size} --data-dir \"{data}\" {args}", out string err, env);
         string log = Path.Combine(data, "freekick.log");
         string text = File.Exists(log) ? File.ReadAllText(log) : err;
         var m = Summary.Match(text);
@@ -196,9 +286,10 @@ public static partial class Program
         return line?.Trim() ?? "unknown";
     }
 
-    static int Exec(string file, string args, out string stderr)
+    static int Exec(string file, string args, out string stderr, Dictionary<string, string>? env = null)
     {
         var psi = new ProcessStartInfo(file, args) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();

@@ -8,15 +8,20 @@ using System.Text.Json;
 //
 //   dotnet run -c Release --project tools/MenuStart -- [--runs N] [--game PATH/FreeKick.dll] [--headless-only]
 //   dotnet run -c Release --project tools/MenuStart -- --tour [--game PATH/FreeKick.dll]
+//   dotnet run -c Release --project tools/MenuStart -- --scenes [--runs N] [--game PATH/FreeKick.dll]
 //
 // --tour instead plays menu-tour.txt (every panel opened and closed) in a window, landscape then portrait, on a
 // save whose how-to-play demo is finished, and prints the game's own time in each frame of the menu scene.
+// --scenes plays scene-tour.txt in a window from the start, through the splash, on that save: the menu, shooting
+// practice, the menu, a free-kick match and the menu again, each move through a loading screen, and prints every
+// frame the game logged as over 50 ms after the splash, and how long each scene took to build. It plays it twice on
+// one data directory: the first start, and the next one, which compiles ahead what the first compiled.
 //
 // The game is started with --events; the menu takes input from the frame after its "sceneLoaded" line, so one
 // frame (1/60 s) is added to the moment that line arrives.
 
 int runs = 3;
-bool headlessOnly = false, tour = false;
+bool headlessOnly = false, tour = false, scenes = false;
 string? game = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -26,10 +31,11 @@ for (int i = 0; i < args.Length; i++)
         case "--game" when i + 1 < args.Length: game = args[++i]; break;
         case "--headless-only": headlessOnly = true; break;
         case "--tour": tour = true; break;
+        case "--scenes": scenes = true; break;
         default: Console.Error.WriteLine($"unknown option '{args[i]}'"); return 2;
     }
 }
-game ??= FindGame();
+game ??= FreeKick.Tools.GameRun.FindBuild();
 if (game == null || !File.Exists(game))
 {
     Console.Error.WriteLine("The game is not built: dotnet build -c Release src/FreeKick.Desktop (or pass --game PATH/FreeKick.dll)");
@@ -37,6 +43,20 @@ if (game == null || !File.Exists(game))
 }
 const double Waits = 6.0, Frame = 1.0 / 60.0;
 Console.WriteLine($"game: {game}");
+if (scenes)
+{
+    for (int r = 0; r < runs; r++)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "freekick-scenetour-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var start in new[] { "first start", "next start" })
+                Played(game, "scene-tour.txt", $"scene tour {r + 1}, {start}", false, l => l.Contains("slow frame") || l.Contains("after the splash") || l.Contains(" built in ") || l.Contains("no live button"), data);
+        }
+        finally { try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
+    }
+    return 0;
+}
 if (tour)
 {
     foreach (bool portrait in new[] { false, true }) Tour(game, portrait);
@@ -91,39 +111,32 @@ static double? Measure(string game, bool headless)
 }
 
 // plays the menu tour in a window and prints the frame lines the game logs at its end
-static void Tour(string game, bool portrait)
+static void Tour(string game, bool portrait) =>
+    Played(game, "menu-tour.txt", $"{(portrait ? "portrait" : "landscape")} tour", portrait, line => line.Contains("game:") || line.Contains("scene '") || line.Contains("no live button"));
+
+// plays a script beside this tool in a window, on the save past the demo, and prints the log lines asked for; in a
+// data directory of its own unless given one, which it then leaves in place
+static void Played(string game, string script, string title, bool portrait, Func<string, bool> shown, string? keep = null)
 {
-    string data = Path.Combine(Path.GetTempPath(), "freekick-menutour-" + Guid.NewGuid().ToString("N"));
+    string data = keep ?? Path.Combine(Path.GetTempPath(), "freekick-menutour-" + Guid.NewGuid().ToString("N"));
     try
     {
         FreeKick.Tools.MenuSave.WriteInto(data);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { game, "--input", Path.Combine(AppContext.BaseDirectory, "menu-tour.txt"), "--data-dir", data })
+        foreach (var a in new[] { game, "--input", Path.Combine(AppContext.BaseDirectory, script), "--data-dir", data })
             start.ArgumentList.Add(a);
         if (portrait) start.ArgumentList.Add("--portrait");
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         string stderr = p.StandardError.ReadToEnd();
         p.WaitForExit();
-        Console.WriteLine($"{(portrait ? "portrait" : "landscape")} tour, exit {p.ExitCode}:");
+        Console.WriteLine($"{title}, exit {p.ExitCode}:");
         foreach (var line in stderr.Split('\n'))
-            if (line.Contains("game:") || line.Contains("scene '") || line.Contains("no live button")) Console.WriteLine("  " + line.Trim());
+            if (shown(line)) Console.WriteLine("  " + line.Trim());
     }
     finally
     {
-        try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (keep == null) try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
 
-static string? FindGame()
-{
-    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-    {
-        foreach (var config in new[] { "Release", "Debug" })
-        {
-            string candidate = Path.Combine(dir.FullName, "src", "FreeKick.Desktop", "bin", config, "net10.0", "FreeKick.dll");
-            if (File.Exists(candidate)) return candidate;
-        }
-    }
-    return null;
-}

@@ -33,8 +33,22 @@ public static class GameContent
         [ContentPaths.Sound.LevelFailed] = SoundEffects.LevelFailed,
     };
 
-    /// <summary>Assets made ahead by <see cref="WarmUp"/>, waiting for their first load.</summary>
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, object> MadeAhead = new();
+    /// <summary>Assets made ahead by <see cref="WarmUp"/>, waiting for their first load (which waits for one still
+    /// being made rather than making it again).</summary>
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<object?>> MadeAhead = new();
+
+    /// <summary>The worker threads content is made on: half the processor's cores, so that the window's own thread
+    /// always has one to itself while the splash or a loading screen shows.</summary>
+    internal static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+
+    static readonly System.Collections.Concurrent.ConcurrentQueue<Texture2D> MadePictures = new();
+
+    /// <summary>A picture made ahead, for the window to put on the graphics card before a scene draws it.</summary>
+    internal static void AddMadePicture(Texture2D picture) => MadePictures.Enqueue(picture);
+
+    /// <summary>The next picture made ahead and not yet taken: the window takes a few a frame and uploads them, so
+    /// that no scene's first frame pays for it.</summary>
+    public static bool TryTakeMadePicture(out Texture2D picture) => MadePictures.TryDequeue(out picture!);
 
     /// <summary>
     /// Makes the given assets (all sounds when none are named) on worker threads, so that their first load later
@@ -44,24 +58,38 @@ public static class GameContent
     public static Task WarmUp(IEnumerable<string>? paths = null)
     {
         var list = (paths ?? ContentPaths.Sound.All).ToArray();
-        return Task.Run(() => Parallel.ForEach(list, MakeAhead));
+        return Task.Run(() => Parallel.ForEach(list, Workers, MakeAhead));
     }
 
-    static void MakeAhead(string path)
+    /// <summary>Paths loaded once already: making them ahead again would be wasted.</summary>
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> Loaded = new();
+
+    /// <summary>Makes the asset of a path ahead (once, and not at all once it has been loaded), for its first load to take.</summary>
+    internal static void MakeAhead(string path)
     {
-        try
+        if (Loaded.ContainsKey(path)) return;
+        var made = MadeAhead.GetOrAdd(path, static p => new Lazy<object?>(() =>
         {
-            var asset = Make(path);
-            if (asset != null) MadeAhead.TryAdd(path, asset);
-        }
-        catch (Exception e) { Log.Exception(e, $"making '{path}' ahead"); }
+            try
+            {
+                var asset = Make(p);
+                if (asset is Sprite s) AddMadePicture(s.Texture);
+                else if (asset is Texture2D t) AddMadePicture(t);
+                return asset;
+            }
+            catch (Exception e) { Log.Exception(e, $"making '{p}' ahead"); return null; }
+        }, LazyThreadSafetyMode.ExecutionAndPublication));
+        _ = made.Value;
     }
 
     static ContentWarmUp? _startWarmUp;
 
+    /// <summary>The start-up's making of the content, once <see cref="StartWarmUp"/> has begun it.</summary>
+    public static ContentWarmUp? StartedWarmUp { get { lock (Gate) return _startWarmUp; } }
+
     /// <summary>The pictures the start-up makes: kits, profile pictures, icons and the menu's backgrounds (each a texture or a sprite).</summary>
     public static IReadOnlyList<string> PicturePaths { get; } =
-        [.. ContentPaths.Uniform.All, .. ContentPaths.Profile.All, .. ContentPaths.Icons.All, .. ContentPaths.Menu.All];
+        [.. ContentPaths.Uniform.All, .. ContentPaths.Shirts.All, .. ContentPaths.Profile.All, .. ContentPaths.Icons.All, .. ContentPaths.Menu.All];
 
     /// <summary>
     /// Starts making every sound, kit, profile picture and icon on worker threads, once per run; later calls return
@@ -75,7 +103,7 @@ public static class GameContent
             if (_startWarmUp != null) return _startWarmUp;
             string[] paths = [.. ContentPaths.Sound.All, .. PicturePaths];
             var warm = new ContentWarmUp(paths.Length);
-            warm.Task = Task.Run(() => Parallel.ForEach(paths, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, path =>
+            warm.Task = Task.Run(() => Parallel.ForEach(paths, Workers, path =>
             {
                 MakeAhead(path);
                 warm.CountOne();
@@ -85,7 +113,25 @@ public static class GameContent
     }
 
     static Func<string, object?> TakeOrMake(Func<string, object?> make) =>
-        path => MadeAhead.TryRemove(path, out var ready) ? ready : make(path);
+        path =>
+        {
+            Loaded[path] = true;
+            return MadeAhead.TryRemove(path, out var ready) && ready.Value is { } asset ? asset : make(path);
+        };
+
+    /// <summary>Forgets what was made ahead and which paths were loaded, and the start-up's making, so that a test
+    /// starts from nothing made (it waits for the start-up's making to end first).</summary>
+    internal static void ForgetMadeAhead()
+    {
+        lock (Gate)
+        {
+            _startWarmUp?.Task.Wait();
+            _startWarmUp = null;
+        }
+        MadeAhead.Clear();
+        Loaded.Clear();
+        MadePictures.Clear();
+    }
 
     /// <summary>Registers the makers of every kind of content with <see cref="Resources"/>. Calling it again does nothing.</summary>
     public static void RegisterAll()
@@ -97,6 +143,7 @@ public static class GameContent
         }
         Resources.RegisterProvider(ContentPaths.Sound.Prefix, TakeOrMake(MakeSound));
         Resources.RegisterProvider(ContentPaths.Uniform.Prefix, TakeOrMake(MakeKit));
+        Resources.RegisterProvider(ContentPaths.Shirts.Prefix, TakeOrMake(MakeShirt));
         Resources.RegisterProvider(ContentPaths.Numbers.Prefix, TakeOrMake(MakeNumber));
         Resources.RegisterProvider(ContentPaths.Flags.Prefix, TakeOrMake(MakeFlagFrame));
         Resources.RegisterProvider(ContentPaths.Profile.Prefix, TakeOrMake(MakeProfilePicture));
@@ -109,6 +156,7 @@ public static class GameContent
     {
         if (path.StartsWith(ContentPaths.Sound.Prefix, StringComparison.Ordinal)) return MakeSound(path);
         if (path.StartsWith(ContentPaths.Uniform.Prefix, StringComparison.Ordinal)) return MakeKit(path);
+        if (path.StartsWith(ContentPaths.Shirts.Prefix, StringComparison.Ordinal)) return MakeShirt(path);
         if (path.StartsWith(ContentPaths.Numbers.Prefix, StringComparison.Ordinal)) return MakeNumber(path);
         if (path.StartsWith(ContentPaths.Flags.Prefix, StringComparison.Ordinal)) return MakeFlagFrame(path);
         if (path.StartsWith(ContentPaths.Profile.Prefix, StringComparison.Ordinal)) return MakeProfilePicture(path);
@@ -125,6 +173,13 @@ public static class GameContent
         string country = path[ContentPaths.Uniform.Prefix.Length..];
         var kit = KitTextures.Find(country);
         return kit == null ? null : KitTextures.Make(country, kit);
+    }
+
+    static object? MakeShirt(string path)
+    {
+        string country = path[ContentPaths.Shirts.Prefix.Length..];
+        var kit = KitTextures.Find(country);
+        return kit == null ? null : new Sprite(KitShirt.Make(KitTextures.Make(country, kit), "Shirt_" + country));
     }
 
     /// <summary>A whole number written plainly (no sign, no leading zero), or -1.</summary>

@@ -81,35 +81,57 @@ public static class PitchMarkings
         public override (Vector2 min, Vector2 max) Box => (Centre - new Vector2(Radius), Centre + new Vector2(Radius));
     }
 
+    /// <summary>One marking box as the field reads it: its name (a run of pieces named with a running number is an
+    /// arc, a name with "Spot" in it the penalty spot), its centre, the way it runs along the ground and its size.</summary>
+    public readonly record struct Piece(string Name, Vector3 Position, Vector3 Forward, Vector3 Scale);
+
     /// <summary>
     /// Draws the markings built as children of <paramref name="markings"/> (thin boxes for lines, runs of them named
     /// with a running number for arcs, a flat cylinder for the spot) into the material of <paramref name="pitch"/>,
-    /// and stops drawing the boxes. Nothing changes when there are no markings.
+    /// and stops drawing the boxes. Nothing changes when there are no markings. The field is painted once a run for
+    /// each set of markings (<see cref="MakeAhead"/> paints it before the scene is built).
     /// </summary>
     public static void Paint(GameObject pitch, Transform markings)
     {
         var renderer = pitch.GetComponent<MeshRenderer>();
         var pieces = markings.Children.Select(c => (c, r: c.GameObject.GetComponent<MeshRenderer>())).Where(x => x.r != null).ToList();
         if (renderer == null || pieces.Count == 0) return;
+        Color colour = pieces[0].r!.Material.Color;
+        var (field, min, max, width) = FieldOf(pieces.Select(x => new Piece(x.c.GameObject.Name, x.c.Position, x.c.Forward, x.c.LossyScale)));
+
+        var material = new Material(renderer.Material);
+        material.SetTexture(FieldProperty, field);
+        material.SetColor(ColorProperty, colour);
+        material.SetFloat(MinX, min.X);
+        material.SetFloat(MinZ, min.Y);
+        material.SetFloat(SizeX, max.X - min.X);
+        material.SetFloat(SizeZ, max.Y - min.Y);
+        material.SetFloat(HalfWidth, width * 0.5f);
+        renderer.Material = material;
+        foreach (var (_, r) in pieces) r!.Enabled = false;
+    }
+
+    /// <summary>Paints the field of a set of markings ahead (on any thread), for <see cref="Paint"/> to find.</summary>
+    public static void MakeAhead(IEnumerable<Piece> pieces) => FieldOf(pieces);
+
+    /// <summary>The field of the markings, the world rectangle it covers and the lines' width.</summary>
+    static (Texture2D field, Vector2 min, Vector2 max, float width) FieldOf(IEnumerable<Piece> pieces)
+    {
         var features = new List<Feature>();
         float width = 0f;
-        Color colour = pieces[0].r!.Material.Color;
         var arcs = new Dictionary<string, List<(int index, Vector2 a, Vector2 b)>>();
-        foreach (var (t, r) in pieces)
+        foreach (var (name, c, f, s) in pieces)
         {
-            Vector3 s = t.LossyScale, c = t.Position;
             var centre = new Vector2(c.X, c.Z);
-            if (t.GameObject.Name.Contains("Spot", StringComparison.Ordinal))
+            if (name.Contains("Spot", StringComparison.Ordinal))
             {
                 features.Add(new Disc(centre, MathF.Max(s.X, s.Z) * 0.5f));
                 continue;
             }
-            Vector3 f = t.Forward;
             var dir = Vector2.Normalize(new Vector2(f.X, f.Z));
             width = MathF.Max(width, s.X);
             float half = s.Z * 0.5f;                     // with the square ends
             float inner = MathF.Max(0f, half - s.X * 0.5f); // between the joints
-            string name = t.GameObject.Name;
             int digits = name.Length - name.TrimEnd("0123456789".ToCharArray()).Length;
             bool alongX = MathF.Abs(dir.X) > 0.999f, alongZ = MathF.Abs(dir.Y) > 0.999f;
             if (digits > 0 && digits < name.Length)
@@ -138,18 +160,27 @@ public static class PitchMarkings
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (var f in features) { var (a, b) = f.Box; min = Vector2.Min(min, a); max = Vector2.Max(max, b); }
         min -= new Vector2(Margin); max += new Vector2(Margin);
-        var field = Field(features, min, max);
+        var field = ScenePictures.Get("PitchMarkings " + Key(features), () => Field(features, min, max));
+        return (field, min, max, width);
+    }
 
-        var material = new Material(renderer.Material);
-        material.SetTexture(FieldProperty, field);
-        material.SetColor(ColorProperty, colour);
-        material.SetFloat(MinX, min.X);
-        material.SetFloat(MinZ, min.Y);
-        material.SetFloat(SizeX, max.X - min.X);
-        material.SetFloat(SizeZ, max.Y - min.Y);
-        material.SetFloat(HalfWidth, width * 0.5f);
-        renderer.Material = material;
-        foreach (var (_, r) in pieces) r!.Enabled = false;
+    /// <summary>A set of markings as a text, to the tenth of a millimetre: the same markings built again read the same.</summary>
+    static string Key(List<Feature> features)
+    {
+        var sb = new System.Text.StringBuilder();
+        void Add(float v) => sb.Append((int)MathF.Round(v * 1e4f)).Append(',');
+        foreach (var f in features)
+        {
+            sb.Append(f.GetType().Name).Append(f.Channel).Append(':');
+            switch (f)
+            {
+                case Segment g: Add(g.A.X); Add(g.A.Y); Add(g.B.X); Add(g.B.Y); break;
+                case Arc a: Add(a.Centre.X); Add(a.Centre.Y); Add(a.Radius); Add(a.From); Add(a.Sweep); break;
+                case Disc d: Add(d.Centre.X); Add(d.Centre.Y); Add(d.Radius); break;
+            }
+            sb.Append(';');
+        }
+        return sb.ToString();
     }
 
     static float Angle(Vector2 v) => MathF.Atan2(v.Y, v.X);

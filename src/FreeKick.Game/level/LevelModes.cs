@@ -36,11 +36,14 @@ public static class LevelModes
     public static bool TryApply(string mode)
     {
         if (!Parse(mode, out string kind, out int number)) return false;
-        Data_Utility.howToPlayMode = kind == "demo";
-        Data_Utility.shootingPracticeMode = kind == "practice";
-        Data_Utility.careerMode = kind is "career" or "reward-career";
-        Data_Utility.freeKicksMode = kind is "freekick" or "reward-freekick";
-        Data_Utility.isRewardGamePlay = kind.StartsWith("reward-", StringComparison.Ordinal);
+        Data_Utility.playMode = new PlayMode(kind switch
+        {
+            "demo" => GameMode.HowToPlay,
+            "practice" => GameMode.ShootingPractice,
+            "career" or "reward-career" => GameMode.Career,
+            "freekick" or "reward-freekick" => GameMode.FreeKick,
+            _ => GameMode.None,
+        }, RewardGame: kind.StartsWith("reward-", StringComparison.Ordinal));
         Data_Utility.currentMission = Data_Utility.careerMode ? number : 0;
         if (kind == "freekick") Data_Utility.currentFreeKickMission = number;
         Data_Utility.goalkeeperLevel = Data_Utility.careerMode ? 1 : 0;
@@ -58,6 +61,6 @@ public static class LevelModes
         bool plain = kind is "demo" or "practice" or "reward-freekick" or "free" or "duel";
         if (plain) return parts.Length == 1;
         if (!numbered || parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out number)) return false;
-        return kind == "freekick" ? number >= 0 && number < 100 : number >= 1 && number <= CareerMissionHandling.LastPlayableMission;
+        return kind == "freekick" ? number >= 0 && number < 100 : number >= 1 && number <= MissionRules.LastPlayable;
     }
 }

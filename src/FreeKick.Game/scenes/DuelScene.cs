@@ -89,7 +89,7 @@ public static class DuelScene
         new GameObject("KickLogger").AddComponent<KickLogger>(k => k.whoKicks = () => duel.KickerNow);
 
         var (pieces, levelHud, panels) = LevelLayers.Build(gm, rig);
-        // the verdict banner is the duel's goal and missed banner: the duel shows it, the banner says what happened
+        // the verdict banner says what each kick came to, from the kicker's side
         var verdict = LevelLayers.AddSayWhatHappened(levelHud);
         duel.goaltextObject = duel.missedTextObject = verdict.root;
         var control = levelHud.ControlSwitch.GameObject.GetComponent<UIImage>();

@@ -108,8 +108,12 @@ public static class GKPlayerScene
 
         var (pieces, levelHud, panels) = LevelLayers.Build(gm, rig);
         // the verdict banner is the match's goal and missed banner: the logic shows it, the banner says what happened
-        var verdict = LevelLayers.AddSayWhatHappened(levelHud);
+        // on a portrait screen the scoreboard's row takes the place under the corner buttons: the coins go low
+        var verdict = LevelLayers.AddSayWhatHappened(levelHud, coinsLowerRight: Screen.Height > Screen.Width);
         match.goaltextObject = match.missedTextObject = verdict.root;
+        // the celebration stands alone: the scoreboard and the result line go when it shows
+        var backdrop = LevelLayers.AddEndBackdrop(pieces, panels);
+        backdrop.clearOnStage = new List<GameObject?> { hud.Root };
         // the control switch shows the control in use from the start
         var control = levelHud.ControlSwitch.GameObject.GetComponent<UIImage>();
         if (control != null) control.Sprite = Data_Utility.isCurveControl ? gm.swingSprite : gm.simpleSprite;
@@ -131,9 +135,12 @@ public static class GKPlayerScene
         result.Back.Bind(gm, nameof(Game_manager.backfromcompletionpanel));
         result.Content.AddComponent<MatchFinalScore>(f => { f.match = match; f.score = result.Score; });
         gm.free_panel = result.Root;
+        backdrop.covers.Add(result.Root);
         gm.levelCompleteObject = result.Content;
         gm.pWinnerImage = result.PlayerWinner;
         gm.aiWinnerImage = result.OpponentWinner;
+        CoinBalanceText.On(result.Balance);
+        CoinBalanceText.On(panels.Mission.Coins);
         if (Data_Utility.freeKicksMode)
         {
             gm.currentPoints_Text = result.WonCaption;

@@ -20,4 +20,16 @@ public static class GameScenes
         SceneManager.Register(MenuScene.SceneName, MenuScene.BuildIndex, MenuScene.Build);
         SceneManager.Register(SplashScene.SceneName, SplashScene.BuildIndex, SplashScene.Build);
     }
+
+    /// <summary>
+    /// Starts making, on worker threads, what scene <paramref name="number"/> paints as it is built (the play scenes'
+    /// own pictures), and returns the work, which ends once that is made and so is the start-up's content (the kits,
+    /// icons and pictures every scene loads, begun as the window opens). The loading screen before a scene calls it
+    /// as it starts.
+    /// </summary>
+    public static Task PrepareContent(int number)
+    {
+        var start = Content.GameContent.StartedWarmUp?.Task ?? Task.CompletedTask;
+        return number is ShootScene.BuildIndex or GKPlayerScene.BuildIndex ? Task.WhenAll(Content.ScenePictures.MakeAhead(), start) : start;
+    }
 }

@@ -60,7 +60,7 @@ public static class MenuEconomy
         {
             int mission = r + 1;
             // a mission's play button hands its difficulty numbers to the play scenes, then starts it
-            if (mission < CareerMissionHandling.LevelValues.Length) career.Rows[r].Play.Bind(handler, nameof(CareerMissionHandling.SetLevelValues), mission);
+            if (CareerMissionHandling.LevelValuesOf(mission) != null) career.Rows[r].Play.Bind(handler, nameof(CareerMissionHandling.SetLevelValues), mission);
             career.Rows[r].Play.Bind(handler, nameof(CareerMissionHandling.LoadMission), mission);
             career.Rows[r].Skip.Bind(handler, nameof(CareerMissionHandling.SkipMission), mission);
         }

@@ -13,13 +13,17 @@ public static class MenuScene
     public const int BuildIndex = 3;
 
     /// <summary>The three kits of the shop, worn by <see cref="Data_Utility.uniformNo"/>.</summary>
-    public static readonly string[] ShopKits = [ContentPaths.Uniform.For("Brazil"), ContentPaths.Uniform.For("Argentina"), ContentPaths.Uniform.For("Germany")];
+    public static readonly string[] ShopKits = ShopRules.Kits.Select(k => k.TexturePath).ToArray();
+    /// <summary>Their shirts, as the shop shows them.</summary>
+    public static readonly string[] ShopShirts = ShopRules.Kits.Select(k => ContentPaths.Shirts.For(k.Team)).ToArray();
 
     /// <summary>The game's version as the main menu's corner shows it.</summary>
     public static string VersionText => "Version " + GameInfo.Version;
 
     public static void Build()
     {
+        // a duel ends where the menu begins; a rematch reloads the duel's own scene
+        DuelMode.Active = false;
         Data_Utility.AddToScene();
         var camera = new GameObject("MenuCamera");
         var sound = PlaySound.AddToScene(ContentPaths.Sound.BgMenu, crowd: false, camera);
@@ -39,7 +43,7 @@ public static class MenuScene
         var career = CareerPanel.Build(t, (Data_Utility.instance?.TotalMissionsInPanel ?? Data_Utility.DefaultMissionsInPanel) - 1, coin);
         var freeKick = FreeKickPanel.Build(t, coin);
         var freeKickMatches = FreeKickPanelBuilder.Build(freeKick, coin);
-        var shop = ShopPanel.Build(t, coin, kits);
+        var shop = ShopPanel.Build(t, coin, ShopShirts.Select(k => Resources.Load<Sprite>(k)).ToArray());
         var achievements = AchievementsPanel.Build(t);
         var stats = StatsPanel.Build(t);
         var duel = DuelPanel.Build(t, pictures);
@@ -121,6 +125,8 @@ public static class MenuScene
             p.duelPanel = duel.Root;
         });
         var freeKickHandling = FreeKickPanelBuilder.Wire(freeKick, freeKickMatches, freeKickCash.Root, pictures);
+        // every balance on the menu's panels follows the wallet
+        foreach (var balance in new[] { main.Coins, career.Cash, shop.Cash, freeKickMatches.Balance }) CoinBalanceText.On(balance);
         var achievementsHandler = achievements.Root.AddComponent<AchvmentHandler>(a => { a.rateBtn = achievements.Rate; a.shareBtn = achievements.Share; });
 
         // every button to its operation
@@ -142,6 +148,13 @@ public static class MenuScene
         modes.Practice.Bind(modesPanel, nameof(ModesPanel.ShootingPractice));
         modes.FreeKick.Bind(modesPanel, nameof(ModesPanel.FreeKick));
         modes.Career.Bind(modesPanel, nameof(ModesPanel.CareerMode));
+        var locks = modes.Root.AddComponent<ModeLocks>(l =>
+        {
+            l.covers = [.. modes.LockCovers.Select(c => (GameObject?)c.GameObject)];
+            l.message = modes.LockMessage;
+            l.howToPlayPulse = modes.HowToPlay.GameObject.GetComponent<AttentionPulse>();
+        });
+        for (int i = 0; i < modes.LockCovers.Length; i++) modes.LockCovers[i].Bind(locks, nameof(ModeLocks.ShowWhyLocked), i);
         modes.TwoPlayers.Bind(modesPanel, nameof(ModesPanel.TwoPlayers));
         var duelSetup = duel.Root.AddComponent<DuelSetup>(d => { d.parts = duel; d.loadingPanel = loading.Root; d.pictures = pictures; });
         duel.Back.Bind(menu, nameof(Menu_Manager.DuelToModes));
@@ -162,6 +175,9 @@ public static class MenuScene
         settings.Music.Off.Bind(menu, nameof(Menu_Manager.MusicOff));
         settings.Replay.On.Bind(menu, nameof(Menu_Manager.ReplayOn));
         settings.Replay.Off.Bind(menu, nameof(Menu_Manager.ReplayOff));
+        var guide = settings.Root.AddComponent<AimGuideSwitch>(g => { g.onButton = settings.AimGuide.On.GameObject; g.offButton = settings.AimGuide.Off.GameObject; });
+        settings.AimGuide.On.Bind(guide, nameof(AimGuideSwitch.AimGuideOn));
+        settings.AimGuide.Off.Bind(guide, nameof(AimGuideSwitch.AimGuideOff));
         settings.Back.Bind(menu, nameof(Menu_Manager.backToMenu));
         var options = settings.Root.AddComponent<SettingsOptions>(o => o.values =
             [settings.Master.Value, settings.MusicVolume.Value, settings.Effects.Value, settings.FullScreen.Value, settings.Scale.Value, settings.Marks.Value]);

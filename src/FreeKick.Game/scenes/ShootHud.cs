@@ -16,7 +16,7 @@ public static class ShootHud
         var newSpot = UI.Button("Button_ResetNewPos", parent, Place.BottomRight(220f, 64f).By(-Style.Margin, Style.Margin), "New spot", Style.Buttons.Menu);
         PlayControl(wall, InputAction.Wall);
         PlayControl(newSpot, InputAction.NewSpot);
-        return new Parts(wall, newSpot, UI.Text("ControlMode", parent, Place.Top(560f, 44f).By(0f, -16f), "", Style.Text.Hud));
+        return new Parts(wall, newSpot, UI.Text("ControlMode", parent, Place.Top(560f, 44f).By(0f, -16f), "", Style.Text.HudOnPlate));
     }
 
     /// <summary>The keyboard's and the pad's aim marker (a ring) with the kick's charge bar under it, both hidden

@@ -70,6 +70,7 @@ public static class ShootScene
         GoalKeeperControls.Build(canvas.Transform);
         ReplayControls.Build(canvas.Transform);
         new GameObject("KickLogger").AddComponent<KickLogger>();
+        ClipControls.Build(canvas.Transform);
         ShootSceneLevel.Build(level, tasks, rig, demo, keeper.Bones[KeeperRig.Hips].GameObject);
         new GameObject("KeyboardKick").AddComponent<KeyboardKick>(k => { k._marker = aim.marker; k._chargeFill = aim.chargeFill; });
     }

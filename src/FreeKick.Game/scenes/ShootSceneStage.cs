@@ -26,7 +26,7 @@ public static class ShootSceneStage
     public static Pieces Build(Camera? playCamera)
     {
         var targets = BuildTargets();
-        var reward = Target("RewardTarget", "RewardTarget", RewardTargetPlace, RewardTargetSize, Colours.Hex("#1E88E5"));
+        var reward = Target("RewardTarget", "RewardTarget", RewardTargetPlace, RewardTargetSize, RewardRing);
         reward.SetActive(false);
         reward.AddComponent<RewardTargetHandler>(h => h.target = reward.Transform);
 
@@ -49,7 +49,7 @@ public static class ShootSceneStage
         var list = new List<Transform?>();
         for (int i = 0; i < TargetPlaces.Length; i++)
         {
-            var t = Target("Target" + i, "Target", TargetPlaces[i], TargetSize, Colours.Hex("#E53935"));
+            var t = Target("Target" + i, "Target", TargetPlaces[i], TargetSize, PracticeRing);
             t.Transform.SetParent(root.Transform, worldPositionStays: true);
             list.Add(t.Transform);
         }
@@ -58,7 +58,16 @@ public static class ShootSceneStage
         return root;
     }
 
-    static readonly Dictionary<Color, Material> TargetFaces = new();
+    static readonly Color PracticeRing = Colours.Hex("#E53935"), RewardRing = Colours.Hex("#1E88E5");
+
+    /// <summary>The target faces' pictures, by name and ring colour (painted ahead, see <see cref="ScenePictures"/>).</summary>
+    public static IEnumerable<(string name, Color ring)> TargetFaces =>
+        Enumerable.Range(0, TargetPlaces.Length).Select(i => ("Target" + i + "Face", PracticeRing)).Append(("RewardTargetFace", RewardRing));
+
+    /// <summary>The seeds of the crowd's rows of fans: three behind the goal, three along each side.</summary>
+    public static IEnumerable<int> FanSeeds => new[] { -1, 1 }.SelectMany(side => Enumerable.Range(0, 3).Select(i => SideFanSeed(side, i))).Concat(Enumerable.Range(0, 3).Select(BehindFanSeed));
+    static int BehindFanSeed(int row) => 11 + row;
+    static int SideFanSeed(int side, int row) => 21 + row + 3 * (side + 1);
 
     /// <summary>A round target facing the kicker with a thin box the ball strikes, tagged <paramref name="tag"/>.</summary>
     static GameObject Target(string name, string tag, Vector3 place, float size, Color ring)
@@ -70,14 +79,12 @@ public static class ShootSceneStage
         face.Transform.LocalPosition = new Vector3(0f, 0f, -0.045f);
         face.Transform.LocalScale = new Vector3(size, size, 1f);
         var r = face.GetComponent<MeshRenderer>()!;
-        r.Material = new Material("Unlit/Transparent") { MainTexture = LevelTextures.Target(ring, name + "Face") };
+        r.Material = new Material("Unlit/Transparent") { MainTexture = ScenePictures.TargetFace(name + "Face", ring) };
         r.CastShadows = false;
         return go;
     }
 
     // ---- hit flashes ----
-
-    static Texture2D? _burst;
 
     static GameObject Burst(string name, Color tint, float size)
     {
@@ -85,7 +92,7 @@ public static class ShootSceneStage
         var flash = GameObjectFactory.CreatePrimitive(PrimitiveType.Quad, "Flash", go.Transform);
         // the flash lies across the contact normal, which the effect's up axis is turned onto
         flash.Transform.LocalRotation = Mathf.Euler(90f, 0f, 0f);
-        var material = new Material("Particles/Additive") { MainTexture = _burst ??= LevelTextures.Burst() };
+        var material = new Material("Particles/Additive") { MainTexture = ScenePictures.HitBurst };
         material.SetColor("_TintColor", tint);
         var r = flash.GetComponent<MeshRenderer>()!;
         r.Material = material;
@@ -176,7 +183,7 @@ public static class ShootSceneStage
         {
             float z = 12.5f + 4f * i;
             float y = 9f + (z - 19f) * slope + 0.55f;
-            groups.Add(CrowdRow("CrowdBehind" + i, root.Transform, new Vector3(0f, y, z), 0f, 84f, clips, 11 + i));
+            groups.Add(CrowdRow("CrowdBehind" + i, root.Transform, new Vector3(0f, y, z), 0f, 84f, clips, BehindFanSeed(i)));
         }
         // rows along both sides
         for (int side = -1; side <= 1; side += 2)
@@ -185,7 +192,7 @@ public static class ShootSceneStage
                 float d = 43f + 4f * i;
                 float y = 9f + (d - 49f) * slope + 0.55f;
                 groups.Add(CrowdRow($"CrowdSide{(side < 0 ? "Left" : "Right")}{i}", root.Transform,
-                    new Vector3(side * d, y, -25f), side * 90f, 68f, clips, 21 + i + 3 * (side + 1)));
+                    new Vector3(side * d, y, -25f), side * 90f, 68f, clips, SideFanSeed(side, i)));
             }
         // a few fans waving small flags behind the goal
         var fanFlags = Frames(2);
@@ -210,7 +217,7 @@ public static class ShootSceneStage
         var fans = GameObjectFactory.CreatePrimitive(PrimitiveType.Quad, "Fans", row.Transform);
         fans.Transform.LocalScale = new Vector3(length, 2f, 1f);
         var r = fans.GetComponent<MeshRenderer>()!;
-        r.Material = new Material("Unlit/Transparent") { MainTexture = LevelTextures.Fans(seed), MainTextureScale = new Vector2(length / 8f, 1f) };
+        r.Material = new Material("Unlit/Transparent") { MainTexture = ScenePictures.Fans(seed), MainTextureScale = new Vector2(length / 8f, 1f) };
         r.CastShadows = false;
         // a row of fans far off bobs twenty times a second: as smooth to see, and two frames in three leave it still
         var anim = row.AddComponent<Animation>(a => { a.PlayAutomatically = false; a.PosesPerSecond = 20f; });

@@ -38,6 +38,7 @@ static class GameEvents
         LevelEventLines.Attach(log, detach);
         MatchEventLines.Attach(log, detach);
         DuelEventLines.Attach(log, detach);
+        ClipEventLines.Attach(log, detach);
 
         Action<System.Numerics.Vector3> onReplayStart = spot => log.Write("replayStart", ("spot", EventLog.Spot(spot.X, spot.Z)));
         Action<string> onReplayEnd = reason => log.Write("replayEnd", ("reason", EventLog.Str(reason)));

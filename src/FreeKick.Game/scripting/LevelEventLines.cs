@@ -41,6 +41,10 @@ static class LevelEventLines
         VerdictBanner.EventShown += onVerdict;
         detach.Add(() => VerdictBanner.EventShown -= onVerdict);
 
+        Action<string, string> onHint = (key, text) => log.Write("demoHint", ("hint", EventLog.Str(key)), ("text", EventLog.Str(text)));
+        DemoCoach.EventHint += onHint;
+        detach.Add(() => DemoCoach.EventHint -= onHint);
+
         Action<int> onLevelUp = level => log.Write("levelUp", ("keeperLevel", Int(level)));
         LevelEvents.EventLevelUp += onLevelUp;
         detach.Add(() => LevelEvents.EventLevelUp -= onLevelUp);

@@ -88,7 +88,9 @@ internal sealed class SceneManagerState
         _engine.DestroyAllExceptSurvivors();
         Active = entry.scene;
         Log.Info($"Loading scene {entry.scene.BuildIndex} '{entry.scene.Name}'");
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _engine.Build(entry.build);
+        Log.Info($"Scene '{entry.scene.Name}' built in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
         try { Loaded?.Invoke(entry.scene); }
         catch (Exception e) { Log.Exception(e, "scene loaded handler"); }
     }

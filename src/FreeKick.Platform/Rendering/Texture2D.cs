@@ -5,11 +5,16 @@ public sealed class Texture2D
 {
     public Texture2D(int width, int height, string name = "")
     {
+        _madeOnThisThread++;
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
         Pixels = new Color32[Width * Height];
         Name = name;
     }
+    [ThreadStatic] static int _madeOnThisThread;
+    /// <summary>Pictures made on the calling thread so far: a frame that makes none on the main thread painted nothing there.</summary>
+    public static int MadeOnThisThread => _madeOnThisThread;
+
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }

@@ -100,4 +100,28 @@ public class MatchHudTests : IDisposable
             Assert.Equal(isGoal, kind == VerdictKind.Conceded);
         }
     }
+
+    [Fact]
+    public void From_the_last_verdict_to_the_result_screen_every_frame_shows_the_scene_and_the_stage_stands_alone()
+    {
+        Open("freekick:0");
+        Assert.True(new MatchAutoplay(Play).PlayToVerdict());
+        var gm = Game_manager.shared!;
+        var scoreboard = GameObject.Find("MatchHud")!;
+        bool stageSeen = false;
+        for (int frame = 0; frame < 600 && !gm.free_panel!.ActiveInHierarchy; frame++)
+        {
+            _host.Step();
+            bool camera = GameObject.FindObjectsOfType<Camera>().Any(c => c.IsActiveAndEnabled);
+            Assert.True(camera || gm.free_panel.ActiveInHierarchy, $"frame {frame} after the verdict has no camera and no result screen");
+            if (gm.levelEnd_Object!.ActiveInHierarchy)
+            {
+                stageSeen = true;
+                // the celebration's caption never shares the screen with the scoreboard or the result line
+                Assert.False(scoreboard.ActiveInHierarchy, "the scoreboard shows over the end stage");
+            }
+        }
+        Assert.True(stageSeen);
+        Assert.True(gm.free_panel!.ActiveInHierarchy);
+    }
 }

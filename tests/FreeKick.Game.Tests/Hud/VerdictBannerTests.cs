@@ -126,3 +126,38 @@ public class VerdictBannerTests
         if (shown) Assert.Equal(Data_Utility.totalPoints.ToString(), coins.label!.Text);
     }
 }
+
+/// <summary>Nothing of the 3D scene shows through a button of the play scenes.</summary>
+public class SolidButtonTests
+{
+    [Theory]
+    [InlineData("1", "practice")]
+    [InlineData("1", "free")]
+    [InlineData("2", "freekick:0")]
+    [InlineData("2", "career:5")]
+    public void Every_button_over_the_pitch_is_solid(string scene, string mode)
+    {
+        Log.ToConsole = false;
+        Data_Utility.instance = null;
+        Data_Utility.SetStartValues();
+        using var host = new HeadlessHost(seed: 3);
+        GameScenes.RegisterAll();
+        LevelModes.Pending = mode;
+        try
+        {
+            Assert.True(host.LoadScene(scene == "1" ? ShootScene.SceneName : GKPlayerScene.SceneName));
+            for (int i = 0; i < 3; i++) host.Step();
+            // the keeper's side buttons show while the player keeps: shown here to be looked at
+            GKHorizontalFlyDebug.share?._buttonGKLeft?.SetActive(true);
+            var buttons = GameObject.FindObjectsOfType<UIButton>().Where(b => b.IsActiveAndEnabled && b.TargetGraphic is UIImage).ToList();
+            Assert.NotEmpty(buttons);
+            var seeThrough = buttons.Where(b => b.TargetGraphic!.Color.a < 1f && b.GameObject.Name != "TapBtn").Select(b => b.GameObject.Name).ToList();
+            Assert.True(seeThrough.Count == 0, "see-through: " + string.Join(", ", seeThrough));
+        }
+        finally
+        {
+            LevelModes.Pending = null;
+            Data_Utility.SetStartValues();
+        }
+    }
+}

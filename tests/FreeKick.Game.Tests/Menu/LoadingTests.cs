@@ -1,3 +1,4 @@
+using FreeKick.Game.Content;
 using FreeKick.Platform;
 
 namespace FreeKick.Game.Tests.Menu;
@@ -61,5 +62,39 @@ public class LoadingTests : GameHostTestBase
         float stopped = wheel.Transform.LocalEulerAngles.Z;
         Host.Run(10);
         Assert.Equal(stopped, wheel.Transform.LocalEulerAngles.Z);
+    }
+}
+
+/// <summary>A scene opened through its loading screen paints none of its pictures in the frame that builds it: the
+/// loading screen had them painted on worker threads while it showed.</summary>
+public class SceneOpeningTests : GameHostTestBase
+{
+    [Theory]
+    [InlineData(ShootScene.BuildIndex)]
+    [InlineData(GKPlayerScene.BuildIndex)]
+    [InlineData(MenuScene.BuildIndex)]
+    public async Task The_frames_that_open_a_scene_paint_nothing_on_the_main_thread(int scene)
+    {
+        // nothing made yet this run, as at the start of the game
+        ScenePictures.ForgetAll();
+        GameContent.ForgetMadeAhead();
+        Resources.ClearCache();
+        // the kits, icons, profile pictures and the menu's pictures: the window starts making them as it opens
+        GameContent.StartWarmUp();
+        LoadingLevel? loader = null;
+        SceneManager.Register("loader", 8, () => loader = new GameObject("Loading").AddComponent<LoadingLevel>());
+        Host.LoadScene("loader");
+        Host.Step();
+        loader!.LoadLevel(scene);
+        if (scene != MenuScene.BuildIndex) Assert.True(ScenePictures.MakingAhead);   // the loading screen began the painting
+        // the screen's two seconds, short of the frame that opens the scene: the workers are given that long too
+        Host.Run((int)(LoadingLevel.MinimumSeconds * 60) - 2);
+        Assert.Equal("loader", SceneManager.GetActiveScene().Name);
+        await GameScenes.PrepareContent(scene).WaitAsync(TimeSpan.FromSeconds(60));
+
+        int before = Texture2D.MadeOnThisThread;
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().BuildIndex == scene, 10));
+        Host.Run(2);   // and its first frames
+        Assert.Equal(before, Texture2D.MadeOnThisThread);
     }
 }

@@ -186,8 +186,8 @@ public static class GoalKeeperControls
     public static (GKDebug panel, GKHorizontalFlyDebug buttons) Build(Transform canvas, GameObject? shootButton = null)
     {
         // under the level's row of icon buttons at the top right, which would cover the slider's right end
-        var levelLabel = UI.Text("Label_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -KeeperLevelTop), "", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight));
-        UI.Text("Label_KeeperLevelCaption", canvas, Place.TopRight(200f, 34f).By(-90f, -KeeperLevelTop), "Keeper level", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight));
+        var levelLabel = UI.Text("Label_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -KeeperLevelTop), "", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight) with { Plate = Style.Colors.Plate });
+        UI.Text("Label_KeeperLevelCaption", canvas, Place.TopRight(200f, 34f).By(-90f, -KeeperLevelTop), "Keeper level", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight) with { Plate = Style.Colors.Plate });
         var slider = ShootHud.PlayControl(UI.Slider("Slider_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -KeeperLevelTop - 38f), 0f, 1f, Data_Utility.goalKeeperLevel_Opponent));
         var panel = new GameObject("GKDebug").AddComponent<GKDebug>(d =>
         {

@@ -28,7 +28,7 @@ public class SimpleMatchLogic : Component
     public GameObject? goaltextObject, missedTextObject;
     /// <summary>The turn banner: whose turn it is.</summary>
     public UIText? textTurn;
-    public int maxTurn = 5;
+    public int maxTurn = MatchRules.TurnsEachWay;
     public int _count;
     public float _curveLevel, _difficultyShootLevel;
     public float[] _curveLevels = { 0f, 0.4f, 0.8f, 1f };
@@ -88,7 +88,7 @@ public class SimpleMatchLogic : Component
     public static bool IsKeeperMission => CareerMissionHandling.IsKeeperMission(Data_Utility.currentMission);
 
     /// <summary>The saves that win the keeper mission being played (0 outside one).</summary>
-    public static int SavesNeeded => Data_Utility.currentMission switch { 2 => 2, 5 => 3, 9 => 5, _ => 0 };
+    public static int SavesNeeded => MissionRules.Current is { IsKeeperMission: true } m ? m.Saves : 0;
 
     protected override void Start()
     {
@@ -178,8 +178,8 @@ public class SimpleMatchLogic : Component
             {
                 Decide(TextMissionComplete);
                 gm?.MissionComplete();
-                int next = Data_Utility.currentMission + 1;
-                if (next < Data_Utility.mission.Length) Data_Utility.mission[next] = 1;
+                int next = MissionRules.Current?.Unlocks ?? 0;
+                if (next > 0 && next < Data_Utility.mission.Length) Data_Utility.mission[next] = 1;
                 return;
             }
             if (BalldefendCount < need && _count >= maxTurn)

@@ -8,6 +8,15 @@ public static class CoinBalanceBuilder
 {
     public const float Width = 170f, Height = 56f;
 
+    /// <summary>Moves the box to the lower right corner (where the goalkeeper scene has room on a portrait screen).</summary>
+    public static void MoveToLowerRight(CoinBalance coins)
+    {
+        var rt = coins.box?.GetComponent<RectTransform>();
+        if (rt == null) return;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new System.Numerics.Vector2(1f, 0f);
+        rt.AnchoredPosition = new System.Numerics.Vector2(-Style.Margin, Style.Margin);
+    }
+
     public static CoinBalance Add(Transform parent)
     {
         var box = UI.Panel("CoinBox", parent, Style.Colors.Plate, Place.TopRight(Width, Height).By(-Style.Margin, -152f));

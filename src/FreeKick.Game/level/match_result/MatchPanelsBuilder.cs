@@ -15,8 +15,10 @@ public static class MatchHudBuilder
         GameObject ResultPanel, GameObject ResultText);
 
     public const int Shots = 5;
-    public static readonly Color DotEmpty = new(1f, 1f, 1f, 0.35f);
+    public static readonly Color DotEmpty = new(1f, 1f, 1f, 0.55f);
     const float Picture = 56f, Dot = 22f, SideWidth = 330f;
+    /// <summary>On a portrait screen the sides' row starts under the corner buttons.</summary>
+    public const float PortraitTop = 152f;
 
     /// <summary>The screen is taller than wide when the scene is built.</summary>
     static bool Portrait => Screen.Height > Screen.Width;
@@ -37,11 +39,11 @@ public static class MatchHudBuilder
             match[i] = DotAt(i % 2 == 0 ? playerSide.Transform : opponentSide.Transform, "GoalDot" + i, i / 2, left: i % 2 == 0, shown: !keeperMission);
         if (keeperMission) opponentSide.SetActive(false);
 
-        var turn = UI.Text("TurnText", t, Place.Top(520, 44).By(0, -Style.Margin - (Portrait ? 220 : 104)), "", Style.Text.Hud.Sized(30));
+        var turn = UI.Text("TurnText", t, Place.Top(520, 44).By(0, Portrait ? -PortraitTop - 96 - 14 : -Style.Margin - 104), "", Style.Text.HudOnPlate.Sized(30));
         UI.Text("ShooterLevelCaption", t, Place.BottomLeft(200, 34).By(Style.Margin, Style.Margin), "Shooter level", Style.Text.HudSmall.Aligned(TextAnchor.MiddleLeft));
         var shooterLevel = UI.Text("TextLevelShootAI", t, Place.BottomLeft(60, 34).By(Style.Margin + 170, Style.Margin), "0", Style.Text.HudSmall.Aligned(TextAnchor.MiddleLeft));
 
-        var result = UI.Panel("PanelResult", t, Style.Colors.Shade, Place.Center(620, 130).By(0, 60));
+        var result = UI.Panel("PanelResult", t, Style.Colors.Plate, Place.Center(620, 130).By(0, 60));
         result.CornerRadius = 16f;
         result.RaycastTarget = false;
         var resultText = UI.Text("TextResult", result.Transform, Place.Filling(10f), "", Style.Text.EndCaption.Sized(64)).GameObject;
@@ -53,11 +55,9 @@ public static class MatchHudBuilder
     static (UIImage picture, UIText name, GameObject side) Side(Transform parent, string name, bool left, int flagDesign)
     {
         // the two sides meet at the top middle, clear of the pause and control buttons in the corner; a portrait
-        // screen has no room beside those buttons, so there the sides stand one over the other on the left
-        var place = Portrait
-            ? Place.TopLeft(SideWidth, 96).By(Style.Margin, left ? -Style.Margin : -Style.Margin - 96 - 8)
-            : Place.Top(SideWidth, 96).By(left ? -SideWidth / 2f - 6f : SideWidth / 2f + 6f, -Style.Margin);
-        var box = UI.Panel(name, parent, Style.Colors.Shade, place);
+        // screen has no room beside those buttons, so there the two sides stand in one row under them
+        var place = Place.Top(SideWidth, 96).By(left ? -SideWidth / 2f - 6f : SideWidth / 2f + 6f, Portrait ? -PortraitTop : -Style.Margin);
+        var box = UI.Panel(name, parent, Style.Colors.Plate, place);
         box.CornerRadius = 12f;
         box.RaycastTarget = false;
         var b = box.Transform;

@@ -5,11 +5,20 @@ namespace FreeKick.Game;
 
 /// <summary>
 /// The loading screen: shown for at least <see cref="MinimumSeconds"/> of game time, then loads the scene of
-/// <see cref="levelNumber"/>. With <see cref="isSplash"/> set it starts as soon as its object is activated.
+/// <see cref="levelNumber"/>. With <see cref="isSplash"/> set it starts as soon as its object is activated. While it
+/// shows, the next scene's pictures are painted on worker threads (<see cref="GameScenes.PrepareContent"/>), so that
+/// the frame that builds the scene paints none of them.
 /// </summary>
 public sealed class LoadingLevel : Component
 {
     public const float MinimumSeconds = 2f;
+
+    /// <summary>
+    /// Whether the screen stays up past its two seconds until the next scene's pictures are painted (a window played
+    /// in real time: a frame that painted them itself would freeze the window). Off for runs that must open the scene
+    /// on the same frame every time (scripts, tests, headless runs); there the build waits for what is not made yet.
+    /// </summary>
+    public static bool WaitsForContent { get; set; }
 
     /// <summary>Start loading as soon as the component is enabled.</summary>
     public bool isSplash;
@@ -32,9 +41,10 @@ public sealed class LoadingLevel : Component
     IEnumerator LoadingRoutine()
     {
         float elapsed = 0f;
+        var content = GameScenes.PrepareContent(levelNumber);
         while (true)
         {
-            if (elapsed >= MinimumSeconds)
+            if (elapsed >= MinimumSeconds && (content.IsCompleted || !WaitsForContent))
             {
                 SceneManager.LoadScene(levelNumber);
                 yield break;

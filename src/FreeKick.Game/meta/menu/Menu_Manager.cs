@@ -66,7 +66,7 @@ public sealed class Menu_Manager : Component
     /// <summary>The panels that open as modal dialogs.</summary>
     public List<GameObject> dialogs = new();
 
-    public const int RateReward = 100;
+    public const int RateReward = CoinRules.RateReward;
     public const string NoVideoText = "No video to watch right now";
 
     protected override void Awake()
@@ -239,10 +239,7 @@ public sealed class Menu_Manager : Component
     {
         if (Data_Utility.rateCount == 0)
         {
-            Data_Utility.rateCount = 1;
-            Data_Utility.totalPoints += RateReward;
-            ShowCash();
-            Data_Utility.instance?.SaveData_IntoFile();
+            Wallet.Credit(CoinFlow.RateReward, RateReward, with: () => Data_Utility.rateCount = 1);
         }
         Click();
         StorePage.Open();
@@ -457,7 +454,7 @@ public sealed class Menu_Manager : Component
     }
 
     /// <summary>Writes the balance into the main menu's coin display.</summary>
-    public void ShowCash() => ShowText(totalCashText, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
+    public void ShowCash() => CoinBalanceText.Write(totalCashText);
 
     public void ShowText(UIText? text, string value)
     {
@@ -470,7 +467,7 @@ public sealed class Menu_Manager : Component
 
     static void ClearModes()
     {
-        Data_Utility.howToPlayMode = Data_Utility.shootingPracticeMode = Data_Utility.freeKicksMode = Data_Utility.careerMode = false;
+        Data_Utility.playMode = Data_Utility.playMode.With(GameMode.None);
         DuelMode.Active = false;
     }
 

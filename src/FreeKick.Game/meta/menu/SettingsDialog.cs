@@ -3,7 +3,7 @@ using FreeKick.Platform;
 namespace FreeKick.Game;
 
 /// <summary>
-/// The settings dialog: a list of rows that scrolls (the keys' focus scrolls it too). First the sound, music and replay
+/// The settings dialog: a list of rows that scrolls (the keys' focus scrolls it too). First the sound, music, replay and aim-guide
 /// switches, each a pair of buttons of which one shows (the one that turns the switch off while it is on); then the
 /// player's volumes and interface scale, each with a value between a minus and a plus button; the full-screen and
 /// colour-blind-marks switches; the way to the controls page; and the back button under the list.
@@ -16,7 +16,7 @@ public static class SettingsDialog
     public sealed record Stepper(UIButton Down, UIText Value, UIButton Up);
     /// <summary>A row with one button that flips a setting, its label the setting's state.</summary>
     public sealed record Flip(UIButton Button, UIText Value);
-    public sealed record Parts(GameObject Root, Switch Sound, Switch Music, Switch Replay, UIButton Back,
+    public sealed record Parts(GameObject Root, Switch Sound, Switch Music, Switch Replay, Switch AimGuide, UIButton Back,
         Stepper Master, Stepper MusicVolume, Stepper Effects, Flip FullScreen, Stepper Scale, Flip Marks, UIButton Controls,
         UIScrollList List);
 
@@ -63,6 +63,7 @@ public static class SettingsDialog
         var sound = SwitchRow("Sound");
         var music = SwitchRow("Music");
         var replay = SwitchRow("Replay");
+        var guide = SwitchRow("Aim guide");
         var master = StepRow("Volume", "MasterVolume");
         var musicVolume = StepRow("Music volume", "MusicVolume");
         var effects = StepRow("Effects volume", "EffectsVolume");
@@ -72,7 +73,7 @@ public static class SettingsDialog
         var controlsRow = Row("Controls");
         var controls = UI.Button("Button_Controls", controlsRow, Place.Right(200, RowHeight - 8), "Change", Style.Buttons.Menu);
         var back = UI.Button("Button_Back", MenuFrames.ButtonRow(root.Transform, 260), Place.Center(260, MenuFrames.ButtonHeight), "Back", Style.Buttons.Menu);
-        return new Parts(root, sound, music, replay, back, master, musicVolume, effects, full, scale, marks, controls, list);
+        return new Parts(root, sound, music, replay, guide, back, master, musicVolume, effects, full, scale, marks, controls, list);
     }
 }
 

@@ -186,7 +186,7 @@ public static class GoalBuilder
         centreRenderer.CastShadows = false;
 
         var miss = GameObjectFactory.CreatePrimitive(PrimitiveType.Quad, "MissSign");
-        miss.GetComponent<MeshRenderer>()!.Material = new Material("Unlit/Transparent") { MainTexture = Content.VerdictSigns.MissCross() };
+        miss.GetComponent<MeshRenderer>()!.Material = new Material("Unlit/Transparent") { MainTexture = Content.ScenePictures.MissCross };
         miss.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         return root.AddComponent<GoalDetermine>(j =>

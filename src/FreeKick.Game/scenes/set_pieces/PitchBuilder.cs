@@ -23,18 +23,39 @@ public static class PitchBuilder
 
         var lines = new GameObject("Markings");
         var white = look.Line;
+        foreach (var m in Markings())
+        {
+            var piece = GameObjectFactory.CreatePrimitive(m.Spot ? PrimitiveType.Cylinder : PrimitiveType.Cube, m.Name, lines.Transform);
+            piece.Transform.Position = m.Position;
+            if (!m.Spot) piece.Transform.Rotation = Mathf.Euler(0f, m.Yaw, 0f);
+            piece.Transform.LocalScale = m.Scale;
+            var r = piece.GetComponent<MeshRenderer>()!;
+            r.Material = white;
+            if (!m.Spot) r.CastShadows = false;
+        }
+        Content.PitchMarkings.Paint(pitch, lines.Transform);
+    }
+
+    /// <summary>One marking box: a thin box along the ground turned by <see cref="Yaw"/> degrees, or the flat
+    /// cylinder of the penalty spot.</summary>
+    public readonly record struct Marking(string Name, Vector3 Position, float Yaw, Vector3 Scale, bool Spot = false);
+
+    /// <summary>The markings of the goal end, as the pitch's field reads them once built (see
+    /// <see cref="Content.PitchMarkings.MakeAhead"/>, which paints that field before the scene is built).</summary>
+    public static IEnumerable<Content.PitchMarkings.Piece> MarkingPieces() =>
+        Markings().Select(m => new Content.PitchMarkings.Piece(m.Name, m.Position,
+            Vector3.Transform(Vector3.UnitZ, m.Spot ? Quaternion.Identity : Mathf.Euler(0f, m.Yaw, 0f)), m.Scale));
+
+    /// <summary>The lines, areas, the penalty spot and arc, the centre circle and the corner arcs.</summary>
+    public static List<Marking> Markings()
+    {
+        var list = new List<Marking>();
         const float w = 0.12f;
         void Line(string name, float x0, float z0, float x1, float z1)
         {
             var d = new Vector2(x1 - x0, z1 - z0);
             float len = d.Length();
-            var seg = GameObjectFactory.CreatePrimitive(PrimitiveType.Cube, name, lines.Transform);
-            seg.Transform.Position = new Vector3((x0 + x1) / 2f, 0.004f, (z0 + z1) / 2f);
-            seg.Transform.Rotation = Mathf.Euler(0f, MathF.Atan2(d.X, d.Y) * Mathf.Rad2Deg, 0f);
-            seg.Transform.LocalScale = new Vector3(w, 0.006f, len + w);
-            var r = seg.GetComponent<MeshRenderer>()!;
-            r.Material = white;
-            r.CastShadows = false;
+            list.Add(new Marking(name, new Vector3((x0 + x1) / 2f, 0.004f, (z0 + z1) / 2f), MathF.Atan2(d.X, d.Y) * Mathf.Rad2Deg, new Vector3(w, 0.006f, len + w)));
         }
         void Arc(string name, Vector2 centre, float radius, float fromDeg, float toDeg, int pieces)
         {
@@ -64,12 +85,9 @@ public static class PitchBuilder
         // the arc outside the area, 9.15 m round the penalty spot
         float half = MathF.Acos(5.5f / 9.15f) * Mathf.Rad2Deg;
         Arc("PenaltyArc", new Vector2(0f, -11f), 9.15f, 180f - half, 180f + half, 12);
-        var spot = GameObjectFactory.CreatePrimitive(PrimitiveType.Cylinder, "PenaltySpot", lines.Transform);
-        spot.Transform.Position = new Vector3(0f, 0.004f, -11f);
-        spot.Transform.LocalScale = new Vector3(0.24f, 0.003f, 0.24f);
-        spot.GetComponent<MeshRenderer>()!.Material = white;
+        list.Add(new Marking("PenaltySpot", new Vector3(0f, 0.004f, -11f), 0f, new Vector3(0.24f, 0.003f, 0.24f), Spot: true));
         Arc("CornerLeft", new Vector2(-halfPitch, 0f), 1f, 90f, 180f, 4);
         Arc("CornerRight", new Vector2(halfPitch, 0f), 1f, 180f, 270f, 4);
-        Content.PitchMarkings.Paint(pitch, lines.Transform);
+        return list;
     }
 }
