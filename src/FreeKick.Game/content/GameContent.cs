@@ -103,11 +103,16 @@ public static class GameContent
             if (_startWarmUp != null) return _startWarmUp;
             string[] paths = [.. ContentPaths.Sound.All, .. PicturePaths];
             var warm = new ContentWarmUp(paths.Length);
-            warm.Task = Task.Run(() => Parallel.ForEach(paths, Workers, path =>
+            warm.Task = Task.Run(() =>
             {
-                MakeAhead(path);
-                warm.CountOne();
-            }));
+                Parallel.ForEach(paths, Workers, path =>
+                {
+                    MakeAhead(path);
+                    warm.CountOne();
+                });
+                // the menu's stats panel marks its dots by shape: painted here, not in the frame that builds the menu
+                foreach (var outcome in Enum.GetValues<KickOutcome>()) StatsMarks.For(outcome);
+            });
             return _startWarmUp = warm;
         }
     }

@@ -8,7 +8,7 @@ namespace FreeKick.Game.Tests.Meta;
 /// the damage is kept in a numbered copy, the previous save is loaded and written back, and the player goes on from
 /// it rather than from the start values.
 /// </summary>
-public class SaveGenerationTests : GameStateTestBase
+public class SaveGenerationTests(Xunit.Abstractions.ITestOutputHelper output) : GameStateTestBase
 {
     string Previous => SaveFile + ".bak";
 
@@ -101,6 +101,7 @@ public class SaveGenerationTests : GameStateTestBase
             else Assert.NotEqual(Data_Utility.StartCoins, Data_Utility.totalPoints);
         }
         Assert.True(refused > good.Length / 4, $"only {refused} of {good.Length} flips were refused: the test no longer damages the file");
+        output.WriteLine($"{refused} of {good.Length} single-bit flips refused, each one loading the previous save; the rest loaded as saved");
     }
 
     [Fact]

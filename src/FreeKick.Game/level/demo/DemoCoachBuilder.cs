@@ -14,7 +14,7 @@ public static class DemoCoachBuilder
     {
         var line = UI.Text("CoachLine", parent, Place.Top(700f, 56f).By(0f, -150f), "", Style.Text.HudOnPlate.Sized(28) with { ShrinkToFit = true, MinSize = 16 });
         var marks = UI.Element("CoachFinger", parent, Place.Filling()).GameObject;
-        var dotSprite = new Sprite(LevelTextures.AimDot());
+        var dotSprite = new Sprite(ScenePictures.AimDot);
         GameObject Mark(string name, float size)
         {
             var img = UI.Image(name, marks.Transform, Place.BottomLeft(size, size), Style.Colors.Picture, dotSprite);

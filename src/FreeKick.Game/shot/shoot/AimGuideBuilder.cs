@@ -21,8 +21,8 @@ public static class AimGuideBuilder
             img.GameObject.SetActive(false);
             return img.GameObject;
         }
-        var ring = Mark("AimRing", new Sprite(LevelTextures.AimRing()), Ring);
-        var dotSprite = new Sprite(LevelTextures.AimDot());
+        var ring = Mark("AimRing", new Sprite(ScenePictures.AimRing), Ring);
+        var dotSprite = new Sprite(ScenePictures.AimDot);
         var dots = new GameObject?[Dots];
         for (int i = 0; i < Dots; i++) dots[i] = Mark("AimDot" + i, dotSprite, Dot);
         return new GameObject("AimGuideControl").AddComponent<AimGuide>(g => { g.ring = ring; g.dots = dots; });
