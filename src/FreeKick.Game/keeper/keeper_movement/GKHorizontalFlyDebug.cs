@@ -52,9 +52,12 @@ public class GKHorizontalFlyDebug : Component
     protected override void Update()
     {
         // a button reports its click only on release, so a held button steps the keeper every frame
-        if (Held(_buttonGKLeft)) OnClick_GKMoveLeft();
-        else if (Held(_buttonGKRight)) OnClick_GKMoveRight();
+        // the keeper's actions walk it as the held buttons do, while the buttons show
+        if (Held(_buttonGKLeft) || (Live(_buttonGKLeft) && Actions.Held(InputAction.KeeperLeft))) OnClick_GKMoveLeft();
+        else if (Held(_buttonGKRight) || (Live(_buttonGKRight) && Actions.Held(InputAction.KeeperRight))) OnClick_GKMoveRight();
     }
+
+    static bool Live(GameObject? button) => button != null && button.ActiveInHierarchy;
 
     static bool Held(GameObject? button)
         => button != null && button.ActiveInHierarchy && button.GetComponent<UIButton>() is { } b && b.CurrentState == SelectionState.Pressed;

@@ -187,7 +187,9 @@ public sealed class LevelButtons(Game_manager gm)
     /// <summary>Checked every frame: Escape pauses play and resumes it, and closes the quit question.</summary>
     public void EscapeKey()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        bool pause = Actions.Down(InputAction.Pause);
+        // the back action (the pad's east button) resumes a paused level too; it never pauses one
+        if (!pause && !(gm.current_Status == Game_manager.Game_status.Game_Pause && Actions.Down(InputAction.Back))) return;
         if (gm.current_Status == Game_manager.Game_status.Game_Play)
         {
             // Escape closes the quit question as its stay button does

@@ -53,7 +53,8 @@ public static class LevelHudBuilder
         {
             var b = UI.Button(name, t, Place.TopRight(Icon, Icon).By(-Style.Margin - slot * (Icon + Style.Spacing), CountersTop + 4f), "", look);
             if (icon != null) UI.Image("Icon", b.Transform, Place.Center(48f, 48f), Color.white, icon).RaycastTarget = false;
-            return b;
+            // the pause action and the switch-control action say these
+            return ShootHud.PlayControl(b);
         }
         var pause = IconButton("PauseButton", 0, pauseIcon);
         var quit = IconButton("QuitBtn", 1, homeIcon);
