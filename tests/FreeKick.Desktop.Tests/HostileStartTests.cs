@@ -278,8 +278,10 @@ public class HostileStartTests : IDisposable
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         var clock = Stopwatch.StartNew();
+        // the running game renames its temporary files away while they are counted: a file gone counts nothing
+        static long SizeOf(FileInfo f) { try { return f.LinkTarget == null ? f.Length : 0; } catch (IOException) { return 0; } }
         long DataBytes() => Directory.Exists(s.Data) && !File.Exists(s.Data)
-            ? Directory.GetFiles(s.Data).Select(f => new FileInfo(f)).Where(f => f.LinkTarget == null).Sum(f => f.Length) : 0;
+            ? Directory.GetFiles(s.Data).Sum(f => SizeOf(new FileInfo(f))) : 0;
         long before = DataBytes();
         while (!p.WaitForExit(100))
         {

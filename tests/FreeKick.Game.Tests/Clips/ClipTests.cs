@@ -83,8 +83,11 @@ public class ClipTests : GameHostTestBase
         Assert.Equal((512, 288), (capture.Width, capture.Height));
         // the window's part: a picture on every frame the game asks for one
         var asked = new List<float>();
-        for (int frame = 0; frame < 60 * 12 && Events("clipSaved").Count == 0; frame++)
+        // the writing is a worker's: the frames go on, in real time too, until it is done
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        for (int frame = 0; Events("clipSaved").Count == 0 && (frame < 60 * 12 || ClipMaker.Busy) && wall.Elapsed.TotalSeconds < 60; frame++)
         {
+            if (frame >= 60 * 12) Thread.Sleep(5);
             Host.Step();
             Log.AfterFrame();
             if (!capture.FrameWanted) continue;
@@ -92,7 +95,10 @@ public class ClipTests : GameHostTestBase
             capture.Add(Frame(capture.Width, capture.Height, asked.Count % 40, (255, 255, 255)));
             Assert.Contains("Saving clip", GameObject.Find("Text_ClipStatus")!.GetComponent<UIText>()!.Text);
         }
-        var saved = Assert.Single(Events("clipSaved"));
+        Assert.True(Events("clipSaved").Count == 1, "no clip saved; the run said:\n" + string.Join("\n",
+            EventLines().Where(l => l.Contains("\"clip") || l.Contains("\"replay") || l.Contains("EventFinishShoot") || l.Contains("EventDidPrepare")))
+            + $"\nframes asked for: {asked.Count}");
+        var saved = Events("clipSaved")[0];
         int frames = saved.GetProperty("frames").GetInt32();
         Assert.Equal(asked.Count, frames);
         // 25 a second, from a little before the replayed kick to the end of the replay

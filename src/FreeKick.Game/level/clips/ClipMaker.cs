@@ -113,6 +113,9 @@ public sealed class ClipMaker : Component
     void OnReplayStart(System.Numerics.Vector3 _)
     {
         if (_stage != Stage.Waiting) return;
+        // the live kick's sign, still fading when the clip is asked for at once, is no part of the replayed kick
+        GoalDetermine.share?.missSignFinished();
+        GoalDetermine.share?.animationFinished();
         _startAt = Time.UnscaledTime + RecordDebug.Delay - LeadIn;
         _nextAt = _startAt;
         _stage = Stage.Capturing;
