@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
         _ownsDataDir = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "freekick-test-" + Guid.NewGuid().ToString("N"));
         Application.SetDataDirectory(DataDirectory);
+        SafeFile.RefuseWritesInto(null);
         Application.ClearWriteFailure();
         PlayerPrefs.Reload();
         // the settings a run leaves in the engine's statics
@@ -57,8 +58,10 @@ public sealed class HeadlessHost : IDisposable
         Engine.MakeCurrent();
         Engine.Shutdown();
         if (previous != Engine) previous.MakeCurrent();
-        // as at the end of a run: every save and preference handed to the writer thread is on the disk
+        // as at the end of a run: every save and preference handed to the writer thread is on the disk, and one
+        // handed over later (by code that outlives the run) fails where it is made
         SafeFile.DrainWrites();
+        SafeFile.RefuseWritesInto(DataDirectory);
         PlayerPrefs.Reload();
         if (_ownsDataDir)
         {
