@@ -28,6 +28,13 @@ public sealed class HeadlessHost : IDisposable
         Engine.Input.SetScreenSize(width, height);
     }
 
+    /// <summary>
+    /// Raised at the end of every host's <see cref="Dispose"/>, once its objects are gone and its writes are on the
+    /// disk: what the game keeps in statics for one run goes back to a new process's values here, so the next host in
+    /// the same process starts as a new run does.
+    /// </summary>
+    public static event Action? Ended;
+
     public Engine Engine { get; }
     public ScriptedInput Input { get; }
     public string DataDirectory { get; }
@@ -67,5 +74,6 @@ public sealed class HeadlessHost : IDisposable
         {
             try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+        Ended?.Invoke();
     }
 }
