@@ -38,6 +38,8 @@ public class VerdictBanner : Component
     int _gain;
     float _left;
     public VerdictKind? shown;
+    /// <summary>Where the kick just judged ended, as the judge said (a goal's part of the goal).</summary>
+    public Area area = Area.None;
 
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -137,6 +139,7 @@ public class VerdictBanner : Component
         var kind = KindOf(isGoal);
         string text = HeadlineOf(kind);
         shown = kind;
+        this.area = area;
         var (colour, corner) = LookOf(kind);
         if (plate != null)
         {
