@@ -71,3 +71,28 @@ public class HudPlateTests : GameHostTestBase
         Assert.True(!picture.IsActiveAndEnabled || picture.Sprite != null, $"{mode}: the player's picture is up with nothing in it");
     }
 }
+
+/// <summary>The reward game's banners keep clear of the mission box a career mission's reward game shows.</summary>
+public class RewardBannerTests
+{
+    static bool Overlap(Rect a, Rect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_hit_and_missed_banners_keep_off_the_mission_box(int width, int height)
+    {
+        using var f = new Level.LevelField("reward-career:2", width: width, height: height);
+        var box = GameObject.Find("LevelManagerPanel")!;
+        Assert.True(box.ActiveInHierarchy, "the mission box is not up in the reward game");
+        foreach (var banner in new[] { f.Gm.shotwinPanel!, f.Gm.missedShotPanel! })
+        {
+            banner.SetActive(true);
+            f.Host.Step();
+            var a = banner.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(Overlap(a, box.GetComponent<RectTransform>()!.ScreenRect), $"{banner.Name} lies over the mission box at {width}x{height}");
+            Assert.True(a.x >= 0 && a.x + a.width <= width, $"{banner.Name} runs off the screen at {width}x{height}");
+            banner.SetActive(false);
+        }
+    }
+}

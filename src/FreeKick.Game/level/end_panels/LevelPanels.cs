@@ -98,9 +98,13 @@ public static class LevelHudBuilder
         return img.GameObject;
     }
 
+    /// <summary>The reward game's banner over the stands. A wide screen has the mission box of a career mission's
+    /// reward game at the same height on the left: there the banner stands in the room between that box and the
+    /// coins on the right.</summary>
     static GameObject Banner(string name, Transform parent, Color ground, string text)
     {
-        var img = UI.Panel(name, parent, ground, Place.Center(600f, 100f).By(0f, 140f));
+        bool wide = Screen.Width > Screen.Height;
+        var img = UI.Panel(name, parent, ground, Place.Center(wide ? 560f : 600f, 100f).By(wide ? 80f : 0f, 140f));
         img.CornerRadius = 14f;
         img.RaycastTarget = false;
         UI.Text("Text", img.Transform, Place.Filling(10f), text, Style.Text.Banner);
