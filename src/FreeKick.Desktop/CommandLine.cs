@@ -40,6 +40,8 @@ public sealed record Options
     public string? Mode { get; init; }
     /// <summary>Frames at the start that the end-of-run frame line leaves out (at least its own warm-up).</summary>
     public int StatsAfter { get; init; } = FrameStats.WarmUpFrames;
+    /// <summary>The number of the run's kick (from 1) whose clip is saved once it has its verdict.</summary>
+    public int? SaveClip { get; init; }
     /// <summary>The size came from --size or --portrait, not from the defaults.</summary>
     public bool SizeGiven { get; init; }
 }
@@ -70,7 +72,8 @@ public static class CommandLine
           --events                     print the game's notifications as JSON lines on standard output
           --videos-fail                the rewarded-video service never loads a video (asking for one pays nothing)
           --seed N                     seed the game's random source, so that a run draws the same spots every time
-          --mode MODE                  open the shooter scene in a mode (demo, practice, career:N, reward-career:N, reward-freekick, freekick:N, free)
+          --mode MODE                  open the shooter scene in a mode (demo, practice, career:N, reward-career:N, reward-freekick, freekick:N, free; duel with --scene 2)
+          --save-clip N                save the clip of the run's Nth kick (1 to 1000; of a script's with --input) into clips/ of the data directory
           --version                    print the game's version (the release and the commit it was built from) and quit
           --help, -h                   show this list and quit
         """;
@@ -138,6 +141,7 @@ public static class CommandLine
                 case "--version": o = o with { ShowVersion = true }; break;
                 case "--input": o = o with { Input = Value() ?? o.Input }; break;
                 case "--events": o = o with { Events = true }; break;
+                case "--save-clip": o = o with { SaveClip = Number(1, 1000) ?? o.SaveClip }; break;
                 case "--videos-fail": o = o with { VideosFail = true }; break;
                 case "--seed": o = o with { Seed = Number(int.MinValue, int.MaxValue) ?? o.Seed }; break;
                 case "--mode":
@@ -165,6 +169,7 @@ public static class CommandLine
         if (o.Portrait || sizeGiven) o = o with { SizeGiven = true };
         if (o.Screenshot != null && o.Frames == null) o = o with { Frames = 60 };
         if (o.Screenshot != null && o.Headless) { errors.Add("--screenshot needs a window; ignored with --headless"); o = o with { Screenshot = null }; }
+        if (o.SaveClip != null && o.Headless) errors.Add("--save-clip needs a window: a clip is drawn by the window's renderer");
         return o;
     }
 }

@@ -92,6 +92,11 @@ static class DesktopApp
         using var gpu = new GpuCache();
         using var scene = new SceneRenderer(engine, gpu) { CacheBackground = !msaa };
         using var ui = new UIRenderer(gpu);
+        using var clips = new ClipRecorder(engine, gpu, ui.BoldFont);
+        ClipMaker.AutoSaveKick = o.SaveClip ?? 0;
+        int savedClips = 0;
+        Action<string, int, int, int, long> onClip = (_, _, _, _, _) => savedClips++;
+        ClipMaker.EventSaved += onClip;
         // redrawing only what changed pays where every pixel costs: on a software renderer
         var redraw = new PartialRedraw { Enabled = !msaa && (o.Partial ?? Gl.IsSoftware(Gl.RendererName())) };
         var slow = new SlowFrames(SplashScene.SceneName) { Detail = gpu.Uploads };
@@ -129,14 +134,19 @@ static class DesktopApp
                 screenshotDone = SaveScreenshot(o.Screenshot);
             }
             redraw.End(drawn);
+            if (drawn) clips.AfterDraw();
             EndDrawing();
             drawCpuWhole = SceneFrameTimes.ThreadProcessorNanoseconds() - wholeStart;
         }
 
         float dt = 1f / 60f;
         Action draw = Draw;   // one delegate for the run, not one a frame
+        // a script's run waits for a clip being saved to be written (an asked-for one included)
+        // for at most half a minute more
+        int afterScript = 0;
+        bool ClipPending() => afterScript++ < 1800 && (ClipMaker.Busy || (o.SaveClip != null && ClipMaker.AutoSaveKick > 0 && ClipMaker.share != null));
         var wall = new Stopwatch();
-        while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !(script?.Finished ?? false))
+        while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !((script?.Finished ?? false) && !ClipPending()))
         {
             wall.Restart();
             long wallCpu = SceneFrameTimes.ThreadProcessorNanoseconds();
@@ -169,7 +179,13 @@ static class DesktopApp
                 (drawMicros + libraryMicros) / 1000, wallCpu < 0 ? -1 : (SceneFrameTimes.ThreadProcessorNanoseconds() - wallCpu) / 1e6);
         }
         events?.Dispose();
+        ClipMaker.EventSaved -= onClip;
         if (redraw.Enabled) Log.Info(redraw.Summary());
+        if (o.SaveClip is int kick && savedClips == 0)
+        {
+            Log.Error($"No clip saved: the run's kick {kick} never came to a clip that could be saved");
+            return false;
+        }
         Log.Info(slow.Summary());
         if (o.Screenshot == null) return true;
         if (screenshotDone == null) Log.Error($"No screenshot saved to '{o.Screenshot}': the run ended after {frame} frames, before frame {o.Frames}");

@@ -10,6 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        DiagnosticEndpoints.RemoveWhenPackaged();
         try { return Start(args); }
         catch (Exception e)
         {
@@ -47,14 +48,27 @@ public static class Program
             Log.Error(dirError);
             return ExitBadStart;
         }
-        Log.OpenFile(Application.PersistentDataPath);
+        string dataDir = Application.PersistentDataPath;
+        // one running copy per data directory, before anything in it is read or moved: two copies would each keep
+        // their own balance and the last one to save would win
+        using var dirLock = DataDirectoryLock.TryTake(dataDir, out string? lockError);
+        if (dirLock == null)
+        {
+            Log.Error(lockError!);
+            return ExitBadStart;
+        }
+        int stale = SafeFile.RemoveStaleTemporaries(dataDir);
+        Log.OpenFile(dataDir);
         if (!options.Headless) CompileAheadFromProfile();
-        Log.Info($"{GameInfo.Title} {GameInfo.Version}: data in '{Application.PersistentDataPath}'");
+        Log.Info($"{GameInfo.Title} {GameInfo.Version}: data in '{dataDir}'");
+        if (stale > 0) Log.Info($"Removed {stale} temporary file{(stale == 1 ? "" : "s")} that a stopped run left in the data directory");
         // the exit code speaks of this run's files only (a run in the same process as an earlier one: the tests)
         Application.ClearWriteFailure();
+        Application.ClearQuitAsked();
+        using var signals = QuitSignals.Listen();
+        int code = ExitFailed;
         try
         {
-            int code;
             FrameStats.RunWarmUp = options.StatsAfter;
             try { code = options.Headless ? HeadlessRun.Run(options, script) : DesktopApp.Run(options, script); }
             catch (Exception e)
@@ -70,6 +84,7 @@ public static class Program
                 Log.Error($"The run ends with code {ExitNotWritten}: {failure}");
                 code = ExitNotWritten;
             }
+            else Log.Info($"The run ends with code {code}{(Application.QuitAskedBy is string by ? $" ({by})" : "")}");
             return code;
         }
         finally { Log.CloseFile(); }

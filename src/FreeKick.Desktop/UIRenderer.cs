@@ -59,6 +59,8 @@ sealed class UIRenderer : IDisposable
     }
 
     public bool UsesTrueType => _trueType;
+    /// <summary>The bold interface font (for the clips' captions).</summary>
+    internal Font BoldFont => _bold;
 
     static bool TryLoad(string path, out Font font)
     {
@@ -234,6 +236,7 @@ sealed class UIRenderer : IDisposable
         if (size < 1f || !float.IsFinite(size)) return;
         var font = t.FontStyle == FontStyle.Bold ? _bold : _regular;
         var (lines, fitted) = Layout(t, font, size, r);
+        if (t.Plate is { } plate && plate.a > 0.001f) DrawPlate(font, lines, fitted, r, t.Alignment, height, SceneRenderer.ToRl(plate with { a = plate.a * c.a }));
         DrawLines(font, lines, fitted, r, t.Alignment, height, SceneRenderer.ToRl(c), t.Outline is { } o ? SceneRenderer.ToRl(o with { a = o.a * c.a }) : null);
     }
 
@@ -316,6 +319,22 @@ sealed class UIRenderer : IDisposable
             }
             Gfx.DrawTextEx(font, l, p, size, spacing, color);
         }
+    }
+
+    /// <summary>The plate behind a text's lines: the block they fill, as <see cref="DrawLines"/> places them, with room
+    /// round the letters (and their outline) of a third of the size across and a sixth up and down.</summary>
+    void DrawPlate(Font font, List<string> lines, float size, Rect r, TextAnchor align, int height, RlColor color)
+    {
+        float lineH = size * 1.15f, block = lines.Count * lineH, widest = 0f, spacing = Spacing(size);
+        foreach (var l in lines) if (l.Length > 0) widest = MathF.Max(widest, Gfx.MeasureTextEx(font, l, size, spacing).X);
+        if (widest <= 0f) return;
+        int row = (int)align / 3, col = (int)align % 3;
+        float top = height - (r.y + r.height);
+        float y0 = row == 0 ? top : row == 1 ? top + (r.height - block) * 0.5f : top + r.height - block;
+        float x0 = col == 0 ? r.x : col == 1 ? r.x + (r.width - widest) * 0.5f : r.x + r.width - widest;
+        float padX = size / 3f, padY = size / 6f;
+        var box = new Rectangle(MathF.Round(x0 - padX), MathF.Round(y0 - padY), MathF.Round(widest + 2f * padX), MathF.Round(block + 2f * padY));
+        _shapes.RoundedRectangle(box, MathF.Min(box.Height * 0.5f, size * 0.45f), color);
     }
 
     static readonly Vector2[] Around = { new(-1, 0), new(1, 0), new(0, -1), new(0, 1) };

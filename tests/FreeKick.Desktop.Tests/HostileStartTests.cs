@@ -110,7 +110,7 @@ public class HostileStartTests : IDisposable
         ["the save file links to a file outside"] = new(s => { Directory.CreateDirectory(s.Data); s.Link(s.SaveFile, s.Victim()); s.Start(); },
             0, "is a link"),
         ["the save file is a 1 GiB sparse file"] = new(s => { Directory.CreateDirectory(s.Data); s.Sparse(s.SaveFile, 1L << 30); s.Start(); },
-            0, "larger than the 65536 bytes", s => Assert.Equal(SaveLimit, new FileInfo(s.SaveFile + ".corrupt").Length)),
+            0, "larger than the 65536 bytes", s => Assert.Equal(SaveLimit, new FileInfo(s.SaveFile + ".1.corrupt").Length)),
         ["the save file is a FIFO"] = new(s => { Directory.CreateDirectory(s.Data); s.Fifo(s.SaveFile); s.Start(); }, 0, "is a FIFO"),
         ["the save file is a directory"] = new(s => { Directory.CreateDirectory(s.SaveFile); s.Start(); }, 0, "is a directory",
             s => Assert.True(Directory.Exists(s.SaveFile))),
@@ -122,13 +122,26 @@ public class HostileStartTests : IDisposable
                 s.Link(Path.Combine(s.Data, name), s.Victim(name));
             s.Start();
         }, 0, "freekick.log' is a link", s => Assert.Equal(500, Saved(s).tPoints)),
-        ["a bad save file beside a planted link for its copy"] = new(s =>
+        ["a bad save file beside planted links for its copies"] = new(s =>
         {
             Directory.CreateDirectory(s.Data);
             File.WriteAllBytes(s.SaveFile, new byte[300]);
             s.Link(s.SaveFile + ".corrupt", s.Victim());
+            s.Link(s.SaveFile + ".1.corrupt", s.Victim("victim1.txt"));
             s.Start();
-        }, 0, "not kept", s => Assert.Equal(new byte[300], File.ReadAllBytes(s.SaveFile))),
+        }, 0, "is kept as '", s =>
+        {
+            // the links are neither followed nor written over: the copy takes the next number
+            Assert.Equal(new byte[300], File.ReadAllBytes(s.SaveFile + ".2.corrupt"));
+            Assert.NotNull(new FileInfo(s.SaveFile + ".1.corrupt").LinkTarget);
+        }),
+        ["a bad save file with no number left for its copy"] = new(s =>
+        {
+            Directory.CreateDirectory(s.Data);
+            File.WriteAllBytes(s.SaveFile, new byte[300]);
+            File.WriteAllBytes(s.SaveFile + $".{int.MaxValue}.corrupt", []);
+            s.Start();
+        }, 0, "no copy of it could be kept", s => Assert.Equal(new byte[300], File.ReadAllBytes(s.SaveFile))),
 
         ["a save file that cannot be written"] = new(s =>
         {
@@ -177,7 +190,7 @@ public class HostileStartTests : IDisposable
         {
             var d = Saved(s);
             Assert.Equal((0, 2, 14, 12), (d.tPoints, d.uniNo, d.currentMission, d.noWins));
-            Assert.Equal(new[] { 2, 0, 2 }, d.purchaseRecord);
+            Assert.Equal(new[] { 1, 0, 2 }, d.purchaseRecord);
             Assert.Equal(new[] { 0, 1, 0, 0, 1 }, d.missions![..5]);
             Assert.StartsWith("Ana[31mzzz", d.pName);
             Assert.Equal(SaveFileValues.MaxNameLength, d.pName!.Length);
@@ -265,8 +278,10 @@ public class HostileStartTests : IDisposable
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         var clock = Stopwatch.StartNew();
+        // the running game renames its temporary files away while they are counted: a file gone counts nothing
+        static long SizeOf(FileInfo f) { try { return f.LinkTarget == null ? f.Length : 0; } catch (IOException) { return 0; } }
         long DataBytes() => Directory.Exists(s.Data) && !File.Exists(s.Data)
-            ? Directory.GetFiles(s.Data).Select(f => new FileInfo(f)).Where(f => f.LinkTarget == null).Sum(f => f.Length) : 0;
+            ? Directory.GetFiles(s.Data).Sum(f => SizeOf(new FileInfo(f))) : 0;
         long before = DataBytes();
         while (!p.WaitForExit(100))
         {

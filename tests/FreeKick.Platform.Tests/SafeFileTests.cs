@@ -66,7 +66,6 @@ public class SafeFileTests : IDisposable
         var read = Assert.Throws<FileRefusedException>(() => SafeFile.ReadAllBytes(path, 1024));
         var write = Assert.Throws<FileRefusedException>(() => SafeFile.WriteAllBytes(path, new byte[] { 1, 2, 3 }));
         Assert.Throws<FileRefusedException>(() => SafeFile.AppendAllText(path, "{}\n"));
-        Assert.Throws<FileRefusedException>(() => SafeFile.KeepCopy(good, path, 1024));
 
         Assert.Equal(kind, SafeFile.Inspect(path));
         Assert.Contains(what.Contains("link") ? "link" : what[2..], read.Message);
@@ -92,8 +91,7 @@ public class SafeFileTests : IDisposable
         using (var fs = new FileStream(sparse, FileMode.CreateNew)) fs.SetLength(1L << 30);   // sparse: no real disk
         var e = Assert.Throws<FileRefusedException>(() => SafeFile.ReadAllBytes(sparse, 4096));
         Assert.Contains("4096", e.Message);
-        Assert.Equal(4096, SafeFile.KeepCopy(sparse, sparse + ".corrupt", 4096));
-        Assert.Equal(4096, new FileInfo(sparse + ".corrupt").Length);
+        Assert.Equal(4096, new FileInfo(SafeFile.KeepNumberedCopy(sparse, 4096)).Length);
     }
 
     [Fact]
@@ -142,7 +140,7 @@ public class SafeFileTests : IDisposable
         if (what.StartsWith("unreadable"))
         {
             File.WriteAllText(file, "{ not json");
-            Directory.CreateDirectory(file + ".corrupt");   // no copy can be made
+            File.WriteAllText(file + $".{int.MaxValue}.corrupt", "");   // no number is left for a copy
         }
         else if (!Plant(file, what)) return;
         var kind = SafeFile.Inspect(file);

@@ -77,7 +77,7 @@ public class ScenesAndStorageTests : IDisposable
         using (new HeadlessHost(dir))
         {
             Assert.False(PlayerPrefs.HasKey("coins"));
-            Assert.Equal("{ not json", File.ReadAllText(file + ".corrupt"));
+            Assert.Equal("{ not json", File.ReadAllText(file + ".1.corrupt"));
             Assert.Equal("{ not json", File.ReadAllText(file));
         }
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));

@@ -35,7 +35,7 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine($"unknown option '{args[i]}'"); return 2;
     }
 }
-game ??= FindGame();
+game ??= FreeKick.Tools.GameRun.FindBuild();
 if (game == null || !File.Exists(game))
 {
     Console.Error.WriteLine("The game is not built: dotnet build -c Release src/FreeKick.Desktop (or pass --game PATH/FreeKick.dll)");
@@ -140,15 +140,3 @@ static void Played(string game, string script, string title, bool portrait, Func
     }
 }
 
-static string? FindGame()
-{
-    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-    {
-        foreach (var config in new[] { "Release", "Debug" })
-        {
-            string candidate = Path.Combine(dir.FullName, "src", "FreeKick.Desktop", "bin", config, "net10.0", "FreeKick.dll");
-            if (File.Exists(candidate)) return candidate;
-        }
-    }
-    return null;
-}

@@ -65,6 +65,16 @@ public static class ContentPaths
         public static readonly IReadOnlyList<string> All = Countries.Select(For).ToArray();
     }
 
+    /// <summary>Each kit's shirt on its own, 128 x 128 on a transparent ground, as the shop shows the kits.</summary>
+    public static class Shirts
+    {
+        public const string Prefix = "Shirts/";
+
+        public static string For(string country) => Prefix + country;
+
+        public static readonly IReadOnlyList<string> All = Uniform.Countries.Select(For).ToArray();
+    }
+
     /// <summary>Shirt numbers 2 to 21, 128 x 128: white digits outlined in near-black on a transparent ground.</summary>
     public static class Numbers
     {
@@ -132,11 +142,14 @@ public static class ContentPaths
         public const string Star = "Icons/star";
         public const string Tick = "Icons/tick";
         public const string Cross = "Icons/cross";
+        public const string Glove = "Icons/glove";
+        public const string Post = "Icons/post";
+        public const string Net = "Icons/net";
 
         public static IReadOnlyList<string> All => IconTextures.Names.Select(n => Prefix + n).ToArray();
     }
 
-    /// <summary>The menu's backgrounds, 480 x 270 pictures stretched over the screen.</summary>
+    /// <summary>The menu's backgrounds, 960 x 540 pictures cut to the screen's shape.</summary>
     public static class Menu
     {
         public const string Prefix = "Menu/";
@@ -148,5 +161,5 @@ public static class ContentPaths
 
     /// <summary>Every path above.</summary>
     public static IReadOnlyList<string> All =>
-        [.. Sound.All, .. Uniform.All, .. Numbers.All, .. Flags.All, .. Profile.All, .. Icons.All, .. Menu.All];
+        [.. Sound.All, .. Uniform.All, .. Shirts.All, .. Numbers.All, .. Flags.All, .. Profile.All, .. Icons.All, .. Menu.All];
 }

@@ -89,7 +89,7 @@ public static class GameContent
 
     /// <summary>The pictures the start-up makes: kits, profile pictures, icons and the menu's backgrounds (each a texture or a sprite).</summary>
     public static IReadOnlyList<string> PicturePaths { get; } =
-        [.. ContentPaths.Uniform.All, .. ContentPaths.Profile.All, .. ContentPaths.Icons.All, .. ContentPaths.Menu.All];
+        [.. ContentPaths.Uniform.All, .. ContentPaths.Shirts.All, .. ContentPaths.Profile.All, .. ContentPaths.Icons.All, .. ContentPaths.Menu.All];
 
     /// <summary>
     /// Starts making every sound, kit, profile picture and icon on worker threads, once per run; later calls return
@@ -103,11 +103,16 @@ public static class GameContent
             if (_startWarmUp != null) return _startWarmUp;
             string[] paths = [.. ContentPaths.Sound.All, .. PicturePaths];
             var warm = new ContentWarmUp(paths.Length);
-            warm.Task = Task.Run(() => Parallel.ForEach(paths, Workers, path =>
+            warm.Task = Task.Run(() =>
             {
-                MakeAhead(path);
-                warm.CountOne();
-            }));
+                Parallel.ForEach(paths, Workers, path =>
+                {
+                    MakeAhead(path);
+                    warm.CountOne();
+                });
+                // the menu's stats panel marks its dots by shape: painted here, not in the frame that builds the menu
+                foreach (var outcome in Enum.GetValues<KickOutcome>()) StatsMarks.For(outcome);
+            });
             return _startWarmUp = warm;
         }
     }
@@ -143,6 +148,7 @@ public static class GameContent
         }
         Resources.RegisterProvider(ContentPaths.Sound.Prefix, TakeOrMake(MakeSound));
         Resources.RegisterProvider(ContentPaths.Uniform.Prefix, TakeOrMake(MakeKit));
+        Resources.RegisterProvider(ContentPaths.Shirts.Prefix, TakeOrMake(MakeShirt));
         Resources.RegisterProvider(ContentPaths.Numbers.Prefix, TakeOrMake(MakeNumber));
         Resources.RegisterProvider(ContentPaths.Flags.Prefix, TakeOrMake(MakeFlagFrame));
         Resources.RegisterProvider(ContentPaths.Profile.Prefix, TakeOrMake(MakeProfilePicture));
@@ -155,6 +161,7 @@ public static class GameContent
     {
         if (path.StartsWith(ContentPaths.Sound.Prefix, StringComparison.Ordinal)) return MakeSound(path);
         if (path.StartsWith(ContentPaths.Uniform.Prefix, StringComparison.Ordinal)) return MakeKit(path);
+        if (path.StartsWith(ContentPaths.Shirts.Prefix, StringComparison.Ordinal)) return MakeShirt(path);
         if (path.StartsWith(ContentPaths.Numbers.Prefix, StringComparison.Ordinal)) return MakeNumber(path);
         if (path.StartsWith(ContentPaths.Flags.Prefix, StringComparison.Ordinal)) return MakeFlagFrame(path);
         if (path.StartsWith(ContentPaths.Profile.Prefix, StringComparison.Ordinal)) return MakeProfilePicture(path);
@@ -171,6 +178,13 @@ public static class GameContent
         string country = path[ContentPaths.Uniform.Prefix.Length..];
         var kit = KitTextures.Find(country);
         return kit == null ? null : KitTextures.Make(country, kit);
+    }
+
+    static object? MakeShirt(string path)
+    {
+        string country = path[ContentPaths.Shirts.Prefix.Length..];
+        var kit = KitTextures.Find(country);
+        return kit == null ? null : new Sprite(KitShirt.Make(KitTextures.Make(country, kit), "Shirt_" + country));
     }
 
     /// <summary>A whole number written plainly (no sign, no leading zero), or -1.</summary>

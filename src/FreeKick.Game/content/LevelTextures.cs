@@ -19,6 +19,25 @@ internal static class LevelTextures
         return p.ToTexture(name);
     }
 
+    /// <summary>The aim guide's marks: a white ring with a dark rim round a clear middle (where the ball would cross
+    /// the goal line), and a small white dot with a dark rim (the flight on its way there).</summary>
+    public static Texture2D AimRing()
+    {
+        var p = new Painter(128, 128);
+        p.Fill(Ring(0.5f, 0.5f, 0.4f, 0.16f), WithAlpha(Hex("#10151C"), 0.7f));
+        p.Fill(Ring(0.5f, 0.5f, 0.4f, 0.09f), Color.white);
+        p.Fill(Circle(0.5f, 0.5f, 0.06f), Color.white);
+        return p.ToTexture("AimRing");
+    }
+
+    public static Texture2D AimDot()
+    {
+        var p = new Painter(32, 32);
+        p.Fill(Circle(0.5f, 0.5f, 0.45f), WithAlpha(Hex("#10151C"), 0.6f));
+        p.Fill(Circle(0.5f, 0.5f, 0.3f), Color.white);
+        return p.ToTexture("AimDot");
+    }
+
     /// <summary>A soft eight-pointed flash, white at its heart.</summary>
     public static Texture2D Burst()
     {

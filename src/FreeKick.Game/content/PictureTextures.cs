@@ -99,7 +99,7 @@ internal static class IconTextures
     static readonly Color Edge = new(0.05f, 0.06f, 0.1f, 0.75f);
 
     public static readonly string[] Names =
-        ["coin", "play", "pause", "home", "restart", "next", "sound_on", "sound_off", "music_on", "music_off", "settings", "lock", "star", "tick", "cross"];
+        ["coin", "play", "pause", "home", "restart", "next", "sound_on", "sound_off", "music_on", "music_off", "settings", "lock", "star", "tick", "cross", "glove", "post", "net"];
 
     public static Texture2D? Make(string name)
     {
@@ -190,6 +190,33 @@ internal static class IconTextures
                 break;
             case "cross":
                 Glyph(Union(Segment(V(0.24f, 0.24f), V(0.76f, 0.76f), 0.13f), Segment(V(0.24f, 0.76f), V(0.76f, 0.24f), 0.13f)));
+                break;
+            case "glove":
+            {
+                // an open keeper's glove: the palm, four fingers and the thumb out to the side
+                var fingers = new List<Func<Vector2, float>> { Box(0.5f, 0.36f, 0.2f, 0.2f, 0.08f) };
+                for (int i = 0; i < 4; i++)
+                {
+                    float x = 0.35f + 0.1f * i, top = i is 1 or 2 ? 0.86f : 0.8f;
+                    fingers.Add(Segment(V(x, 0.5f), V(x, top), 0.085f));
+                }
+                fingers.Add(Segment(V(0.3f, 0.34f), V(0.16f, 0.56f), 0.09f));
+                Glyph(Union(fingers.ToArray()));
+                break;
+            }
+            case "post":
+                // the goal frame struck on its post: a ball against the upright, with the knock drawn beside it
+                Glyph(Union(
+                    Segment(V(0.2f, 0.16f), V(0.2f, 0.82f), 0.08f), Segment(V(0.2f, 0.82f), V(0.86f, 0.82f), 0.08f),
+                    Segment(V(0.86f, 0.82f), V(0.86f, 0.16f), 0.08f), Circle(0.36f, 0.42f, 0.11f),
+                    Segment(V(0.55f, 0.3f), V(0.68f, 0.24f), 0.05f), Segment(V(0.55f, 0.46f), V(0.7f, 0.48f), 0.05f)));
+                break;
+            case "net":
+                // the ball in the back of the net: a frame over a grid of netting, the ball inside
+                Glyph(Union(
+                    Subtract(Box(0.5f, 0.5f, 0.36f, 0.3f), Box(0.5f, 0.46f, 0.3f, 0.26f)),
+                    Segment(V(0.38f, 0.2f), V(0.38f, 0.8f), 0.03f), Segment(V(0.62f, 0.2f), V(0.62f, 0.8f), 0.03f),
+                    Segment(V(0.14f, 0.5f), V(0.86f, 0.5f), 0.03f), Circle(0.5f, 0.36f, 0.13f)));
                 break;
             default:
                 return null;

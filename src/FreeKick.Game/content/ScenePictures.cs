@@ -57,6 +57,8 @@ public static class ScenePictures
     public static Texture2D TargetFace(string name, Color ring) => Get(name, () => LevelTextures.Target(ring, name));
     public static Texture2D HitBurst => Get("HitBurst", LevelTextures.Burst);
     public static Texture2D Fans(int seed) => Get("Fans" + seed, () => LevelTextures.Fans(seed));
+    public static Texture2D AimRing => Get("AimRing", LevelTextures.AimRing);
+    public static Texture2D AimDot => Get("AimDot", LevelTextures.AimDot);
     public static Texture2D ControlIcon(bool swing) => Get(swing ? "ControlSwing" : "ControlSimple", () => LevelTextures.ControlIcon(swing));
 
     /// <summary>
@@ -73,7 +75,7 @@ public static class ScenePictures
             [
                 () => _ = Grass, () => _ = Net, () => _ = Ball, () => _ = BallShadow, () => _ = Boards,
                 () => _ = IconRing, () => _ = IconNormal, () => _ = IconCritical, () => _ = MissCross, () => _ = HitBurst,
-                () => _ = ControlIcon(false), () => _ = ControlIcon(true),
+                () => _ = ControlIcon(false), () => _ = ControlIcon(true), () => _ = AimRing, () => _ = AimDot,
                 () => PitchMarkings.MakeAhead(PitchBuilder.MarkingPieces()),
                 .. SetLooks.CrowdSeeds.Select(s => (Action)(() => _ = Crowd(s))),
                 .. ShootSceneStage.FanSeeds.Select(s => (Action)(() => _ = Fans(s))),

@@ -11,7 +11,7 @@ namespace FreeKick.Game;
 public static class LevelModes
 {
     /// <summary>The mode names, as the command line takes them.</summary>
-    public const string Names = "demo, practice, career:N, reward-career:N, reward-freekick, freekick:N, free";
+    public const string Names = "demo, practice, career:N, reward-career:N, reward-freekick, freekick:N, free, duel";
 
     public static string? Pending { get; set; }
 
@@ -36,15 +36,19 @@ public static class LevelModes
     public static bool TryApply(string mode)
     {
         if (!Parse(mode, out string kind, out int number)) return false;
-        Data_Utility.howToPlayMode = kind == "demo";
-        Data_Utility.shootingPracticeMode = kind == "practice";
-        Data_Utility.careerMode = kind is "career" or "reward-career";
-        Data_Utility.freeKicksMode = kind is "freekick" or "reward-freekick";
-        Data_Utility.isRewardGamePlay = kind.StartsWith("reward-", StringComparison.Ordinal);
+        Data_Utility.playMode = new PlayMode(kind switch
+        {
+            "demo" => GameMode.HowToPlay,
+            "practice" => GameMode.ShootingPractice,
+            "career" or "reward-career" => GameMode.Career,
+            "freekick" or "reward-freekick" => GameMode.FreeKick,
+            _ => GameMode.None,
+        }, RewardGame: kind.StartsWith("reward-", StringComparison.Ordinal));
         Data_Utility.currentMission = Data_Utility.careerMode ? number : 0;
         if (kind == "freekick") Data_Utility.currentFreeKickMission = number;
         Data_Utility.goalkeeperLevel = Data_Utility.careerMode ? 1 : 0;
         Data_Utility.goalKeeperShoot_Level = 0;
+        DuelMode.Active = kind == "duel";
         return true;
     }
 
@@ -54,9 +58,9 @@ public static class LevelModes
         var parts = mode.Trim().ToLowerInvariant().Split(':');
         kind = parts[0];
         bool numbered = kind is "career" or "reward-career" or "freekick";
-        bool plain = kind is "demo" or "practice" or "reward-freekick" or "free";
+        bool plain = kind is "demo" or "practice" or "reward-freekick" or "free" or "duel";
         if (plain) return parts.Length == 1;
         if (!numbered || parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out number)) return false;
-        return kind == "freekick" ? number >= 0 && number < 100 : number >= 1 && number <= CareerMissionHandling.LastPlayableMission;
+        return kind == "freekick" ? number >= 0 && number < 100 : number >= 1 && number <= MissionRules.LastPlayable;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using FreeKick.Platform;
 
@@ -30,27 +31,41 @@ public static class GameSettings
     /// <summary>Forgets the file read, so that the next use reads it again (tests, a new data directory).</summary>
     public static void Reload() => _loadedFrom = null;
 
+    /// <summary>The settings file holds a few short texts; a larger one is not read.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     static void Load()
     {
         string path = Path.Combine(Application.PersistentDataPath, FileName);
         if (_loadedFrom == path) return;
         _loadedFrom = path;
         _values = new();
-        if (!File.Exists(path)) return;
+        byte[] bytes;
+        try { bytes = SafeFile.ReadAllBytes(path, MaxFileBytes); }
+        catch (FileNotFoundException) { return; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a link, a FIFO, a device, a directory or a file past the limit: refused unread, and left as it is
+            Log.Error($"Settings file '{path}' cannot be read ({e.Message}); every setting keeps its default");
+            return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            // strict UTF-8 and no lone surrogates: a text that does not decode is a file that does not decode
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+            var values = new Dictionary<string, string>();
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind == JsonValueKind.String) _values[p.Name] = p.Value.GetString() ?? "";
-                else Log.Error($"Settings file '{path}': '{p.Name}' is not a text; its default stands");
+                if (p.Value.ValueKind == JsonValueKind.String) values[p.Name] = p.Value.GetString() ?? "";
+                else Log.Error($"Settings file '{path}': '{LogText.Quote(p.Name)}' is not a text; its default stands");
             }
+            _values = values;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or DecoderFallbackException)
         {
             _values = new();
-            Log.Error($"Settings file '{path}' cannot be read ({e.Message}); every setting keeps its default");
+            Log.Error($"Settings file '{path}' cannot be read ({e.GetType().Name}: {LogText.Quote(e.Message)}); every setting keeps its default");
         }
     }
 }

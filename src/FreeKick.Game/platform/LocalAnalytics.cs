@@ -73,6 +73,7 @@ public sealed class LocalAnalytics
 
     readonly string _directory;
     string? _key;
+    string? _lastFailure;
 
     public LocalAnalytics(string directory) { _directory = directory; }
 
@@ -127,7 +128,9 @@ public sealed class LocalAnalytics
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Analytics file '{FilePath}' cannot be written: {e.Message}");
+            // once for each new reason, not once for each event
+            if (e.Message != _lastFailure) Log.Error($"Analytics file '{FilePath}' cannot be written: {e.Message}");
+            _lastFailure = e.Message;
             return "failed";
         }
     }

@@ -37,7 +37,7 @@ public static class StorePage
         }
         if (!IsWebAddress(address))
         {
-            Log.Error($"Not opening '{address}': only http and https addresses are opened");
+            Log.Error($"Not opening '{LogText.Quote(address)}': only http and https addresses are opened");
             Result?.Invoke("refused", FailedMessage);
             return;
         }

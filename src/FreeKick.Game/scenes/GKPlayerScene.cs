@@ -31,6 +31,7 @@ public static class GKPlayerScene
 
     public static void Build()
     {
+        if (DuelScene.IsWanted) { DuelScene.Build(); return; }
         if (LevelModes.Pending == null && !Data_Utility.freeKicksMode && !(Data_Utility.careerMode && SimpleMatchLogic.IsKeeperMission))
         {
             // opened by its number without a match (the command line's --scene 2): a match without a fee, applied
@@ -64,6 +65,8 @@ public static class GKPlayerScene
             s._ballControlLimit = ShootScene.BallControlLimit;
             s._enableTouch = true;
             s._isInTutorial = false;
+            // the match logic prepares every turn, the first one included
+            s.prepareFirstTurn = false;
             s._animationCurve = new AnimationCurve(new Keyframe(0f, 0.3f), new Keyframe(1f, 1f));
         });
         var triggers = BuildCameraTriggers(keeperCamera);
@@ -92,9 +95,6 @@ public static class GKPlayerScene
             m.LeftPos = triggers[0];
             m.CenterPos = triggers[1];
             m.RightPos = triggers[2];
-            m.goaltextObject = hud.Goal;
-            m.missedTextObject = hud.Missed;
-            m.textMissed = hud.MissedText;
             m.textTurn = hud.Turn;
             m.KeeperGoal = hud.MatchDots;
             m.PlayerKeeperDots = hud.SaveDots;
@@ -106,6 +106,13 @@ public static class GKPlayerScene
             SimpleMatchLogic.IsKeeperMission || match._count % 2 == 1 ? KickRecord.Computer : KickRecord.ThePlayer);
 
         var (pieces, levelHud, panels) = LevelLayers.Build(gm, rig);
+        // the verdict banner is the match's goal and missed banner: the logic shows it, the banner says what happened
+        // on a portrait screen the scoreboard's row takes the place under the corner buttons: the coins go low
+        var verdict = LevelLayers.AddSayWhatHappened(levelHud, coinsLowerRight: Screen.Height > Screen.Width);
+        match.goaltextObject = match.missedTextObject = verdict.root;
+        // the celebration stands alone: the scoreboard and the result line go when it shows
+        var backdrop = LevelLayers.AddEndBackdrop(pieces, panels);
+        backdrop.clearOnStage = new List<GameObject?> { hud.Root };
         // the control switch shows the control in use from the start
         var control = levelHud.ControlSwitch.GameObject.GetComponent<UIImage>();
         if (control != null) control.Sprite = Data_Utility.isCurveControl ? gm.swingSprite : gm.simpleSprite;
@@ -125,10 +132,14 @@ public static class GKPlayerScene
 
         var result = MatchResultPanelBuilder.Build(UI.Canvas("ResultCanvas", 8).Transform, Resources.Load<Sprite>(ContentPaths.Icons.Coin));
         result.Back.Bind(gm, nameof(Game_manager.backfromcompletionpanel));
+        result.Content.AddComponent<MatchFinalScore>(f => { f.match = match; f.score = result.Score; });
         gm.free_panel = result.Root;
+        backdrop.covers.Add(result.Root);
         gm.levelCompleteObject = result.Content;
         gm.pWinnerImage = result.PlayerWinner;
         gm.aiWinnerImage = result.OpponentWinner;
+        CoinBalanceText.On(result.Balance);
+        CoinBalanceText.On(panels.Mission.Coins);
         if (Data_Utility.freeKicksMode)
         {
             gm.currentPoints_Text = result.WonCaption;
@@ -158,17 +169,17 @@ public static class GKPlayerScene
             g.destinationRight = result.Right;
             g.winHeading = result.PlayerWinner.GetComponent<UIText>();
         });
-        // the keeper level sits under the corner buttons of the in-play layer
-        foreach (var name in new[] { "Label_KeeperLevel", "Label_KeeperLevelCaption" })
-        {
-            var rt = GameObject.Find(name)?.GetComponent<RectTransform>();
-            if (rt != null) rt.AnchoredPosition -= new Vector2(0f, 96f);
-        }
+        // the level panel's and the match's plain level numbers are read by the strength meter, which shows them
+        // as a player reads them; the numbers themselves stay out of sight
+        var keeperLevel = GameObject.Find("Label_KeeperLevel")?.GetComponent<UIText>();
+        if (keeperLevel != null) StrengthMeterBuilder.Add(levelHud.Root.Transform, keeperLevel, hud.ShooterLevel);
+        foreach (var name in new[] { "Label_KeeperLevel", "Label_KeeperLevelCaption", "ShooterLevelCaption", "TextLevelShootAI" })
+            GameObject.Find(name)?.SetActive(false);
     }
 
     /// <summary>The keeper's camera behind the goal, off until the player keeps; its view follows the screen's
     /// orientation like the rig's cameras.</summary>
-    static Camera BuildKeeperCamera(CameraManager rig)
+    internal static Camera BuildKeeperCamera(CameraManager rig)
     {
         var go = new GameObject("GoalKeeperCamera");
         var cam = go.AddComponent<Camera>(c => { c.FieldOfView = 30f; c.NearClipPlane = 0.1f; c.FarClipPlane = 400f; c.BackgroundColor = new Color(0.52f, 0.71f, 0.92f, 1f); });
@@ -182,7 +193,7 @@ public static class GKPlayerScene
 
     /// <summary>The three trigger volumes over the free-kick spots (left, centre, right) that move the keeper camera to
     /// its vantage point when the ball is put down in them.</summary>
-    static GameObject[] BuildCameraTriggers(Camera keeperCamera)
+    internal static GameObject[] BuildCameraTriggers(Camera keeperCamera)
     {
         var root = new GameObject("KeeperCameraPositions");
         var points = Vantages.Select(v =>

@@ -55,11 +55,12 @@ public static class MenuEconomy
             h.playSprite = Resources.Load<Sprite>(ContentPaths.Icons.Play);
             h.lockedSprite = Resources.Load<Sprite>(ContentPaths.Icons.Lock);
         });
+        career.Root.AddComponent<CareerMissionTicks>(t => t.ticks = [.. career.Rows.Select(r => (GameObject?)r.Tick)]);
         for (int r = 0; r < career.Rows.Length; r++)
         {
             int mission = r + 1;
             // a mission's play button hands its difficulty numbers to the play scenes, then starts it
-            if (mission < CareerMissionHandling.LevelValues.Length) career.Rows[r].Play.Bind(handler, nameof(CareerMissionHandling.SetLevelValues), mission);
+            if (CareerMissionHandling.LevelValuesOf(mission) != null) career.Rows[r].Play.Bind(handler, nameof(CareerMissionHandling.SetLevelValues), mission);
             career.Rows[r].Play.Bind(handler, nameof(CareerMissionHandling.LoadMission), mission);
             career.Rows[r].Skip.Bind(handler, nameof(CareerMissionHandling.SkipMission), mission);
         }

@@ -13,13 +13,17 @@ public static class MenuScene
     public const int BuildIndex = 3;
 
     /// <summary>The three kits of the shop, worn by <see cref="Data_Utility.uniformNo"/>.</summary>
-    public static readonly string[] ShopKits = [ContentPaths.Uniform.For("Brazil"), ContentPaths.Uniform.For("Argentina"), ContentPaths.Uniform.For("Germany")];
+    public static readonly string[] ShopKits = ShopRules.Kits.Select(k => k.TexturePath).ToArray();
+    /// <summary>Their shirts, as the shop shows them.</summary>
+    public static readonly string[] ShopShirts = ShopRules.Kits.Select(k => ContentPaths.Shirts.For(k.Team)).ToArray();
 
     /// <summary>The game's version as the main menu's corner shows it.</summary>
     public static string VersionText => "Version " + GameInfo.Version;
 
     public static void Build()
     {
+        // a duel ends where the menu begins; a rematch reloads the duel's own scene
+        DuelMode.Active = false;
         Data_Utility.AddToScene();
         var camera = new GameObject("MenuCamera");
         var sound = PlaySound.AddToScene(ContentPaths.Sound.BgMenu, crowd: false, camera);
@@ -39,9 +43,10 @@ public static class MenuScene
         var career = CareerPanel.Build(t, (Data_Utility.instance?.TotalMissionsInPanel ?? Data_Utility.DefaultMissionsInPanel) - 1, coin);
         var freeKick = FreeKickPanel.Build(t, coin);
         var freeKickMatches = FreeKickPanelBuilder.Build(freeKick, coin);
-        var shop = ShopPanel.Build(t, coin, kits);
+        var shop = ShopPanel.Build(t, coin, ShopShirts.Select(k => Resources.Load<Sprite>(k)).ToArray());
         var achievements = AchievementsPanel.Build(t);
         var stats = StatsPanel.Build(t);
+        var duel = DuelPanel.Build(t, pictures);
         var settings = SettingsDialog.Build(t);
         var profile = ProfileEditorPanel.Build(t, pictures);
         var rate = RateDialog.Build(t);
@@ -97,6 +102,7 @@ public static class MenuScene
             m.playerWins = main.Wins;
             m.achievePanel = achievements.Root;
             m.statsPanel = stats.Root;
+            m.duelPanel = duel.Root;
             m.UIvfx = coin == null ? null : UI.Image("CoinVfx", t, Place.Center(48, 48), Style.Colors.Picture, coin).GameObject;
             m.originLeft = UI.Element("CoinOriginLeft", t, Place.Left(10, 10).By(80, 0)).GameObject;
             m.originRight = UI.Element("CoinOriginRight", t, Place.Right(10, 10).By(-80, 0)).GameObject;
@@ -113,8 +119,12 @@ public static class MenuScene
             p.shootingButton = modes.Practice.GameObject;
             p.freekickButton = modes.FreeKick.GameObject;
             p.careerButton = modes.Career.GameObject;
+            p.duelButton = modes.TwoPlayers.GameObject;
+            p.duelPanel = duel.Root;
         });
         var freeKickHandling = FreeKickPanelBuilder.Wire(freeKick, freeKickMatches, freeKickCash.Root, pictures);
+        // every balance on the menu's panels follows the wallet
+        foreach (var balance in new[] { main.Coins, career.Cash, shop.Cash, freeKickMatches.Balance }) CoinBalanceText.On(balance);
         var achievementsHandler = achievements.Root.AddComponent<AchvmentHandler>(a => { a.rateBtn = achievements.Rate; a.shareBtn = achievements.Share; });
 
         // every button to its operation
@@ -136,6 +146,18 @@ public static class MenuScene
         modes.Practice.Bind(modesPanel, nameof(ModesPanel.ShootingPractice));
         modes.FreeKick.Bind(modesPanel, nameof(ModesPanel.FreeKick));
         modes.Career.Bind(modesPanel, nameof(ModesPanel.CareerMode));
+        var locks = modes.Root.AddComponent<ModeLocks>(l =>
+        {
+            l.covers = [.. modes.LockCovers.Select(c => (GameObject?)c.GameObject)];
+            l.message = modes.LockMessage;
+            l.howToPlayPulse = modes.HowToPlay.GameObject.GetComponent<AttentionPulse>();
+        });
+        for (int i = 0; i < modes.LockCovers.Length; i++) modes.LockCovers[i].Bind(locks, nameof(ModeLocks.ShowWhyLocked), i);
+        modes.TwoPlayers.Bind(modesPanel, nameof(ModesPanel.TwoPlayers));
+        var duelSetup = duel.Root.AddComponent<DuelSetup>(d => { d.parts = duel; d.loadingPanel = loading.Root; d.pictures = pictures; });
+        duel.Back.Bind(menu, nameof(Menu_Manager.DuelToModes));
+        duel.Play.Bind(duelSetup, nameof(DuelSetup.StartDuel));
+        for (int i = 0; i < duel.Pictures.Length; i++) duel.Pictures[i].Bind(duelSetup, nameof(DuelSetup.Player2Picture), i);
 
         career.Back.Bind(menu, nameof(Menu_Manager.CareerToModes));
         freeKick.Back.Bind(menu, nameof(Menu_Manager.FreeKickToModes));
@@ -151,6 +173,9 @@ public static class MenuScene
         settings.Music.Off.Bind(menu, nameof(Menu_Manager.MusicOff));
         settings.Replay.On.Bind(menu, nameof(Menu_Manager.ReplayOn));
         settings.Replay.Off.Bind(menu, nameof(Menu_Manager.ReplayOff));
+        var guide = settings.Root.AddComponent<AimGuideSwitch>(g => { g.onButton = settings.AimGuide.On.GameObject; g.offButton = settings.AimGuide.Off.GameObject; });
+        settings.AimGuide.On.Bind(guide, nameof(AimGuideSwitch.AimGuideOn));
+        settings.AimGuide.Off.Bind(guide, nameof(AimGuideSwitch.AimGuideOff));
         settings.Back.Bind(menu, nameof(Menu_Manager.backToMenu));
 
         profile.Ok.Bind(menu, nameof(Menu_Manager.GetInput));

@@ -12,5 +12,5 @@ public static class ShootHud
     public static Parts Build(Transform parent) => new(
         UI.Toggle("Toggle_WallKick", parent, Place.BottomLeft(220f, 56f).By(Style.Margin, Style.Margin), "Wall", false, Style.ToggleOverPitch),
         UI.Button("Button_ResetNewPos", parent, Place.BottomRight(220f, 64f).By(-Style.Margin, Style.Margin), "New spot", Style.Buttons.Menu),
-        UI.Text("ControlMode", parent, Place.Top(560f, 44f).By(0f, -16f), "", Style.Text.Hud));
+        UI.Text("ControlMode", parent, Place.Top(560f, 44f).By(0f, -16f), "", Style.Text.HudOnPlate));
 }

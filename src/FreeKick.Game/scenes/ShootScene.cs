@@ -68,6 +68,7 @@ public static class ShootScene
         GoalKeeperControls.Build(canvas.Transform);
         ReplayControls.Build(canvas.Transform);
         new GameObject("KickLogger").AddComponent<KickLogger>();
+        ClipControls.Build(canvas.Transform);
         ShootSceneLevel.Build(level, tasks, rig, demo, keeper.Bones[KeeperRig.Hips].GameObject);
     }
 }

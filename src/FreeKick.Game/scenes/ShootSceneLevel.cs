@@ -22,10 +22,16 @@ public static class ShootSceneLevel
         LevelModes.ApplyPending(consume: false);
         var (pieces, hud, panels) = LevelLayers.Build(gm, rig);
         LevelLayers.WireMissionBox(lm, hud, panels);
+        LevelLayers.AddSayWhatHappened(hud);
+        LevelLayers.AddEndBackdrop(pieces, panels);
+        // practice's aim guide; the goalkeeper scene's matches and missions never have one
+        AimGuideBuilder.Build(hud.Root.Transform);
+        // the demo's coach: the finger that draws a corner swipe, and a line after every try
+        DemoCoachBuilder.Add(hud.Root.Transform, hud.Hint);
 
         demo.initialGKLevel = Math.Clamp(Data_Utility.goalkeeperLevel, 0, HighestKeeperLevel);
         // the debug level slider would fight the practice keeper's level-ups: it stays for the free play only
-        bool anyMode = Data_Utility.howToPlayMode || Data_Utility.shootingPracticeMode || Data_Utility.careerMode || Data_Utility.freeKicksMode;
+        bool anyMode = Data_Utility.playMode.IsAMode;
         if (anyMode)
             foreach (var name in new[] { "Label_KeeperLevel", "Label_KeeperLevelCaption", "Slider_KeeperLevel" })
                 GameObject.Find(name)?.SetActive(false);
@@ -34,6 +40,7 @@ public static class ShootSceneLevel
         gm.cPoints = panels.Mission.Reward;
         gm.totalPoints_Text = panels.Mission.CoinsCaption;
         gm.tPoints = panels.Mission.Coins;
+        CoinBalanceText.On(panels.Mission.Coins);
         gm.targets = pieces.Targets;
         gm.Button_ResetNewPos = GameObject.Find("Button_ResetNewPos");
         gm.Toggle_WallKick = GameObject.Find("Toggle_WallKick");
@@ -43,8 +50,12 @@ public static class ShootSceneLevel
         // too, and the practice controls show only where the level start says so; the free play keeps them as they are
         if (anyMode)
         {
-            foreach (var name in new[] { "ControlMode", "Toggle_WallKick", "Button_ResetNewPos", "Button_Replay", "Button_StopReplay" })
+            foreach (var name in new[] { "ControlMode", "Toggle_WallKick", "Button_ResetNewPos" })
                 GameObject.Find(name)?.Transform.SetParent(hud.Root.Transform, worldPositionStays: false);
+            // the replay buttons start hidden, where a search by name does not find them
+            if (GameObject.FindObjectOfType<ReplayButtons>() is { } replay)
+                foreach (var button in new[] { replay._buttonReplay, replay._buttonStopReplay })
+                    button?.Transform.SetParent(hud.Root.Transform, worldPositionStays: false);
             gm.Button_ResetNewPos?.SetActive(false);
             gm.Toggle_WallKick?.SetActive(false);
         }
@@ -144,6 +155,40 @@ public static class LevelLayers
         hud.Flicks.Text = gm.current_Football_flicks.ToString(CultureInfo.InvariantCulture);
         hud.FlicksTotal.Text = "/ " + gm.tutorial_Football_flicks.ToString(CultureInfo.InvariantCulture);
         return (pieces, hud, panels);
+    }
+
+    /// <summary>What tells the player how play is going, over the in-play layer: the verdict banner of each kick and
+    /// the coin balance. Returns the banner.</summary>
+    public static VerdictBanner AddSayWhatHappened(LevelHudBuilder.Parts hud, bool coinsLowerRight = false)
+    {
+        var coins = CoinBalanceBuilder.Add(hud.Root.Transform);
+        if (coinsLowerRight) CoinBalanceBuilder.MoveToLowerRight(coins);
+        return VerdictBannerBuilder.Add(hud.Root.Transform, hud.PointsBox);
+    }
+
+    /// <summary>The camera that keeps the scene on the screen when the end stage goes before its panel covers the
+    /// window (<see cref="EndStageBackdrop"/>), where the stage's camera stands and as it sees.</summary>
+    public static EndStageBackdrop AddEndBackdrop(ShootSceneStage.Pieces pieces, EndPanelsBuilder.Parts panels)
+    {
+        var end = pieces.EndCamera;
+        var go = new GameObject("EndBackdropCamera");
+        go.Transform.Position = end.Transform.Position;
+        go.Transform.Rotation = end.Transform.Rotation;
+        go.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = end.FieldOfView;
+            c.NearClipPlane = end.NearClipPlane;
+            c.FarClipPlane = end.FarClipPlane;
+            c.Depth = end.Depth;
+            c.BackgroundColor = end.BackgroundColor;
+        });
+        go.SetActive(false);
+        return new GameObject("EndStageBackdrop").AddComponent<EndStageBackdrop>(b =>
+        {
+            b.stage = pieces.EndStage;
+            b.backdrop = go;
+            b.covers = new List<GameObject?> { panels.Frame };
+        });
     }
 
     /// <summary>The mission box of the in-play layer and the extra-kicks offer, wired to the mission counters.</summary>

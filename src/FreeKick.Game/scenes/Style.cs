@@ -17,8 +17,10 @@ public static class Style
         /// <summary>The outline of texts drawn over the pitch.</summary>
         public static readonly Color Outline = new(0f, 0f, 0f, 0.8f);
         public static readonly Color Button = new(0.95f, 0.95f, 0.95f, 1f);
-        /// <summary>Buttons over the pitch, a little see-through.</summary>
-        public static readonly Color ButtonOverPitch = new(0.95f, 0.95f, 0.95f, 0.85f);
+        /// <summary>Buttons over the pitch: solid, so nothing of the scene shows through them.</summary>
+        public static readonly Color ButtonOverPitch = new(0.95f, 0.95f, 0.95f, 1f);
+        /// <summary>The dark ground of the icon buttons over the pitch (pause, home): solid.</summary>
+        public static readonly Color IconButton = new(0.09f, 0.11f, 0.15f, 1f);
         /// <summary>The main action of a panel (play, collect, buy).</summary>
         public static readonly Color Accent = new(0.98f, 0.8f, 0.2f, 1f);
         public static readonly Color Check = new(0.15f, 0.55f, 0.2f, 1f);
@@ -30,8 +32,12 @@ public static class Style
         public static readonly Color Notice = new(0.1f, 0.12f, 0.16f, 1f);
         /// <summary>The dimming behind a modal dialog.</summary>
         public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+        /// <summary>The body of a full menu panel over the menu's stadium: dark enough that the crowd stays behind it.</summary>
+        public static readonly Color PanelBody = new(0f, 0f, 0f, 0.7f);
         /// <summary>A translucent box that groups controls over the 3D view.</summary>
         public static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
+        /// <summary>The plate under a text or icon over the 3D view: dark enough that the crowd never shows through.</summary>
+        public static readonly Color Plate = new(0.05f, 0.07f, 0.1f, 0.86f);
         /// <summary>The splash and loading screens' ground.</summary>
         public static readonly Color Cover = new(0.06f, 0.22f, 0.12f, 1f);
         /// <summary>The empty part of a progress bar.</summary>
@@ -53,6 +59,12 @@ public static class Style
         /// <summary>A good outcome in play (the reward target hit) and a bad one (missed; the no-kick strip).</summary>
         public static readonly Color Win = new(0.1f, 0.45f, 0.2f, 0.9f);
         public static readonly Color Lose = new(0.55f, 0.1f, 0.1f, 0.9f);
+        /// <summary>The verdict banner's plates, dark enough under white words: a goal (and the player's keeper's
+        /// save), the opposing keeper's save, a knock off the frame, a miss (and a goal conceded).</summary>
+        public static readonly Color VerdictGoal = new(0.08f, 0.45f, 0.18f, 0.95f);
+        public static readonly Color VerdictSave = new(0.1f, 0.28f, 0.62f, 0.95f);
+        public static readonly Color VerdictPost = new(0.6f, 0.36f, 0.02f, 0.95f);
+        public static readonly Color VerdictMiss = new(0.62f, 0.1f, 0.1f, 0.95f);
         /// <summary>The no-kick strip of the how-to-play demo.</summary>
         public static readonly Color Warning = new(0.9f, 0.1f, 0.1f, 0.55f);
         /// <summary>The stats panel's pictures: the grass under the goal seen from the front, its net and frame, the
@@ -82,6 +94,9 @@ public static class Style
         public static readonly TextLook Hud = new(26, Colors.TextLight) { Outline = Colors.Outline };
         /// <summary>Smaller texts over the pitch (the keeper level panel).</summary>
         public static readonly TextLook HudSmall = Hud.Sized(24);
+        /// <summary>A text on its own over the 3D view (the control line, whose turn it is, a hint): on a dark plate
+        /// that hugs its lines, so that the crowd never shows between the letters.</summary>
+        public static readonly TextLook HudOnPlate = Hud with { Plate = Colors.Plate };
         /// <summary>A button's label.</summary>
         public static readonly TextLook ButtonLabel = new(28, Colors.Text);
         /// <summary>The game's name on the splash screen and the welcome scene's greeting.</summary>
@@ -128,7 +143,7 @@ public static class Style
     /// <summary>The switch look: a light box with a green mark and a white label.</summary>
     public static readonly ToggleLook Toggle = new(Colors.Button, Colors.Check, Text.Label);
     /// <summary>The switch over the pitch: its label outlined.</summary>
-    public static readonly ToggleLook ToggleOverPitch = Toggle with { Label = Text.Label with { Outline = Colors.Outline } };
+    public static readonly ToggleLook ToggleOverPitch = Toggle with { Label = Text.Label with { Outline = Colors.Outline, Plate = Colors.Plate } };
 
     /// <summary>The gap kept to the screen's edges.</summary>
     public const float Margin = 24f;

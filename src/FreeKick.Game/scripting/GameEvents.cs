@@ -13,7 +13,8 @@ static class GameEvents
             if (s == null) { log.Write("EventShoot"); return; }
             log.Write("EventShoot",
                 ("spot", EventLog.Spot(s.BallPositionX, s.BallPositionZ)),
-                ("velocity", EventLog.Vec(s._ball.Velocity)),
+                // the computer's kick steers the ball from the next frame on: its line gives the velocity it leaves with
+                ("velocity", EventLog.Vec(s is ShootAI { _isShootByAI: true } ai ? ai.LaunchVelocity : s._ball.Velocity)),
                 ("spin", EventLog.Vec(s._ball.AngularVelocity)),
                 ("swing", EventLog.Bool(Game_manager.isSwingControl)));
         };
@@ -36,6 +37,8 @@ static class GameEvents
 
         LevelEventLines.Attach(log, detach);
         MatchEventLines.Attach(log, detach);
+        DuelEventLines.Attach(log, detach);
+        ClipEventLines.Attach(log, detach);
 
         Action<System.Numerics.Vector3> onReplayStart = spot => log.Write("replayStart", ("spot", EventLog.Spot(spot.X, spot.Z)));
         Action<string> onReplayEnd = reason => log.Write("replayEnd", ("reason", EventLog.Str(reason)));

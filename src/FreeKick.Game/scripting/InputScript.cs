@@ -5,7 +5,9 @@ using FreeKick.Platform;
 namespace FreeKick.Game;
 
 /// <summary>One timed step of an input script.</summary>
-public readonly record struct ScriptStep(float Time, string Command, Vector2 Position, string Argument, int Line);
+/// <remarks><see cref="Hand"/> is whose hands make the step: 0 for player 1 (a step without a prefix), 1 for player 2
+/// (a step written <c>TIME p2 COMMAND ARGS</c>).</remarks>
+public readonly record struct ScriptStep(float Time, string Command, Vector2 Position, string Argument, int Line, int Hand = 0);
 
 /// <summary>
 /// A file of timed touches and button presses that plays the real game.
@@ -17,6 +19,8 @@ public readonly record struct ScriptStep(float Time, string Command, Vector2 Pos
 /// <c>type TEXT</c> (types the rest of the line into the focused text field),
 /// <c>pause</c> and <c>resume</c> (the application sent to the background and back),
 /// <c>end</c> (stop here). Without <c>end</c> the run stops two seconds after the last step.
+/// A step may start with <c>p1</c> or <c>p2</c>: whose hands make it, for two people at one desk. Each has a finger to
+/// swipe with, one to press with and one to hold with, so player 2 can hold a button while player 1 swipes.
 /// </summary>
 public sealed class InputScript
 {
@@ -94,6 +98,18 @@ public sealed class InputScript
                 throw new FormatException($"{source}:{i + 1}: expected 'TIME COMMAND ...'");
             if (t > MaxTime)
                 throw new FormatException($"{source}:{i + 1}: the time {parts[0]} is after {MaxTime:0} s, the latest a step can have");
+            int hand = 0;
+            if (parts[1].ToLowerInvariant() is "p1" or "p2")
+            {
+                hand = parts[1].ToLowerInvariant() == "p2" ? 1 : 0;
+                // the rest of the line is the step, as if the prefix were not there
+                int at = line.IndexOf(parts[1], line.IndexOf(parts[0], StringComparison.Ordinal) + parts[0].Length, StringComparison.Ordinal);
+                line = parts[0] + " " + line[(at + parts[1].Length)..];
+                parts = [parts[0], .. parts[2..]];
+                if (parts.Length < 2) throw new FormatException($"{source}:{i + 1}: expected a command after '{(hand == 1 ? "p2" : "p1")}'");
+                if (parts[1].ToLowerInvariant() == "end") throw new FormatException($"{source}:{i + 1}: 'end' belongs to no player");
+            }
+            int before = steps.Count;
             string cmd = parts[1].ToLowerInvariant();
             switch (cmd)
             {
@@ -149,6 +165,7 @@ public sealed class InputScript
                 default:
                     throw new FormatException($"{source}:{i + 1}: unknown command '{parts[1]}'");
             }
+            if (hand != 0 && steps.Count > before) steps[^1] = steps[^1] with { Hand = hand };
         }
         steps.Sort((a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Line.CompareTo(b.Line));
         float last = steps.Count > 0 ? steps[^1].Time : 0f;
@@ -168,10 +185,12 @@ public sealed class ScriptInputSource : IInputSource
     readonly float _frameTime;
     int _next;
     int _frame;
-    bool _down;
-    Vector2 _pos;
-    /// <summary>Where the finger of a <c>hold</c> rests, while it does.</summary>
-    Vector2? _held;
+    /// <summary>Each hand's swipe finger: whether it is down and where (player 1's, then player 2's).</summary>
+    readonly bool[] _down = new bool[2];
+    readonly Vector2[] _pos = new Vector2[2];
+    /// <summary>Where each hand's finger of a <c>hold</c> rests, while it does.</summary>
+    readonly Vector2?[] _held = new Vector2?[2];
+    readonly bool[] _touched = new bool[2], _holdKept = new bool[2];
     readonly Queue<Action<InputState>> _pending = new();
     readonly List<Action<InputState>> _later = new();
 
@@ -201,25 +220,26 @@ public sealed class ScriptInputSource : IInputSource
         var later = _later;
         later.Clear();
         while (_pending.Count > 0) later.Add(_pending.Dequeue());
-        bool touched = false;
+        _touched[0] = _touched[1] = false;
         while (_next < _script.Steps.Count && _script.Steps[_next].Time <= now + _frameTime * 0.5f)
         {
             var s = _script.Steps[_next++];
+            int h = s.Hand, swipe = Finger(h, SwipeFinger);
             switch (s.Command)
             {
                 case "down":
-                    _down = true; _pos = s.Position;
-                    state.AddTouch(new Touch(0, _pos, Vector2.Zero, TouchPhase.Began)); touched = true;
+                    _down[h] = true; _pos[h] = s.Position;
+                    state.AddTouch(new Touch(swipe, _pos[h], Vector2.Zero, TouchPhase.Began)); _touched[h] = true;
                     break;
                 case "move":
-                    if (!_down) { Log.Error($"input script line {s.Line}: move without a finger down"); break; }
-                    state.AddTouch(new Touch(0, s.Position, s.Position - _pos, TouchPhase.Moved)); touched = true;
-                    _pos = s.Position;
+                    if (!_down[h]) { Log.Error($"input script line {s.Line}: move without a finger down"); break; }
+                    state.AddTouch(new Touch(swipe, s.Position, s.Position - _pos[h], TouchPhase.Moved)); _touched[h] = true;
+                    _pos[h] = s.Position;
                     break;
                 case "up":
-                    if (!_down) { Log.Error($"input script line {s.Line}: up without a finger down"); break; }
-                    state.AddTouch(new Touch(0, s.Position, s.Position - _pos, TouchPhase.Ended)); touched = true;
-                    _down = false; _pos = s.Position;
+                    if (!_down[h]) { Log.Error($"input script line {s.Line}: up without a finger down"); break; }
+                    state.AddTouch(new Touch(swipe, s.Position, s.Position - _pos[h], TouchPhase.Ended)); _touched[h] = true;
+                    _down[h] = false; _pos[h] = s.Position;
                     break;
                 // the steps that act later are queued by calls of their own: a handler made here would close over
                 // this loop's locals, and those would then be made anew for every step, the finger's moves included
@@ -236,9 +256,9 @@ public sealed class ScriptInputSource : IInputSource
                     later.Add(Later(s, Hold));
                     break;
                 case "release":
-                    if (_held is not { } at) { Log.Error($"input script line {s.Line}: release without a hold"); break; }
-                    _held = null;
-                    later.Add(Lift(HoldFinger, at));
+                    if (_held[h] is not { } at) { Log.Error($"input script line {s.Line}: release without a hold"); break; }
+                    _held[h] = null;
+                    later.Add(Lift(Finger(h, HoldFinger), at));
                     break;
                 case "pause" or "resume":
                     // the application sent to the background and brought back, as a minimised window is
@@ -250,10 +270,12 @@ public sealed class ScriptInputSource : IInputSource
                     break;
             }
         }
-        if (!touched && _down) state.AddTouch(new Touch(0, _pos, Vector2.Zero, TouchPhase.Stationary));
-        bool holdKept = _held.HasValue;
+        for (int h = 0; h < 2; h++)
+            if (!_touched[h] && _down[h]) state.AddTouch(new Touch(Finger(h, SwipeFinger), _pos[h], Vector2.Zero, TouchPhase.Stationary));
+        for (int h = 0; h < 2; h++) _holdKept[h] = _held[h].HasValue;
         foreach (var a in later) a(state);
-        if (holdKept && _held is { } rest) state.AddTouch(new Touch(HoldFinger, rest, Vector2.Zero, TouchPhase.Stationary));
+        for (int h = 0; h < 2; h++)
+            if (_holdKept[h] && _held[h] is { } rest) state.AddTouch(new Touch(Finger(h, HoldFinger), rest, Vector2.Zero, TouchPhase.Stationary));
     }
 
     static Action<InputState> Later(ScriptStep s, Action<ScriptStep, InputState> act) => st => act(s, st);
@@ -266,18 +288,21 @@ public sealed class ScriptInputSource : IInputSource
         _pending.Enqueue(st => st.KeyUp(k));
     }
 
-    /// <summary>The finger of a <c>hold</c>: after the swipe finger and the press finger.</summary>
-    const int HoldFinger = 2;
+    /// <summary>A hand's fingers: the swipe finger, the press finger, the finger of a <c>hold</c>.</summary>
+    const int SwipeFinger = 0, PressFinger = 1, HoldFinger = 2;
+
+    /// <summary>The finger's number for hand <paramref name="hand"/>: player 2's fingers are player 1's plus 10.</summary>
+    static int Finger(int hand, int finger) => 10 * hand + finger;
 
     void Hold(ScriptStep s, InputState state)
     {
-        if (_held.HasValue) { Log.Error($"input script line {s.Line}: hold while a button is already held"); return; }
+        if (_held[s.Hand].HasValue) { Log.Error($"input script line {s.Line}: hold while a button is already held"); return; }
         var button = FindButton(s);
         if (button == null) return;
         var r = button.RectTransform.ScreenRect;
         var centre = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
-        _held = centre;
-        state.AddTouch(new Touch(HoldFinger, centre, Vector2.Zero, TouchPhase.Began));
+        _held[s.Hand] = centre;
+        state.AddTouch(new Touch(Finger(s.Hand, HoldFinger), centre, Vector2.Zero, TouchPhase.Began));
     }
 
     /// <summary>The live button bound to the step's operation ("OPERATION" or "OPERATION ARG"), or null with a log line.</summary>
@@ -298,7 +323,8 @@ public sealed class ScriptInputSource : IInputSource
         if (button == null) return;
         var r = button.RectTransform.ScreenRect;
         var centre = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
-        state.AddTouch(new Touch(1, centre, Vector2.Zero, TouchPhase.Began));
-        _pending.Enqueue(Lift(1, centre));
+        int finger = Finger(s.Hand, PressFinger);
+        state.AddTouch(new Touch(finger, centre, Vector2.Zero, TouchPhase.Began));
+        _pending.Enqueue(Lift(finger, centre));
     }
 }

@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace FreeKick.Game;
 
-/// <summary>Event lines of a level: points, flicks, mission counters, the decision, panels shown, payouts, level-ups.</summary>
+/// <summary>Event lines of a level: points, flicks, mission counters, the decision, panels shown, payouts, verdict
+/// banners, level-ups.</summary>
 static class LevelEventLines
 {
     static string Int(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -34,6 +35,15 @@ static class LevelEventLines
         Action<int, string> onPayout = (coins, reason) => log.Write("payout", ("coins", Int(coins)), ("reason", EventLog.Str(reason)));
         LevelEvents.EventPayout += onPayout;
         detach.Add(() => LevelEvents.EventPayout -= onPayout);
+
+        Action<VerdictKind, string> onVerdict = (kind, text) => log.Write("verdictBanner",
+            ("kind", EventLog.Str(kind.ToString().ToLowerInvariant())), ("text", EventLog.Str(text)));
+        VerdictBanner.EventShown += onVerdict;
+        detach.Add(() => VerdictBanner.EventShown -= onVerdict);
+
+        Action<string, string> onHint = (key, text) => log.Write("demoHint", ("hint", EventLog.Str(key)), ("text", EventLog.Str(text)));
+        DemoCoach.EventHint += onHint;
+        detach.Add(() => DemoCoach.EventHint -= onHint);
 
         Action<int> onLevelUp = level => log.Write("levelUp", ("keeperLevel", Int(level)));
         LevelEvents.EventLevelUp += onLevelUp;

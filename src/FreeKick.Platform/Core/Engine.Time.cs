@@ -39,7 +39,9 @@ public sealed partial class Engine
     }
     /// <summary>Microseconds the last frame spent in the game's own code (draw callback excluded).</summary>
     public double LastFrameMicroseconds { get; private set; }
-    public bool QuitRequested { get; internal set; }
+    bool _quitRequested;
+    /// <summary>The game asked to quit (<see cref="Application.Quit"/>), or something outside did (<see cref="Application.AskToQuit"/>).</summary>
+    public bool QuitRequested { get => _quitRequested || Application.QuitAskedBy != null; internal set => _quitRequested = value; }
 
     public IReadOnlyList<GameObject> Objects => _objects;
     public bool IsLoading => _loadingDepth > 0;

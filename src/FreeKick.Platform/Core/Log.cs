@@ -51,9 +51,32 @@ public static class Log
         }
         foreach (var p in problems) Error(p);
     }
+    /// <summary>Closes the log file. Never throws: what cannot be written any more (a full disk) is said on standard error.</summary>
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; _filePath = null; }
+        lock (Gate) DropFile(null);
+    }
+
+    /// <summary>Lets the log file go, inside the lock; with <paramref name="failure"/>, says on standard error why it stopped.</summary>
+    static void DropFile(IOException? failure)
+    {
+        var file = _file;
+        string? path = _filePath;
+        _file = null;
+        _filePath = null;
+        if (file == null) return;
+        try { file.Dispose(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            failure ??= e as IOException ?? new IOException(e.Message);
+            // what the writer still held cannot be written; its file is closed all the same
+            try { file.BaseStream.Dispose(); } catch (Exception) { }
+        }
+        if (failure != null && ToConsole)
+        {
+            try { Console.Error.WriteLine($"[error] The log file '{path}' cannot be written ({failure.Message}); the log goes to standard error only"); }
+            catch (IOException) { }
+        }
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -65,11 +88,53 @@ public static class Log
         string line = $"[{(level == LogLevel.Info ? "info" : "error")}] {message}";
         lock (Gate)
         {
-            if (ToConsole) Console.Error.WriteLine(line);
-            try { _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}"); } catch (IOException) { }
+            if (ToConsole)
+            {
+                try { Console.Error.WriteLine(line); } catch (IOException) { }
+            }
+            try { _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}"); }
+            catch (IOException e) { DropFile(e); }
             // inside the lock: a line may come from the file writer's thread, and listeners see one line at a time
             Written?.Invoke(level, message);
         }
+    }
+}
+
+/// <summary>Text from outside the game (a setting, a file's key) made fit for one log line.</summary>
+public static class LogText
+{
+    /// <summary>Longest text kept whole in a log line.</summary>
+    public const int MaxLength = 200;
+
+    /// <summary>
+    /// <paramref name="text"/> with its line breaks and other control characters written as escapes (\n, \u001b), so it
+    /// can never start a line of its own, and cut after <see cref="MaxLength"/> characters with its length said.
+    /// </summary>
+    public static string Quote(string text)
+    {
+        var sb = new System.Text.StringBuilder(Math.Min(text.Length, MaxLength) + 16);
+        int n = 0;
+        foreach (char c in text)
+        {
+            if (n == MaxLength) break;
+            n++;
+            switch (c)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default:
+                    if (char.IsControl(c) || c is '\u2028' or '\u2029') sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        if (text.Length > MaxLength)
+        {
+            if (char.IsHighSurrogate(text[MaxLength - 1])) sb.Length--;
+            sb.Append($"... ({text.Length} characters)");
+        }
+        return sb.ToString();
     }
 }
 

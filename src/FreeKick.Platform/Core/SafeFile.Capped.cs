@@ -17,8 +17,7 @@ public static partial class SafeFile
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
         byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
         (int, int)? trimmed = null;
-        var info = new FileInfo(path);
-        if (info.Exists && info.Length + bytes.Length > maxBytes) trimmed = DropOldestHalf(path, maxBytes);
+        if (Inspect(path) == FileKind.Regular && new FileInfo(path).Length + bytes.Length > maxBytes) trimmed = DropOldestHalf(path, maxBytes);
         using var fs = OpenForWriting(path, append: true);
         fs.Write(bytes);
         return trimmed;
@@ -26,8 +25,9 @@ public static partial class SafeFile
 
     static (int, int) DropOldestHalf(string path, long maxBytes)
     {
-        // the file is only ever written up to its cap, so twice the cap is more than it can hold
-        var lines = Encoding.UTF8.GetString(ReadAllBytes(path, (int)Math.Min(int.MaxValue, 2 * maxBytes))).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // the game writes the file only up to its cap; one made larger by something else is read from its newest end
+        // (its first line there may be cut, and goes with the oldest half)
+        var lines = Encoding.UTF8.GetString(ReadTail(path, (int)Math.Min(int.MaxValue, maxBytes))).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         int drop = lines.Length / 2 + (lines.Length % 2);
         var text = new StringBuilder();
         for (int i = drop; i < lines.Length; i++) text.Append(lines[i]).Append('\n');

@@ -20,7 +20,8 @@ public sealed class FileRefusedException(string path, string reason) : IOExcepti
 /// only regular files are read or written (a link is never followed, a FIFO, device or directory is refused
 /// before it is opened), every read stops at a size limit whatever the file system says, and every write goes
 /// to a temporary file with an unguessable name, made new, that then replaces the old file in one step.
-/// The preferences, the save file, the logs and the analytics file all go through here.
+/// The preferences, the save file, the settings, the logs, the analytics file and the input scripts all go
+/// through here.
 /// </summary>
 public static partial class SafeFile
 {
@@ -78,6 +79,27 @@ public static partial class SafeFile
         return bytes;
     }
 
+    /// <summary>
+    /// The last <paramref name="maxBytes"/> bytes of a regular file (all of it when shorter), refused as
+    /// <see cref="ReadAllBytes"/> refuses: for a file of lines whose newest end is what counts.
+    /// </summary>
+    public static byte[] ReadTail(string path, int maxBytes)
+    {
+        using var handle = OpenRegular(path);
+        using var fs = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        long length = fs.Length;
+        if (length > maxBytes) fs.Seek(length - maxBytes, SeekOrigin.Begin);
+        var buffer = new byte[(int)Math.Min(length, maxBytes)];
+        int n = 0;
+        while (n < buffer.Length)
+        {
+            int got = fs.Read(buffer, n, buffer.Length - n);
+            if (got <= 0) break;
+            n += got;
+        }
+        return n == buffer.Length ? buffer : buffer[..n];
+    }
+
     /// <summary>The first <paramref name="limit"/> bytes of a regular file (all of it when shorter).</summary>
     static byte[] ReadAtMost(string path, long limit)
     {
@@ -112,13 +134,32 @@ public static partial class SafeFile
 
     /// <summary>
     /// Writes <paramref name="bytes"/> as the whole of <paramref name="path"/>: a new temporary file with an
-    /// unguessable name beside it, flushed to the disk, then moved over the old file, so a crash leaves the
-    /// old file or the new one. A link or a non-regular file at <paramref name="path"/> is refused and left in place.
+    /// unguessable name beside it, flushed to the disk, then moved over the old file, and the directory flushed, so
+    /// a crash or a power cut leaves the old file or the new one. A link or a non-regular file at
+    /// <paramref name="path"/> is refused and left in place. A file that already holds these bytes is left alone.
+    /// With <paramref name="keepPrevious"/>, the file's present content, when it is good, is first kept as the
+    /// previous generation (written the same safe way).
     /// </summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Generation? keepPrevious = null)
     {
-        RequireRegularOrMissing(path);
-        string tmp = $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12))}.tmp";
+        if (RequireRegularOrMissing(path) == FileKind.Regular && (keepPrevious != null || bytes.Length <= SameBytesCheckLimit))
+        {
+            byte[]? current = null;
+            try { current = ReadAtMost(path, Math.Max(bytes.Length, keepPrevious?.MaxBytes ?? 0) + 1L); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (current != null && bytes.SequenceEqual(current)) return;
+            if (current != null && keepPrevious != null) KeepGeneration(keepPrevious, current);
+        }
+        MoveInNew(path, bytes, overwrite: true);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to a new temporary file beside <paramref name="path"/>, flushed, moves it to
+    /// <paramref name="path"/> (over what is there only with <paramref name="overwrite"/>), then flushes the directory.
+    /// </summary>
+    static void MoveInNew(string path, ReadOnlySpan<byte> bytes, bool overwrite)
+    {
+        string tmp = TemporaryName(path);
         try
         {
             // CreateNew never opens what is already there, and never follows a link
@@ -129,40 +170,44 @@ public static partial class SafeFile
                 fs.Write(bytes);
                 fs.Flush(true);
             }
-            File.Move(tmp, path, overwrite: true);
+            File.Move(tmp, path, overwrite);
         }
         catch
         {
             try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             throw;
         }
+        if (Unix.Available) Unix.FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
     }
 
-    /// <summary>
-    /// Keeps a copy of a file that could not be used beside it: at most <paramref name="maxBytes"/> of its first
-    /// bytes go into <paramref name="copyPath"/>. Returns the number of bytes kept; throws when nothing could be kept.
-    /// </summary>
-    public static int KeepCopy(string path, string copyPath, int maxBytes)
-    {
-        byte[] head = ReadAtMost(path, maxBytes);
-        WriteAllBytes(copyPath, head);
-        return head.Length;
-    }
+    /// <summary>Files up to this size are compared with what they already hold before they are written again.</summary>
+    const int SameBytesCheckLimit = 256 * 1024;
+
+    /// <summary>A new temporary name beside <paramref name="path"/>: its name, a dot, 24 random hex digits, ".tmp".</summary>
+    static string TemporaryName(string path) => $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TemporaryHexBytes))}.tmp";
+    const int TemporaryHexBytes = 12;
 
     /// <summary>
     /// Opens a regular file for writing without following a link, made (for the user only) when missing; with
-    /// <paramref name="append"/> every write goes to its end, else it starts empty. A link, a FIFO, a device or
-    /// a directory is refused with <see cref="FileRefusedException"/> and left as it is.
+    /// <paramref name="append"/> every write goes to its end, else it starts empty. A link, a FIFO, a device, a
+    /// directory or a file with more than one name (a hard link) is refused with <see cref="FileRefusedException"/>
+    /// and left as it is.
     /// </summary>
     public static FileStream OpenForWriting(string path, bool append)
     {
         RequireRegularOrMissing(path);
         if (!Unix.Available)
             return new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+        // never truncated on opening: a file with a second name is refused before anything of it is lost
         int flags = Unix.O_WRONLY | Unix.O_CREAT | Unix.O_NONBLOCK | Unix.O_NOFOLLOW | Unix.O_CLOEXEC | Unix.O_NOCTTY
-            | (append ? Unix.O_APPEND : Unix.O_TRUNC);
-        var handle = Unix.Open(path, flags, 0b110_000_000);
-        try { return new FileStream(handle, FileAccess.Write, bufferSize: 4096); }
+            | (append ? Unix.O_APPEND : 0);
+        var handle = Unix.Open(path, flags, 0b110_000_000, singleLink: true);
+        try
+        {
+            var fs = new FileStream(handle, FileAccess.Write, bufferSize: 4096);
+            if (!append) fs.SetLength(0);
+            return fs;
+        }
         catch { handle.Dispose(); throw; }
     }
 
@@ -175,6 +220,8 @@ public static partial class SafeFile
         using var fs = OpenForWriting(path, append: true);
         fs.Write(System.Text.Encoding.UTF8.GetBytes(text));
     }
+
+    const int ProbeHexBytes = 8;
 
     /// <summary>
     /// Why <paramref name="directory"/> cannot hold the game's files (made when missing), or null when it can:
@@ -199,90 +246,13 @@ public static partial class SafeFile
                 Directory.CreateDirectory(directory);
             }
             // a real write: permission bits alone do not say it (read-only mounts, a full disk, root)
-            string probe = Path.Combine(directory, $".write-test-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}");
+            string probe = Path.Combine(directory, $".write-test-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(ProbeHexBytes))}");
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
             return $"it cannot be made or written: {e.Message}";
-        }
-    }
-
-    /// <summary>The few system calls that .NET does not offer: an open that follows no link and never waits, and a look at a file's type.</summary>
-    static unsafe partial class Unix
-    {
-        public static readonly bool Available = OperatingSystem.IsLinux() && KnownLayout() && StatWorks();
-
-        public const int O_RDONLY = 0, O_WRONLY = 1, O_CREAT = 0x40, O_NOCTTY = 0x100, O_TRUNC = 0x200, O_APPEND = 0x400,
-            O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
-        /// <summary>The one flag that differs between the usual processors.</summary>
-        public static readonly int O_NOFOLLOW = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 ? 0x8000 : 0x20000;
-
-        const int AT_FDCWD = -100, AT_SYMLINK_NOFOLLOW = 0x100, STATX_TYPE = 0x1, ENOENT = 2, ENOTDIR = 20, ELOOP = 40;
-        const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFLNK = 0xA000, S_IFIFO = 0x1000, S_IFCHR = 0x2000, S_IFBLK = 0x6000, S_IFSOCK = 0xC000;
-
-        static bool KnownLayout() => RuntimeInformation.ProcessArchitecture is Architecture.X64 or Architecture.X86
-            or Architecture.Arm64 or Architecture.Arm or Architecture.RiscV64 or Architecture.LoongArch64;
-
-        static bool StatWorks()
-        {
-            try { return TryStat("/", out int mode, out _, out _) && Kind(mode) == FileKind.Directory; }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
-        }
-
-        [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-        private static partial int OpenNative(string path, int flags, int mode);
-
-        [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-        private static partial int StatxNative(int dirfd, string path, int flags, uint mask, byte* buffer);
-
-        /// <summary>The type bits of what <paramref name="path"/> names (0 when nothing is there), without following a link.</summary>
-        public static bool TryStat(string path, out int mode, out long size, out int errno)
-        {
-            byte* buffer = stackalloc byte[256];
-            mode = 0; size = 0; errno = 0;
-            if (StatxNative(AT_FDCWD, path, AT_SYMLINK_NOFOLLOW, STATX_TYPE, buffer) == 0)
-            {
-                mode = *(ushort*)(buffer + 28);
-                size = *(long*)(buffer + 40);
-                return true;
-            }
-            errno = Marshal.GetLastPInvokeError();
-            return errno is ENOENT or ENOTDIR;   // nothing there
-        }
-
-        public static FileKind Kind(int mode) => (mode & S_IFMT) switch
-        {
-            S_IFREG => FileKind.Regular,
-            S_IFDIR => FileKind.Directory,
-            S_IFLNK => FileKind.Link,
-            S_IFIFO => FileKind.Fifo,
-            S_IFCHR or S_IFBLK => FileKind.Device,
-            S_IFSOCK => FileKind.Socket,
-            _ => FileKind.Other,
-        };
-
-        public static SafeFileHandle Open(string path, int flags, int mode)
-        {
-            int fd = OpenNative(path, flags, mode);
-            if (fd < 0)
-            {
-                int errno = Marshal.GetLastPInvokeError();
-                if (errno == ELOOP) throw new FileRefusedException(path, "is a link");
-                if (errno == ENOENT) throw new FileNotFoundException($"'{path}' does not exist", path);
-                throw new IOException($"'{path}' cannot be opened: {Marshal.GetPInvokeErrorMessage(errno)}");
-            }
-            var handle = new SafeFileHandle(fd, ownsHandle: true);
-            // what was opened must still be a regular file (it may have been swapped since it was looked at)
-            byte* buffer = stackalloc byte[256];
-            const int AT_EMPTY_PATH = 0x1000;
-            if (StatxNative(fd, "", AT_EMPTY_PATH, STATX_TYPE, buffer) != 0 || Kind(*(ushort*)(buffer + 28)) != FileKind.Regular)
-            {
-                handle.Dispose();
-                throw new FileRefusedException(path, "is not a regular file");
-            }
-            return handle;
         }
     }
 }

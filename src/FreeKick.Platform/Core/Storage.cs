@@ -69,6 +69,14 @@ public static class Application
     /// <summary>Forgets recorded write failures (a new run in the same process).</summary>
     public static void ClearWriteFailure() => Volatile.Write(ref _writeFailure, null);
 
+    static string? _quitAskedBy;
+    /// <summary>What asked the game from outside to quit (a signal's name), or null: the frame loops end as on <see cref="Quit"/>.</summary>
+    public static string? QuitAskedBy => Volatile.Read(ref _quitAskedBy);
+    /// <summary>Asks the game to quit from any thread (a signal handler): the running frame ends, then the loop.</summary>
+    public static void AskToQuit(string by) => Interlocked.CompareExchange(ref _quitAskedBy, by, null);
+    /// <summary>Forgets an earlier request to quit (a new run in the same process).</summary>
+    public static void ClearQuitAsked() => Volatile.Write(ref _quitAskedBy, null);
+
     /// <summary>The full path without a trailing separator, so "dir" and "dir/" are the same directory.</summary>
     static string Normal(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
 
@@ -87,7 +95,7 @@ public static class Application
     /// </summary>
     public static void OpenURL(string url, Action<string>? failed = null)
     {
-        Log.Info($"Open address {url}");
+        Log.Info($"Open address {LogText.Quote(url)}");
         var engine = Engine.Current;
         int told = 0;
         void Fail(string why, bool error)
@@ -96,8 +104,8 @@ public static class Application
             if (Interlocked.Exchange(ref told, 1) != 0) return;
             engine.Post(() =>
             {
-                if (error) Log.Error($"The address {url} could not be opened: {why}");
-                else Log.Info($"The address {url} is not opened: {why}");
+                if (error) Log.Error($"The address {LogText.Quote(url)} could not be opened: {why}");
+                else Log.Info($"The address {LogText.Quote(url)} is not opened: {why}");
                 failed?.Invoke(why);
             });
         }
@@ -162,7 +170,7 @@ public sealed class Preferences
                 };
                 if (value is float f && !float.IsFinite(f))
                 {
-                    Log.Error($"Preferences file '{FilePath}': the key '{p.Name}' holds {val.GetRawText()}, which is not a finite number; the key is dropped");
+                    Log.Error($"Preferences file '{FilePath}': the key '{LogText.Quote(p.Name)}' holds {LogText.Quote(val.GetRawText())}, which is not a finite number; the key is dropped");
                     continue;
                 }
                 _values[p.Name] = value;
@@ -174,19 +182,18 @@ public sealed class Preferences
         }
     }
 
-    /// <summary>Keeps an unreadable file as "prefs.json.corrupt" before anything replaces it; if no copy can be made the file stays untouched.</summary>
+    /// <summary>Keeps an unreadable file as a numbered copy ("prefs.json.N.corrupt") before anything replaces it; if no copy can be made the file stays untouched.</summary>
     void KeepUnreadable(string why)
     {
         _values.Clear();
-        string keep = FilePath + ".corrupt";
         try
         {
-            SafeFile.KeepCopy(FilePath, keep, MaxFileBytes);
+            string keep = SafeFile.KeepNumberedCopy(FilePath, MaxFileBytes);
             Log.Error($"Preferences file '{FilePath}' cannot be read ({why}); starting with no preferences, the file is kept as '{keep}'");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _doNotReplace = $"cannot be read and could not be kept as '{keep}' ({e.Message})";
+            _doNotReplace = $"cannot be read and no copy of it could be kept ({e.Message})";
             Log.Error($"Preferences file '{FilePath}' cannot be read ({why}) and no copy could be kept ({e.Message}); starting with no preferences, and the file is not replaced in this run");
         }
     }

@@ -57,6 +57,9 @@ public sealed class UIText : UIGraphic
     public int MinSize { get; set; } = 10;
     /// <summary>A dark outline around the letters (for texts over the pitch), or none.</summary>
     public Color? Outline { get; set; }
+    /// <summary>A rounded plate drawn behind the letters, hugging the lines as laid out (a little wider than them),
+    /// so that a text over a busy picture stays legible whatever it says; none when null.</summary>
+    public Color? Plate { get; set; }
     /// <summary>The font size in screen pixels.</summary>
     public float PixelFontSize => FontSize * RectTransform.PixelScale;
 }

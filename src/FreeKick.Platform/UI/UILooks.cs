@@ -16,6 +16,8 @@ public readonly record struct TextLook(int Size, Color Color, TextAnchor Alignme
     public bool ShrinkToFit { get; init; }
     /// <summary>The smallest size <see cref="ShrinkToFit"/> goes down to, in reference pixels.</summary>
     public int MinSize { get; init; } = 10;
+    /// <summary>A plate behind the lines (texts over the 3D view), or none.</summary>
+    public Color? Plate { get; init; }
 
     /// <summary>The same look with another alignment.</summary>
     public TextLook Aligned(TextAnchor alignment) => this with { Alignment = alignment };
@@ -33,6 +35,7 @@ public readonly record struct TextLook(int Size, Color Color, TextAnchor Alignme
         text.WordWrap = Wrap;
         text.BestFit = ShrinkToFit;
         text.MinSize = MinSize;
+        text.Plate = Plate;
     }
 }
 

@@ -49,4 +49,21 @@ public class KeeperInSceneTests
         Assert.False(GKHorizontalFlyDebug.share!._buttonGKLeft!.ActiveSelf);
         Assert.False(GKHorizontalFlyDebug.share._buttonGKRight!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_touch_anywhere_along_the_slider_sets_its_level_and_no_button_covers_it(int width, int height)
+    {
+        using var f = new ShooterField(width, height);
+        f.Host.RunSeconds(0.3f);
+        var track = GameObject.Find("Canvas/Slider_KeeperLevel")!.GetComponent<UISlider>()!.Parts.track;
+        for (int level = 0; level <= GoalKeeperLevel.share!.getMaxLevel(); level++)
+        {
+            var at = new System.Numerics.Vector2(track.x + track.width * (level + 0.5f) / 13f, track.y + track.height / 2f);
+            f.Touch(at, TouchPhase.Began);
+            f.Touch(at, TouchPhase.Ended);
+            Assert.Equal(level, GoalKeeperLevel.share._level);
+        }
+    }
 }

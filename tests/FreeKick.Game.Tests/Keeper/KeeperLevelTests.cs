@@ -32,16 +32,18 @@ public class KeeperLevelTests
         float fly = f.Fly._deltaDistance, delay = f.Keeper._delayFactor;
         int changes = 0;
         void Count(LevelGK l, int i) => changes++;
+        var lines = new List<(LogLevel, string)>();
+        void Line(LogLevel level, string text) => lines.Add((level, text));
         GoalKeeperLevel.EventChangeLevel += Count;
+        Log.Written += Line;
         try
         {
-            f.Errors.Clear();
-            f.Errors.Expect("excceed tha max level");
             f.Levels.setLevel(14);
-            Assert.Contains("Level 14 excceed tha max level : 14", f.Errors);
+            // a warning at the info level: practice asks for it in normal play, so it is no error
+            Assert.Contains((LogLevel.Info, "Level 14 excceed tha max level : 14"), lines);
             Assert.Null(f.Levels.getLevelGK(-1));
         }
-        finally { GoalKeeperLevel.EventChangeLevel -= Count; }
+        finally { GoalKeeperLevel.EventChangeLevel -= Count; Log.Written -= Line; }
         Assert.Equal(0, changes);
         Assert.Equal((13, 5), (f.Levels._level, f.Levels._previousLevel));
         Assert.Same(controller, f.Animator.RuntimeAnimatorController);

@@ -53,6 +53,11 @@ public class LevelJourneyTests : GameHostTestBase
         Assert.Equal("TutorialComplete", decisions[0].GetProperty("ending").GetString());
         Assert.Contains(Events("panelShown"), l => l.GetProperty("panel").GetString() == "TutorialCompletePanel");
         Assert.False(Data_Utility.isPlaying_FirstTime);
+        // the end stage and its panel hold the replay with the rest of play
+        Errors.Expect("no live button for 'Replay'");
+        Play("0.1 press Replay\n0.5 end");
+        Assert.Empty(Events("replayStart"));
+        Assert.False(RecordDebug.share!.CanReplay);
 
         Play("0.1 press Menu_Button\n2.6 end");
         Assert.Equal(MenuScene.SceneName, Scene);
@@ -121,6 +126,45 @@ public class LevelJourneyTests : GameHostTestBase
         Assert.True(Host.LoadScene(MenuScene.SceneName));
         Host.Step();
         Assert.Equal(coins, Data_Utility.totalPoints);
+    }
+
+    [Fact]
+    public void The_pause_panel_and_the_quit_question_hold_every_control_and_the_pitch_behind_them()
+    {
+        LevelModes.Pending = "practice";
+        Assert.True(Host.LoadScene(ShootScene.SceneName));
+        Play("0.5 end");
+        Kick(1);
+        Play("4 end");
+        int turns = Events("EventDidPrepareNewTurn").Count;
+        Assert.True(RecordDebug.share!.CanReplay);
+
+        // paused: no replay behind "Paused", no new turn (the practice controls hide with the play layer)
+        Errors.Expect("no live button");
+        Play("0.1 key Escape\n0.4 press Replay\n0.7 press OnClick_NewTurnRandomPosition\n1.5 end");
+        Assert.Empty(Events("replayStart"));
+        Assert.Equal(turns, Events("EventDidPrepareNewTurn").Count);
+        Play("0.1 key Escape\n0.3 end");
+
+        // the quit question: the new-spot button, the wall switch and a swipe behind it do nothing; Escape closes it
+        bool wall = DemoShoot.share!.IsWallKick;
+        Play("0.1 press QuitBtn\n0.4 press OnClick_NewTurnRandomPosition\n0.6 end");
+        Assert.True(Game_manager.shared!.quit_panel!.ActiveSelf);
+        var toggle = GameObject.Find("Toggle_WallKick")!.GetComponent<UIToggle>()!;
+        var r = toggle.RectTransform.ScreenRect;
+        Play($"0.1 down {r.x + r.width / 2} {r.y + r.height / 2}\n0.15 up {r.x + r.width / 2} {r.y + r.height / 2}\n0.3 end");
+        Play(Swipe);
+        Assert.Equal(turns, Events("EventDidPrepareNewTurn").Count);
+        Assert.Single(Events("EventShoot"));
+        Assert.Equal(wall, DemoShoot.share.IsWallKick);
+        Play("0.1 key Escape\n0.3 end");
+        Assert.False(Game_manager.shared.quit_panel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(Game_manager.Game_status.Game_Play, Game_manager.shared.current_Status);
+
+        // play goes on: the replay and the next kick
+        Play("0.1 press Replay\n0.3 end");
+        Assert.Single(Events("replayStart"));
     }
 
     [Fact]

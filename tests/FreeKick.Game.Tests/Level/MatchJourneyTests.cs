@@ -100,6 +100,12 @@ public class MatchJourneyTests : GameHostTestBase
         var turns = Events("matchTurn");
         Assert.Equal(10, turns.Count);
         Assert.Equal(["player", "computer"], turns.Take(2).Select(t => t.GetProperty("whose").GetString()));
+        // each turn is set up and announced once, and every kick, the computer's too, with the velocity it leaves with
+        Assert.Equal(Enumerable.Range(0, 10), Events("matchTurnStarted").Select(e => e.GetProperty("shot").GetInt32()));
+        Assert.Equal(10, Events("EventDidPrepareNewTurn").Count);
+        var kicks = Events("EventShoot");
+        Assert.Equal(10, kicks.Count);
+        Assert.All(kicks, k => Assert.InRange(k.GetProperty("velocity").GetProperty("z").GetDouble(), 10.0, 40.0));
         Assert.Equal(result, Events("matchResult").Single().GetProperty("result").GetString());
         int expected = 500 + 100 * fees;
         Assert.Equal(expected, Data_Utility.totalPoints);

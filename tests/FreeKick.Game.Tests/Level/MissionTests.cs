@@ -39,6 +39,7 @@ public class MissionTests
     [InlineData(7, "MMMMM", LevelEnding.MissionFailed)]
     [InlineData(7, "MMMMPP", LevelEnding.MissionComplete)]
     [InlineData(10, "PPPMP", LevelEnding.MissionComplete)]
+    [InlineData(10, "MMM", LevelEnding.MissionFailed)]
     [InlineData(11, "PP", null)]
     [InlineData(11, "MMM", LevelEnding.MissionFailed)]
     [InlineData(12, "GGGGGG", LevelEnding.MissionComplete)]
@@ -49,7 +50,10 @@ public class MissionTests
     public void The_objective_check_decides_on_the_turn_the_objective_says(int mission, string shots, LevelEnding? expected)
     {
         using var f = new LevelField($"career:{mission}");
-        Assert.Equal(expected, Play(f, shots));
+        // the mission stays open until the last of the shots, which decides it
+        for (int i = 0; i < shots.Length - 1; i++)
+            Assert.True(Play(f, shots[i].ToString()) == null, $"mission {mission} was decided after {shots[..(i + 1)]}");
+        Assert.Equal(expected, Play(f, shots[^1..]));
         bool unlocked = Data_Utility.mission[mission + 1] == 1;
         Assert.Equal(expected == LevelEnding.MissionComplete && mission != 12, unlocked);
     }

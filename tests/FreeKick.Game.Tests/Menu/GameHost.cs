@@ -70,6 +70,8 @@ public abstract class GameHostTestBase : IDisposable
         GC.SuppressFinalize(this);
         _log?.Dispose();
         Host.Dispose();
+        // a duel's flag is a mode flag: it outlives its scene, so the next test must not find it set
+        DuelMode.Active = false;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         Errors.Dispose();
     }

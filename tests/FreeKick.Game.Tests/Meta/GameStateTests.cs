@@ -30,6 +30,24 @@ public class GameStateStartUpTests : GameStateTestBase
     }
 
     [Fact]
+    public void The_mode_flags_are_views_of_one_mode_so_at_most_one_is_ever_set()
+    {
+        StartGame();
+        // setting a flag makes it the mode: the demo of the start values is no longer played
+        Data_Utility.careerMode = true;
+        Data_Utility.isRewardGamePlay = true;
+        Assert.Equal((false, true, true), (Data_Utility.howToPlayMode, Data_Utility.careerMode, Data_Utility.isRewardGamePlay));
+        Data_Utility.freeKicksMode = true;
+        Assert.Equal(new PlayMode(GameMode.FreeKick, RewardGame: true), Data_Utility.playMode);
+        // clearing a flag that is not the mode changes nothing; clearing the mode's own leaves none
+        Data_Utility.careerMode = false;
+        Assert.True(Data_Utility.freeKicksMode);
+        Data_Utility.freeKicksMode = false;
+        Assert.False(Data_Utility.playMode.IsAMode);
+        Assert.False(Data_Utility.howToPlayMode || Data_Utility.shootingPracticeMode || Data_Utility.freeKicksMode || Data_Utility.careerMode);
+    }
+
+    [Fact]
     public void Later_scenes_bring_copies_that_destroy_themselves_and_leave_the_state_alone()
     {
         var holder = StartGame();
@@ -106,7 +124,7 @@ public class GameStateStartUpTests : GameStateTestBase
 
         Assert.True(holder.LastLoadFailed);
         Assert.Equal(500, Data_Utility.totalPoints);
-        Assert.Equal(new byte[] { 0, 1, 2, 3 }, File.ReadAllBytes(SaveFile + ".corrupt"));
+        Assert.Equal(new byte[] { 0, 1, 2, 3 }, File.ReadAllBytes(SaveFile + ".1.corrupt"));
         Assert.Contains(Errors, e => e.Contains(SaveFile));
         Data_Utility.totalPoints = 650;
         holder.SaveData_IntoFile();

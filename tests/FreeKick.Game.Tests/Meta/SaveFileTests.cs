@@ -27,7 +27,7 @@ public class SaveFileTests : GameStateTestBase
                 Data_Utility.isRatingTrue = 1;
                 for (int i = 0; i < Data_Utility.mission.Length; i++) Data_Utility.mission[i] = i % 2;
                 Data_Utility.allItems[1] = 1;
-                h.purchaseRecord = new[] { 1, 2, 1 };
+                h.purchaseRecord = new[] { 1, 1, 2 };
             } },
         { "a name with letters beyond ASCII", _ => Data_Utility.playerName = "Zoë Şükrü 李 ⚽" },
         { "missions unlocked", _ => { Data_Utility.mission[2] = Data_Utility.mission[3] = Data_Utility.mission[14] = 1; } },
@@ -195,7 +195,7 @@ public class SaveFileTests : GameStateTestBase
         Assert.Equal(before, SavedState(holder));
         Assert.Contains(Errors, e => e.Contains(SaveFile) && e.Contains(".corrupt"));
         // the copy holds the whole file, or its first bytes up to the size limit
-        Assert.Equal(bad.Take(SaveFileFormat.MaxFileBytes), File.ReadAllBytes(SaveFile + ".corrupt"));
+        Assert.Equal(bad.Take(SaveFileFormat.MaxFileBytes), File.ReadAllBytes(SaveFile + ".1.corrupt"));
 
         // the next save writes a good file again
         holder.SaveData_IntoFile();
@@ -243,7 +243,8 @@ public class SaveFileTests : GameStateTestBase
 
         Assert.Equal(0, Data_Utility.totalPoints);
         Assert.Equal(2, Data_Utility.uniformNo);
-        Assert.Equal(new[] { 2, 0, 2 }, holder.purchaseRecord);
+        // kit 2 is the one worn (uniNo); kit 0, marked worn too, is owned
+        Assert.Equal(new[] { 1, 0, 2 }, holder.purchaseRecord);
         Assert.Equal(new[] { 0, 1, 0, 1 }, Data_Utility.mission[..4]);   // mission 1 stays playable, mission 3 unlocked
         Assert.All(Data_Utility.mission[4..], m => Assert.Equal(0, m));
         Assert.All(Data_Utility.allItems, i => Assert.Equal(1, i));
@@ -268,6 +269,48 @@ public class SaveFileTests : GameStateTestBase
         Assert.Equal("b" + start, SaveFileValues.CleanName("b" + start + "\uD83D\uDE00"));
     }
 
+    [Fact]
+    public void A_name_is_never_cut_inside_a_sequence_that_reads_as_one_character()
+    {
+        string family = "\uD83D\uDC68\u200D\uD83D\uDC69\u200D\uD83D\uDC67";   // three people joined: 8 units, one character
+        string start = new('a', SaveFileValues.MaxNameLength - 4);
+        Assert.Equal(start, SaveFileValues.CleanName(start + family));
+        Assert.Equal(start + "e\u0301", SaveFileValues.CleanName(start + "e\u0301" + family));
+        Assert.Equal("Ana", SaveFileValues.CleanName("Ana\u200D"));
+        Assert.Equal(family, SaveFileValues.CleanName(family));
+    }
+
+    public static TheoryData<string, int[], int, int[], int> KitTables => new()
+    {
+        // the file's kits and worn kit, then what is loaded
+        { "a table of one entry", [0], 1, [2, 0, 0], 0 },
+        { "every kit worn", Enumerable.Repeat(2, 100).ToArray(), 1, [1, 2, 1], 1 },
+        { "the worn kit not owned", [1, 2, 0], 2, [1, 2, 0], 1 },
+        { "nothing worn, one owned", [0, 0, 1], 0, [0, 0, 2], 2 },
+        { "the worn kit named but marked owned", [1, 1, 0], 1, [1, 2, 0], 1 },
+        { "already whole", [1, 0, 2], 2, [1, 0, 2], 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(KitTables))]
+    public void A_kit_table_loads_with_exactly_one_kit_worn_the_one_named(string @case, int[] kits, int worn, int[] loaded, int loadedWorn)
+    {
+        Errors.Expect("corrected");
+        StartGame();
+        var d = SaveFileFormat.Decode(File.ReadAllBytes(SaveFile));
+        (d.purchaseRecord, d.uniNo) = (kits, worn);
+        File.WriteAllBytes(SaveFile, SaveFileFormat.Encode(d));
+        Errors.Clear();
+        Restart();
+
+        var holder = StartGame();
+
+        Assert.Equal(loaded, holder.purchaseRecord);
+        Assert.Equal(loadedWorn, Data_Utility.uniformNo);
+        if (@case == "already whole") Assert.Empty(Errors);
+        else Assert.Contains(Errors, e => e.Contains("corrected") && (e.Contains("purchaseRecord") || e.Contains("uniNo")));
+    }
+
     public static TheoryData<string, int[]?, int[]?, int[]?> OtherTableLengths => new()
     {
         // missions, items, kits
@@ -285,7 +328,7 @@ public class SaveFileTests : GameStateTestBase
         Errors.Expect("corrected");
         StartGame();
         var d = SaveFileFormat.Decode(File.ReadAllBytes(SaveFile));
-        (d.tPoints, d.pName, d.noWins, d.missions, d.items, d.purchaseRecord) = (4200, "Ana", 7, missions, items, kits);
+        (d.tPoints, d.pName, d.noWins, d.missions, d.items, d.purchaseRecord, d.uniNo) = (4200, "Ana", 7, missions, items, kits, kits == null ? 0 : 1);
         File.WriteAllBytes(SaveFile, SaveFileFormat.Encode(d));
 
         Restart();
@@ -363,6 +406,7 @@ public class SaveFileTests : GameStateTestBase
         Data_Utility.playerName = "Ana";
         Data_Utility.noOfWins = 3;
         holder.purchaseRecord = new[] { 1, 2, 0 };
+        Data_Utility.uniformNo = 1;
     }
 
     static ClassRecord Decode(byte[] bytes) => NrbfDecoder.DecodeClassRecord(new MemoryStream(bytes));

@@ -29,6 +29,18 @@ public class SceneGuardTests
         Assert.True(problems.Count == 0, $"scene '{scene}':\n  " + string.Join("\n  ", problems));
     }
 
+    [Fact]
+    public void The_goalkeeper_scene_built_as_a_duel_has_every_reference_set_and_no_error()
+    {
+        LevelModes.Pending = "duel";
+        try
+        {
+            var problems = ProblemsOf(GKPlayerScene.SceneName, GameScenes.RegisterAll);
+            Assert.True(problems.Count == 0, "the duel:\n  " + string.Join("\n  ", problems));
+        }
+        finally { LevelModes.Pending = null; DuelMode.Active = false; }
+    }
+
     sealed class HalfWired : Component
     {
         public GameObject? _panel, _button = null;
@@ -216,6 +228,8 @@ public class SceneGuardTests
         // what the instruction before the text load left: this object, or this routine's owner
         Type? pendingReceiver = null;
         var heldAt = new Dictionary<int, Type>();
+        // locals that hold this object or this routine's owner (an optimised routine keeps its owner in a local)
+        var heldIn = new Dictionary<int, Type>();
         int i = 0;
         while (i < il.Length)
         {
@@ -246,6 +260,12 @@ public class SceneGuardTests
                 receiverNow = f != null && typeof(Component).IsAssignableFrom(f.FieldType) ? f.FieldType : null;
             }
             else if (op == OpCodes.Dup) receiverNow = pendingReceiver;
+            else if (LocalStored(op, il, at) is int stored)
+            {
+                if (pendingReceiver != null) heldIn[stored] = pendingReceiver;
+                else heldIn.Remove(stored);
+            }
+            else if (LocalLoaded(op, il, at) is int loaded) receiverNow = heldIn.GetValueOrDefault(loaded);
             else if (op == OpCodes.Brtrue_S || op == OpCodes.Brtrue)
             {
                 // "share?.Call()" branches past the null case with the reference still on the stack
@@ -272,6 +292,16 @@ public class SceneGuardTests
             i = at + operand;
         }
     }
+
+    /// <summary>The local a store instruction writes, or null for any other instruction.</summary>
+    static int? LocalStored(OpCode op, byte[] il, int at) =>
+        op == OpCodes.Stloc_0 ? 0 : op == OpCodes.Stloc_1 ? 1 : op == OpCodes.Stloc_2 ? 2 : op == OpCodes.Stloc_3 ? 3
+        : op == OpCodes.Stloc_S ? il[at] : op == OpCodes.Stloc ? BitConverter.ToUInt16(il, at) : null;
+
+    /// <summary>The local a load instruction reads, or null for any other instruction.</summary>
+    static int? LocalLoaded(OpCode op, byte[] il, int at) =>
+        op == OpCodes.Ldloc_0 ? 0 : op == OpCodes.Ldloc_1 ? 1 : op == OpCodes.Ldloc_2 ? 2 : op == OpCodes.Ldloc_3 ? 3
+        : op == OpCodes.Ldloc_S ? il[at] : op == OpCodes.Ldloc ? BitConverter.ToUInt16(il, at) : null;
 
     static FieldInfo? SafeField(Module module, int token, MethodBase m)
     {

@@ -278,29 +278,74 @@ public class SwipeTests : IDisposable
 public class TallScreenAimTests
 {
     [Theory]
-    // spots of the ball; on a tall screen a low swipe's ray passes through the ball or meets the grass by it
+    // spots of the ball; on a tall screen the end of a low swipe lies over the ball's image or the grass by it
     [InlineData(7.54f, -18f)]
     [InlineData(-8.13f, -21.96f)]
     [InlineData(6.19f, -25.92f)]
     [InlineData(0f, -22f)]
-    public void On_a_tall_screen_an_aim_point_on_or_by_the_ball_launches_nothing(float x, float z)
+    public void On_a_tall_screen_the_ball_is_never_the_aim_and_the_grass_beside_it_launches_nothing(float x, float z)
     {
         using var tall = new ShooterField(720, 1280);
-        tall.PutBall(x, z);
-        tall.Swipe(new Vector2(360f, 100f), new Vector2(400f, 330f), 3);
-        Assert.Equal(0, tall.Kicks);
-        Assert.False(tall.Shooter._isShoot);
-        Assert.True(tall.Ball.Velocity.Length() < 0.1f, $"the ball moves at {tall.Ball.Velocity}");
+        // the end of the swipe on the ball's image, in radii of the image from its centre
+        foreach (var (ox, oy) in new[] { (0f, 0f), (0f, 0.8f), (0.7f, 0.4f), (-0.7f, 0.4f) })
+        {
+            tall.PutBall(x, z);
+            var (onBall, radius) = Image(tall);
+            var end = onBall + new Vector2(ox, oy) * radius;
+            int kicks = tall.Kicks;
+            tall.Swipe(new Vector2(end.X - 120f, 100f), end, 3);
+            // the ray goes on through the ball: a kick along the line of sight, at a sane speed
+            Assert.Equal(kicks + 1, tall.Kicks);
+            var v = tall.Shooter._ballParent.InverseTransformDirection(tall.Ball.Velocity);
+            Assert.True(tall.Ball.Velocity.Length() < 40f, $"launched at {tall.Ball.Velocity.Length()} m/s from ({ox}, {oy})");
+            Assert.True(v.Z > 20f && MathF.Abs(v.X) < 0.3f * v.Z, $"launched at {v} (shot frame) from ({ox}, {oy})");
+            tall.RunUntilVerdict();
+        }
 
-        // the ball itself under the finger: the ray goes on through it, to grass too close to aim at
-        var cam = tall.Shooter._mainCam!;
-        var onBall = cam.WorldToScreenPoint(tall.Ball.Position);
-        tall.Swipe(new Vector2(onBall.X, onBall.Y - 230f), new Vector2(onBall.X, onBall.Y), 3);
-        Assert.Equal(0, tall.Kicks);
+        // the grass just beside the ball gives no direction: nothing is launched
+        tall.PutBall(x, z);
+        var (centre, r) = Image(tall);
+        int before = tall.Kicks;
+        var beside = centre + new Vector2(1.7f * r, 0f);
+        tall.Swipe(new Vector2(beside.X - 120f, 100f), beside, 3);
+        Assert.Equal(before, tall.Kicks);
+        Assert.True(tall.Ball.Velocity.Length() < 0.1f, $"the ball moves at {tall.Ball.Velocity}");
 
         // an ordinary swipe up the tall screen still kicks at a sane speed
         tall.Swipe(new Vector2(360f, 300f), new Vector2(360f, 700f), 3);
-        Assert.Equal(1, tall.Kicks);
+        Assert.Equal(before + 1, tall.Kicks);
         Assert.True(tall.Ball.Velocity.Length() < 40f, $"launched at {tall.Ball.Velocity.Length()} m/s");
+    }
+
+    /// <summary>Where the ball shows on the screen and the radius of its image, in pixels.</summary>
+    static (Vector2 centre, float radius) Image(ShooterField f)
+    {
+        var b = f.Ball.Position;
+        var centre = f.OnScreen(b);
+        return (centre, Vector2.Distance(centre, f.OnScreen(b + new Vector3(0f, BallBuilder.BallRadius, 0f))));
+    }
+}
+
+/// <summary>The minimum swipe in small windows.</summary>
+public class SmallWindowSwipeTests
+{
+    [Theory]
+    [InlineData(1280, 720, 181.818f)]
+    [InlineData(720, 1280, 181.818f)]
+    [InlineData(1920, 1080, 181.818f)]
+    [InlineData(640, 360, 90.909f)]
+    [InlineData(480, 800, 121.212f)]
+    public void The_minimum_swipe_shrinks_with_a_short_side_below_720_pixels_and_a_small_window_kicks(int width, int height, float minimum)
+    {
+        using var f = new ShooterField(width, height);
+        Assert.Equal(minimum, f.Shooter.minDistance, 2);
+        // an aimed kick at the goal, and a plain swipe up the middle of the window
+        f.KickAt(1f, 1f);
+        Assert.Equal(1, f.Kicks);
+        Assert.True(f.RunUntilVerdict());
+        Assert.True(f.Host.RunUntil(() => f.Turns > 1, 300));
+        // (a start below the minimum is measured from 0.8 of it)
+        f.Swipe(new Vector2(width / 2f, 0.1f * height), new Vector2(width / 2f + 10f, 2.1f * minimum), 4);
+        Assert.Equal(2, f.Kicks);
     }
 }

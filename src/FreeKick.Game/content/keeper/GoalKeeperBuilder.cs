@@ -174,6 +174,10 @@ public static class GoalKeeperBuilder
 /// <summary>The keeper's on-screen controls of a play scene: the level panel and the player's side buttons.</summary>
 public static class GoalKeeperControls
 {
+    /// <summary>How far below the top of the window the level's label sits: under the level's icon buttons, which
+    /// reach 136 px down (<see cref="LevelHudBuilder.Icon"/> tall, 68 px from the top).</summary>
+    const float KeeperLevelTop = 150f;
+
     /// <summary>
     /// Adds, under <paramref name="canvas"/>, the keeper level slider and its label (top right) with their
     /// <see cref="GKDebug"/>, and the left and right buttons of a player keeper with their
@@ -181,9 +185,10 @@ public static class GoalKeeperControls
     /// </summary>
     public static (GKDebug panel, GKHorizontalFlyDebug buttons) Build(Transform canvas, GameObject? shootButton = null)
     {
-        var levelLabel = UI.Text("Label_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -70f), "", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight));
-        UI.Text("Label_KeeperLevelCaption", canvas, Place.TopRight(200f, 34f).By(-90f, -70f), "Keeper level", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight));
-        var slider = UI.Slider("Slider_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -108f), 0f, 1f, Data_Utility.goalKeeperLevel_Opponent);
+        // under the level's row of icon buttons at the top right, which would cover the slider's right end
+        var levelLabel = UI.Text("Label_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -KeeperLevelTop), "", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight) with { Plate = Style.Colors.Plate });
+        UI.Text("Label_KeeperLevelCaption", canvas, Place.TopRight(200f, 34f).By(-90f, -KeeperLevelTop), "Keeper level", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight) with { Plate = Style.Colors.Plate });
+        var slider = UI.Slider("Slider_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -KeeperLevelTop - 38f), 0f, 1f, Data_Utility.goalKeeperLevel_Opponent);
         var panel = new GameObject("GKDebug").AddComponent<GKDebug>(d =>
         {
             d._sliderLevelGK = slider;

@@ -64,7 +64,8 @@ public class GoalKeeperLevel : Component
     public LevelGK? getLevelGK(int level)
     {
         if (level >= 0 && level < _levels.Length) return _levels[level];
-        Log.Error("Level " + level + " excceed tha max level : " + _levels.Length);
+        // a warning, not an error: shooting practice asks for the level past the last one in normal play
+        Log.Info("Level " + level + " excceed tha max level : " + _levels.Length);
         return null;
     }
 

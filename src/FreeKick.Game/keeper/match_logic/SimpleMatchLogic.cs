@@ -24,12 +24,11 @@ public class SimpleMatchLogic : Component
     public UIText? textCountGoalMe, textCountGoalAI, textLevelShootAI;
     public GameObject? textResult, panelResult;
     public GameObject? LeftPos, RightPos, CenterPos;
+    /// <summary>The goal and missed banners: the scene's verdict banner, which says what each kick came to.</summary>
     public GameObject? goaltextObject, missedTextObject;
     /// <summary>The turn banner: whose turn it is.</summary>
     public UIText? textTurn;
-    /// <summary>The missed banner's text, which says what the miss was.</summary>
-    public UIText? textMissed;
-    public int maxTurn = 5;
+    public int maxTurn = MatchRules.TurnsEachWay;
     public int _count;
     public float _curveLevel, _difficultyShootLevel;
     public float[] _curveLevels = { 0f, 0.4f, 0.8f, 1f };
@@ -89,7 +88,7 @@ public class SimpleMatchLogic : Component
     public static bool IsKeeperMission => CareerMissionHandling.IsKeeperMission(Data_Utility.currentMission);
 
     /// <summary>The saves that win the keeper mission being played (0 outside one).</summary>
-    public static int SavesNeeded => Data_Utility.currentMission switch { 2 => 2, 5 => 3, 9 => 5, _ => 0 };
+    public static int SavesNeeded => MissionRules.Current is { IsKeeperMission: true } m ? m.Saves : 0;
 
     protected override void Start()
     {
@@ -98,10 +97,10 @@ public class SimpleMatchLogic : Component
         GoalDetermine.EventFinishShoot += EventShootFinish;
         GoalKeeperLevel.share?.setLevel(0);
         OnChange_ShootAILevel(0f);
+        // the restart sets up the first turn
         OnClick_RestartGame();
         switchGoalKeeper();
         Invoke(nameof(switchGoalKeeper), SwitchDelay);
-        NextTurn();
     }
 
     protected override void OnDestroy() => GoalDetermine.EventFinishShoot -= EventShootFinish;
@@ -131,7 +130,6 @@ public class SimpleMatchLogic : Component
     {
         if (decided || turnJudged) return;
         turnJudged = true;
-        bool playerShot = !IsKeeperMission && _count % 2 == 0;
         if (isGoal)
         {
             if (_count % 2 == 0) CountGoalMe += 1;
@@ -139,7 +137,7 @@ public class SimpleMatchLogic : Component
             if (IsKeeperMission)
             {
                 ShowPlayerDefendDots(DotRed);
-                ShowMissed("Goal conceded");
+                Show(missedTextObject);
             }
             else
             {
@@ -156,7 +154,7 @@ public class SimpleMatchLogic : Component
                 SetText(textCountGoalMe, BalldefendCount.ToString(Inv));
             }
             else ShowGoalDots(DotRed);
-            ShowMissed(playerShot ? "Missed" : "No goal");
+            Show(missedTextObject);
         }
         int whose = _count;
         _count += 1;
@@ -180,8 +178,8 @@ public class SimpleMatchLogic : Component
             {
                 Decide(TextMissionComplete);
                 gm?.MissionComplete();
-                int next = Data_Utility.currentMission + 1;
-                if (next < Data_Utility.mission.Length) Data_Utility.mission[next] = 1;
+                int next = MissionRules.Current?.Unlocks ?? 0;
+                if (next > 0 && next < Data_Utility.mission.Length) Data_Utility.mission[next] = 1;
                 return;
             }
             if (BalldefendCount < need && _count >= maxTurn)
@@ -324,12 +322,6 @@ public class SimpleMatchLogic : Component
     {
         if (_count < dots.Length && dots[_count] != null) dots[_count]!.Color = color;
         else Log.Error($"Reference Not Found! (result dot {_count})");
-    }
-
-    void ShowMissed(string text)
-    {
-        SetText(textMissed, text);
-        Show(missedTextObject);
     }
 
     static void Show(GameObject? go) => go?.SetActive(true);

@@ -35,7 +35,15 @@ public class RecordDebug : Component
     public bool IsReplaying => _replaying;
 
     /// <summary>Whether a replay can start now: the switch is on, a kick has been recorded, none is in play and none is showing.</summary>
-    public bool CanReplay => Data_Utility.replayStatus && ShootRecord.share is { HasRecord: true } && !_live && !_replaying;
+    public bool CanReplay => Data_Utility.replayStatus && ShootRecord.share is { HasRecord: true } && !_live && !_replaying && LevelHold == null;
+
+    /// <summary>Why the level holds play now, or null: a paused game and a level that has its ending take no replay.</summary>
+    static string? LevelHold => Game_manager.shared switch
+    {
+        { decision: not null } => "the level has ended",
+        { current_Status: Game_manager.Game_status.Game_Pause } => "the game is paused",
+        _ => Time.TimeScale == 0f ? "the game is paused" : null,
+    };
 
     Shoot? Shooter => Shoot.share is { IsDestroyed: false } s && s.GameObject.Engine == GameObject.Engine ? s : null;
 
@@ -72,7 +80,7 @@ public class RecordDebug : Component
         string? refusal = !Data_Utility.replayStatus ? "the replay is switched off"
             : _live ? "a kick is in play"
             : _replaying ? "a replay is showing"
-            : null;
+            : LevelHold;
         var s = Shooter;
         var ball = ShootRecord.share;
         var keeper = GoalKeeperRecord.share;

@@ -24,7 +24,7 @@ public sealed class AdsManager : Component
     public LocalRewardedVideos? rewardBasedVideo;
 
     /// <summary>Coins of a watched video asked for from a menu panel.</summary>
-    public const int VideoCoins = 100;
+    public const int VideoCoins = CoinRules.VideoCoins;
 
     /// <summary>The one wrapper, made (and kept across scene loads) on first use.</summary>
     public static AdsManager Instance
@@ -143,11 +143,7 @@ public sealed class AdsManager : Component
         switch (rewarded_id)
         {
             case 1:
-                Data_Utility.totalPoints += VideoCoins;
-                EconomyEvents.Credited(VideoCoins, "video");
-                var d = Data_Utility.instance;
-                d?.SaveData_IntoFile();
-                d?.LoadData_FromFile();
+                Wallet.Credit(CoinFlow.MenuVideo, VideoCoins);
                 Menu_Manager.instance?.DisableVideoDialogue();
                 rewarded_id = 0;
                 break;

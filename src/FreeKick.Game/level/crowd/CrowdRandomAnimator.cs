@@ -3,7 +3,7 @@ using FreeKick.Platform;
 namespace FreeKick.Game;
 
 /// <summary>The stadium crowd: every four seconds each group of fans picks one of the first four crowd clips at
-/// random. In career missions 2 and 4 the crowd stays away.</summary>
+/// random. In the career missions whose rules say so (2 and 4) the crowd stays away.</summary>
 public class CrowdRandomAnimator : Component
 {
     public List<Animation?> crowAnimation = new();
@@ -16,7 +16,7 @@ public class CrowdRandomAnimator : Component
 
     protected override void Start()
     {
-        if (Data_Utility.currentMission is 2 or 4) GameObject.SetActive(false);
+        if (MissionRules.Current?.CrowdStaysAway == true) GameObject.SetActive(false);
         animLength = crowAnimation.Count;
         InvokeRepeating(nameof(_UpdateAnimations), 0.2f, 4f);
     }

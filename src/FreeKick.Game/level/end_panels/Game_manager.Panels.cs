@@ -31,7 +31,7 @@ public partial class Game_manager
 
     public void level_EndAnimation()
     {
-        bool keeperScene = Data_Utility.freeKicksMode || (Data_Utility.careerMode && CareerMissionHandling.IsKeeperMission(Data_Utility.currentMission));
+        bool keeperScene = Data_Utility.playMode.IsMatchOrKeeperMission(Data_Utility.currentMission);
         for (int i = 0; i < gamePlayCameras.Count; i++)
         {
             gamePlayCameras[i]?.GameObject.SetActive(false);
@@ -108,12 +108,14 @@ public partial class Game_manager
         {
             missionRewardDue = false;
             reward = CareerMissionHandling.RewardOfMission(mission);
-            Data_Utility.totalPoints += reward;
-            LevelEvents.RaisePayout(reward, "missionReward");
-            if (mission == CareerMissionHandling.LastPlayableMission) PlayerPrefs.SetInt(PreferenceKeys.LastMissionCompleted, 1);
+            // a mission that unlocks none is recorded as completed in the preferences, with its reward
+            Wallet.Credit(CoinFlow.MissionReward, reward, with: () =>
+            {
+                if (MissionRules.Of(mission)?.Unlocks == 0) PlayerPrefs.SetInt(PreferenceKeys.LastMissionCompleted, 1);
+            });
         }
         SetText(cPoints, reward.ToString(CultureInfo.InvariantCulture));
-        SetText(tPoints, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
+        CoinBalanceText.Write(tPoints);
         ShowPanel(complete_panel);
         ShowPanel(missionCompletePanel);
         PanelShownTail();
@@ -159,7 +161,7 @@ public partial class Game_manager
             ShowPointTexts(true);
             // a lost match pays nothing; the texts say so and show the balance left
             SetText(cPoints, "0");
-            SetText(tPoints, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
+            CoinBalanceText.Write(tPoints);
         }
         CountMatchForGiftCard();
         PanelShownTail();
@@ -175,10 +177,10 @@ public partial class Game_manager
         else if (Data_Utility.freeKicksMode) paid = isMatchTie ? Data_Utility._currentEnteryFee : 2 * Data_Utility._currentEnteryFee;
         else if (Data_Utility.careerMode) paid = CareerMissionHandling.RewardOfMission(Data_Utility.currentMission);
         else return;
-        Data_Utility.totalPoints += paid;
-        LevelEvents.RaisePayout(paid, "showPoints");
+        // every branch is the pot of the level: one line, whatever it pays for
+        Wallet.Credit(CoinFlow.MatchPot, Math.Max(0, paid));
         SetText(cPoints, paid.ToString(CultureInfo.InvariantCulture));
-        SetText(tPoints, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
+        CoinBalanceText.Write(tPoints);
     }
 
     void ShowPointTexts(bool show)
@@ -398,6 +400,8 @@ public partial class Game_manager
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         if (current_Status == Game_status.Game_Play)
         {
+            // Escape closes the quit question as its stay button does
+            if (IsShown(quit_panel)) { ResumeFromQuit(); return; }
             if (IsShown(getChancePanel) || !CanPauseNow()) return;
             if (isTutorial) Pause_tutorial();
             else Pause_Button();

@@ -48,7 +48,7 @@ public static class LevelHudBuilder
         levelUp.RaycastTarget = false;
         UI.Text("Text", levelUp.Transform, Place.Filling(8f), "Keeper level up!", Style.Text.Banner with { Color = Style.Colors.Text, Outline = null });
 
-        var look = Style.Buttons.Menu with { Background = Style.Colors.Shade };
+        var look = Style.Buttons.Menu with { Background = Style.Colors.IconButton };
         UIButton IconButton(string name, int slot, Sprite? icon)
         {
             var b = UI.Button(name, t, Place.TopRight(Icon, Icon).By(-Style.Margin - slot * (Icon + Style.Spacing), CountersTop + 4f), "", look);
@@ -66,18 +66,20 @@ public static class LevelHudBuilder
         area.RectTransform.AnchorMax = new System.Numerics.Vector2(0.79f, 0.87f);
         area.RaycastTarget = false;
         area.CornerRadius = 18f;
-        var hint = UI.Text("TutorialHint", t, Place.Center(640f, 100f).By(0f, -40f), "Swipe up across the screen to kick.\nTen kicks to go!", Style.Text.Banner.Sized(32)).GameObject;
+        // the hint lies inside the swiping area, whose width it wraps to (narrow on a portrait screen), on a plate
+        var hint = UI.Text("TutorialHint", area.Transform, Place.Filling(new Padding(16f, 16f, 16f, 16f)), "Swipe up across the screen to kick.\nTen kicks to go!",
+            Style.Text.Banner.Sized(32) with { Plate = Style.Colors.Plate, MinSize = 18 }).GameObject;
         var red = UI.Image("RedZoneImage", t, Place.Filling(), Style.Colors.Warning);
         red.RectTransform.AnchorMin = new System.Numerics.Vector2(0f, 0f);
         red.RectTransform.AnchorMax = new System.Numerics.Vector2(1f, 0.05f);
         red.RaycastTarget = false;
-        UI.Text("Text", red.Transform, Place.Top(640f, 44f).By(0f, 52f), "Start your swipe higher up", Style.Text.Hud);
+        UI.Text("Text", red.Transform, Place.Top(640f, 44f).By(0f, 52f), "Start your swipe higher up", Style.Text.HudOnPlate);
 
         // the reward game
         var win = Banner("ShotWinPanel", t, Style.Colors.Win, $"Target hit! +{Game_manager.RewardCoins} coins");
         var missed = Banner("MissedShotPanel", t, Style.Colors.Lose, "Missed the target");
         var tap = UI.Button("TapBtn", parent, Place.Filling(), "", Style.Buttons.Menu with { Background = Style.Colors.Dim.WithAlpha(0.25f) });
-        var tapText = UI.Text("TapToContinueText", parent, Place.Bottom(640f, 64f).By(0f, 120f), "Tap to continue", Style.Text.Banner).GameObject;
+        var tapText = UI.Text("TapToContinueText", parent, Place.Bottom(640f, 64f).By(0f, 120f), "Tap to continue", Style.Text.Banner with { Plate = Style.Colors.Plate }).GameObject;
 
         foreach (var g in new[] { pointsBox, tutorialBox, mission, playerPicture, opponentPicture, levelUp.GameObject, quit.GameObject, control.GameObject, hint, red.GameObject, win, missed, tap.GameObject, tapText })
             g.SetActive(false);
@@ -88,7 +90,7 @@ public static class LevelHudBuilder
 
     static GameObject Box(string name, Transform parent, Place place)
     {
-        var img = UI.Panel(name, parent, Style.Colors.Shade, place);
+        var img = UI.Panel(name, parent, Style.Colors.Plate, place);
         img.CornerRadius = 12f;
         img.RaycastTarget = false;
         return img.GameObject;
@@ -114,8 +116,10 @@ public static class MissionBoxBuilder
 
     public static Parts Build(Transform box, int mission)
     {
-        var displays = new List<GameObject?>(new GameObject?[CareerMissionHandling.Objectives.Length]);
-        if (mission < 1 || mission > displays.Count) return new Parts(displays, null, null, null, null, null, null, null);
+        var displays = new List<GameObject?>(new GameObject?[MissionRules.All.Count]);
+        var rule = MissionRules.Of(mission);
+        if (rule == null) return new Parts(displays, null, null, null, null, null, null, null);
+        var counters = rule.Counters;
 
         var objective = UI.Element("Objective" + mission, box, Place.Filling()).GameObject;
         UI.Text("Text", objective.Transform, Place.Top(372f, 56f).By(0f, -6f), CareerMissionHandling.ObjectiveOf(mission), Style.Text.Body.Sized(22));
@@ -131,14 +135,14 @@ public static class MissionBoxBuilder
             UI.Text(name, parent, Place.BottomLeft(60f, 40f).By(x + 104f, 8f), text, Style.Text.Label);
 
         UIText? kicks = null, kicksTotal = null, goals = null, goalsTotal = null, targets = null, poles = null, polesTotal = null;
-        // the kick count of the missions with a kick limit is display 3 (the one mission 4 itself shows)
-        if (mission is 3 or 4 or 7 or 10 or 11 or 12)
+        // the kick count of the missions with a kick limit is display 3 (the one the target mission itself shows)
+        if (counters.HasFlag(MissionCounters.Kicks))
         {
             var kickDisplay = UI.Element("KicksDisplay", box, Place.Filling()).GameObject;
             kicks = Counter(kickDisplay.Transform, "Kicks", "Kicks", 14f);
             kicksTotal = Total(kickDisplay.Transform, "TotalKicks", 14f);
             kickDisplay.SetActive(false);
-            if (mission == 4)
+            if (rule.Kind == ObjectiveKind.TargetHits)
             {
                 objective.Transform.SetParent(kickDisplay.Transform, worldPositionStays: false);
                 objective.SetActive(true);
@@ -146,27 +150,19 @@ public static class MissionBoxBuilder
             displays[3] = kickDisplay;
         }
         var o = objective.Transform;
-        switch (mission)
+        // beside the kick count, or alone when there is none
+        float x = counters.HasFlag(MissionCounters.Kicks) ? 200f : 14f;
+        if (counters.HasFlag(MissionCounters.Goals)) goals = Counter(o, "Goals", "Goals", x);
+        if (counters.HasFlag(MissionCounters.GoalsTotal)) goalsTotal = Total(o, "TotalGoals", x);
+        if (counters.HasFlag(MissionCounters.Targets))
         {
-            case 3:
-            case 12:
-                goals = Counter(o, "Goals", "Goals", 200f);
-                goalsTotal = Total(o, "TotalGoals", 200f);
-                break;
-            case 4:
-                targets = Counter(o, "Targets", "Targets", 200f);
-                Total(o, "TotalTargets", 200f, "/ 3");
-                break;
-            case 6:
-            case 8:
-                goals = Counter(o, "Goals", "Goals", 14f);
-                break;
-            case 7:
-            case 10:
-            case 11:
-                poles = Counter(o, "Poles", "Posts", 200f);
-                polesTotal = Total(o, "TotalPoles", 200f);
-                break;
+            targets = Counter(o, "Targets", "Targets", x);
+            Total(o, "TotalTargets", x, "/ " + rule.Targets.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (counters.HasFlag(MissionCounters.Posts))
+        {
+            poles = Counter(o, "Poles", "Posts", x);
+            polesTotal = Total(o, "TotalPoles", x);
         }
         return new Parts(displays, kicks, kicksTotal, goals, goalsTotal, targets, poles, polesTotal);
     }
@@ -175,7 +171,7 @@ public static class MissionBoxBuilder
 /// <summary>
 /// A level's panels over the play: the frame behind the end panels, the tutorial-complete, mission-complete and
 /// mission-failed panels, the pause panels, the quit question, the extra-kicks offer and the end stage's caption.
-/// All start hidden; the level controller shows them.
+/// All start hidden; the level controller shows them. The pause panels, the quit question and the offer are modal.
 /// </summary>
 public static class EndPanelsBuilder
 {
@@ -241,6 +237,8 @@ public static class EndPanelsBuilder
         var quitRow = MenuFrames.ButtonRow(quit.Transform, RowWidth);
         var quitLeave = Button(quitRow, "Button_Leave", "Leave", Style.Buttons.Menu);
         var quitStay = Button(quitRow, "Button_Stay", "Stay", Style.Buttons.Accent);
+        // the pause panels and the quit question hold every control and the pitch behind them
+        foreach (var dialog in new[] { pause, tutorialPause, quit }) UIModalBlocker.For(dialog, Style.Colors.Dim);
 
         var offer = MenuFrames.Dialog(parent, "GetChancePanel", "Out of kicks", 340f);
         MenuFrames.Message(offer.Transform, "Message", $"Three more kicks for {LevelManager.ExtraKicksPrice} coins?", 60f);
@@ -253,8 +251,9 @@ public static class EndPanelsBuilder
         // while the offer shows, nothing behind it is pressed and no kick is read
         UIModalBlocker.For(offer, Style.Colors.Dim);
 
-        var endOverlay = UI.Element("LevelEnd_Panel", parent, Place.Top(900f, 120f).By(0f, -40f)).GameObject;
-        var endText = UI.Text("LevelEndText", endOverlay.Transform, Place.Filling(), "You Win!", Style.Text.EndCaption);
+        // the end stage's caption stands on the grass under the footballer, clear of his raised arms and head
+        var endOverlay = UI.Element("LevelEnd_Panel", parent, Place.Bottom(900f, 120f).By(0f, 50f)).GameObject;
+        var endText = UI.Text("LevelEndText", endOverlay.Transform, Place.Filling(), "You Win!", Style.Text.EndCaption with { Plate = Style.Colors.Plate });
         endOverlay.SetActive(false);
 
         return new Parts(frame, new TutorialDone(tutorial, tutorialMenu),

@@ -47,13 +47,13 @@ public partial class Game_manager : Component
 
     // ---- counters and points ----
     public bool isTutorial;
-    public int tutorial_Football_flicks = 10;
-    public int rewardTargetFlicks = 1;
+    public int tutorial_Football_flicks = ModeRules.HowToPlay.FlicksToFinish;
+    public int rewardTargetFlicks = ModeRules.Reward.TargetHits;
     public int current_Football_flicks;
     public int currentRewardFlicks;
     public int missed_Football_flicks;
     public int currentFlick_Points;
-    public int nomalGoalPoints = 10;
+    public int nomalGoalPoints = ModeRules.FreeKick.GoalPoints;
     public int targetHitPoints = 2;
 
     public GameObject? game_play_panel, pause_panel, complete_panel;
@@ -101,8 +101,6 @@ public partial class Game_manager : Component
 
     const float ShootAreaAlpha = 0.27f;
     const float LevelUpDelay = 3.5f, LevelUpShown = 2f, TargetShuffleDelay = 0.5f;
-    /// <summary>The practice keeper's level rises only while it is at most this.</summary>
-    const int LastLevelUpFrom = 13;
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     // ---------------------------------------------------------------------------------------------------------
@@ -138,7 +136,7 @@ public partial class Game_manager : Component
             Disable_SceneObject(gamePointBg);
             Disable_SceneObject(Toggle_WallKick);
             Disable_SceneObject(Button_ResetNewPos);
-            nomalGoalPoints = 0;
+            nomalGoalPoints = ModeRules.HowToPlay.GoalPoints;
             Invoke(nameof(Show_Tutorial), 1f);
         }
         else
@@ -153,7 +151,7 @@ public partial class Game_manager : Component
 
         if (Data_Utility.shootingPracticeMode)
         {
-            nomalGoalPoints = 10;
+            nomalGoalPoints = ModeRules.ShootingPractice.GoalPoints;
             Enable_SceneObject(targets);
             Enable_SceneObject(Toggle_WallKick);
             Enable_SceneObject(Button_ResetNewPos);
@@ -181,7 +179,7 @@ public partial class Game_manager : Component
         else if (Data_Utility.freeKicksMode)
         {
             PostLevelEvent(AnalyticsController.LevelEvents.Start, Data_Utility.currentFreeKickMission);
-            nomalGoalPoints = 10;
+            nomalGoalPoints = ModeRules.FreeKick.GoalPoints;
             Enable_SceneObject(controlSwitchButton);
             Disable_SceneObject(LevelManager);
         }
@@ -190,29 +188,18 @@ public partial class Game_manager : Component
         {
             PostLevelEvent(AnalyticsController.LevelEvents.StartCareer, mission);
             Enable_SceneObject(controlSwitchButton);
-            nomalGoalPoints = 20;
+            nomalGoalPoints = ModeRules.Career.GoalPoints;
             Enable_SceneObject(LevelManager);
-            switch (mission)
+            if (MissionRules.Of(mission) is { } rule)
             {
-                case 1:
-                    Enable_SceneObject(gamePointBg);
-                    break;
-                case 4:
-                    nomalGoalPoints = 30;
-                    Enable_SceneObject(gamePointBg);
+                nomalGoalPoints = rule.GoalPoints;
+                if (rule.ShowsPoints) Enable_SceneObject(gamePointBg);
+                if (rule.HasTargets)
+                {
                     Enable_SceneObject(targets);
                     if (targets != null) target_Handling = targets.GetComponent<TargetHandling>();
-                    break;
-                case 6:
-                    nomalGoalPoints = 50;
-                    Enable_SceneObject(gamePointBg);
-                    Log.Info("Data_utility curruntMission = 6");
-                    break;
-                case 8:
-                    nomalGoalPoints = 60;
-                    Enable_SceneObject(gamePointBg);
-                    Log.Info("Data_utility curruntMission = 8");
-                    break;
+                }
+                if (rule.Kind == ObjectiveKind.PointsWithoutMiss) Log.Info("Data_utility curruntMission = " + mission.ToString(Inv));
             }
         }
 
@@ -221,15 +208,15 @@ public partial class Game_manager : Component
     }
 
     /// <summary>Whether a mode is being played (the free play of the kit has none).</summary>
-    static bool InAMode => Data_Utility.howToPlayMode || Data_Utility.shootingPracticeMode || Data_Utility.careerMode || Data_Utility.freeKicksMode;
+    static bool InAMode => Data_Utility.playMode.IsAMode;
 
     static bool IsUnlocked(int mission) => mission >= 0 && mission < Data_Utility.mission.Length && Data_Utility.mission[mission] == 1;
 
-    /// <summary>Whether <paramref name="mission"/> was completed before: the next mission is unlocked, or for the
+    /// <summary>Whether <paramref name="mission"/> was completed before: the mission it unlocks is unlocked, or for the
     /// last mission, which unlocks none, the preferences say so.</summary>
-    static bool CompletedBefore(int mission) => mission == CareerMissionHandling.LastPlayableMission
-        ? PlayerPrefs.GetInt(PreferenceKeys.LastMissionCompleted) == 1
-        : IsUnlocked(mission + 1);
+    static bool CompletedBefore(int mission) => MissionRules.Of(mission) is { Unlocks: > 0 } rule
+        ? IsUnlocked(rule.Unlocks)
+        : PlayerPrefs.GetInt(PreferenceKeys.LastMissionCompleted) == 1;
 
     static void SetShooting(bool on)
     {
@@ -253,10 +240,7 @@ public partial class Game_manager : Component
             {
                 current_Status = Game_status.Game_Complete;
                 Data_Utility.isPlaying_FirstTime = false;
-                Invoke(nameof(level_EndAnimation), 3f);
-                Invoke(nameof(PlayWinAnimation), 3f);
-                Invoke(nameof(end), 4.5f);
-                Invoke(nameof(TutorialComplete), 5.3f);
+                Schedule(LevelEnding.TutorialComplete);
             }
             SetText(shoot_Counter, current_Football_flicks.ToString(Inv));
             LevelEvents.RaiseFlicks(current_Football_flicks);
@@ -265,7 +249,8 @@ public partial class Game_manager : Component
         {
             current_Football_flicks++;
             LevelEvents.RaiseFlicks(current_Football_flicks);
-            if (current_Football_flicks % 5 == 0 && Data_Utility.goalkeeperLevel <= LastLevelUpFrom)
+            var practice = ModeRules.ShootingPractice;
+            if (current_Football_flicks % practice.LevelUpEvery == 0 && Data_Utility.goalkeeperLevel <= practice.LastLevelUpFrom)
                 StartCoroutine(nameof(levelUp));
         }
     }
@@ -317,27 +302,24 @@ public partial class Game_manager : Component
         // the kit's free play (no mode) counts nothing
         if (!InAMode) return;
         int m = Data_Utility.goalkeeperLevel == 0 ? 1 : Data_Utility.goalkeeperLevel;
+        var mission = MissionRules.Current;
         int gain = hitPoint switch
         {
             2 => m * nomalGoalPoints * targetHitPoints,
-            1 when Data_Utility.currentMission != 4 => m * nomalGoalPoints,
+            1 when mission?.GoalsScore != false => m * nomalGoalPoints,
             _ => 0,
         };
         currentFlick_Points += gain;
         SetText(gamePointCounterText, currentFlick_Points.ToString(Inv));
         LevelEvents.RaisePoints(gain, currentFlick_Points);
 
-        if (Data_Utility.shootingPracticeMode)
+        if (ModeRules.Current.PointsAreCoins)
         {
-            if (gain != 0)
-            {
-                Data_Utility.totalPoints += gain;
-                Data_Utility.instance?.SaveData_IntoFile();
-            }
+            if (gain != 0) Wallet.Credit(CoinFlow.PracticePoints, gain);
         }
-        else if (Data_Utility.currentMission == 1 && currentFlick_Points >= 140 && decision == null)
+        else if (mission is { Kind: ObjectiveKind.Points } points && currentFlick_Points >= points.Points && decision == null)
         {
-            if (Data_Utility.mission.Length > 2) Data_Utility.mission[2] = 1;
+            global::FreeKick.Game.LevelManager.Unlock(points);
             MissionComplete();
         }
     }
@@ -430,10 +412,7 @@ public partial class Game_manager : Component
         if (!Decide(LevelEnding.MissionComplete)) return;
         Data_Utility.noOfWins++;
         if (CareerMissionHandling.IsKeeperMission(Data_Utility.currentMission)) HideKeeperPanelButtons();
-        Invoke(nameof(level_EndAnimation), 3f);
-        Invoke(nameof(PlayWinAnimation), 3f);
-        Invoke(nameof(end), 4.5f);
-        Invoke(nameof(MissionCompletePanel), 5.1f);
+        Schedule(LevelEnding.MissionComplete);
     }
 
     /// <summary>The career mission is lost: the lose stage, then the mission-failed panel.</summary>
@@ -441,10 +420,7 @@ public partial class Game_manager : Component
     {
         if (!Decide(LevelEnding.MissionFailed)) return;
         if (CareerMissionHandling.IsKeeperMission(Data_Utility.currentMission)) HideKeeperPanelButtons();
-        Invoke(nameof(level_EndAnimation), 3f);
-        Invoke(nameof(PlayLoseAnimation), 3f);
-        Invoke(nameof(end), 4.5f);
-        Invoke(nameof(MissionFailedPanel), 5.1f);
+        Schedule(LevelEnding.MissionFailed);
     }
 
     /// <summary>The end of a free-kick match (a draw arrives as a win with <paramref name="tie"/> set).
@@ -460,10 +436,14 @@ public partial class Game_manager : Component
         if (isWin) PostLevelEvent(AnalyticsController.LevelEvents.Complete, Data_Utility.currentFreeKickMission);
         Disable_SceneObject(Button_GK_Right);
         Disable_SceneObject(Button_GK_Left);
-        Invoke(nameof(level_EndAnimation), 3f);
-        Invoke(isWin ? nameof(PlayWinAnimation) : nameof(PlayLoseAnimation), 3f);
-        Invoke(nameof(CharacterActivation), 4.9f);
-        Invoke(isWin ? nameof(Level_Complete) : nameof(Level_Failed), 5.1f);
+        Schedule(ending);
+    }
+
+    /// <summary>Makes the delayed calls of <paramref name="ending"/>'s timetable, timed from now.</summary>
+    protected void Schedule(LevelEnding ending)
+    {
+        var timetable = ModeRules.TimetableOf(ending);
+        for (int i = 0; i < timetable.Count; i++) Invoke(timetable[i].Operation, timetable[i].At);
     }
 
     public void SetKeeperAsPlayer() { }

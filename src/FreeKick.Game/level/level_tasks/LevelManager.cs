@@ -36,10 +36,8 @@ public class LevelManager : Component
     [OptionalReference] public GameObject? aiInfo;
 
     /// <summary>The price of three extra kicks in mission 4.</summary>
-    public const int ExtraKicksPrice = 300;
-    public const int ExtraKicks = 3;
-    /// <summary>The offer comes only while the kicks available are below this.</summary>
-    const int OfferBelowKicks = 13;
+    public static int ExtraKicksPrice => CoinRules.ExtraKicks.Price;
+    public static int ExtraKicks => CoinRules.ExtraKicks.Kicks;
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     protected override void Awake() => shared = this;
@@ -54,24 +52,18 @@ public class LevelManager : Component
         shared = this;
         current_FootballKicks = current_goals = current_TargetHits = 0;
         int mission = Data_Utility.currentMission;
-        switch (mission)
-        {
-            case 3: SetTotals(3, 3, showGoals: true); break;
-            case 4: SetTotals(10, totalGoals); break;
-            case 7: SetTotals(6, totalGoals, poles: 2); break;
-            case 10: SetTotals(6, totalGoals, poles: 4); break;
-            case 11: SetTotals(8, totalGoals, poles: 6); break;
-            case 12: SetTotals(6, 6, showGoals: true); break;
-        }
+        var rule = MissionRules.Of(mission);
+        if (rule != null && rule.HasKickLimit) SetTotals(rule);
 
         Log.Info((mission - 1).ToString(Inv) + " , " + LevelsTextObjects.Count.ToString(Inv));
         if (mission >= 1 && mission <= LevelsTextObjects.Count) SceneObjectStatus(LevelsTextObjects[mission - 1], true);
-        if (CareerMissionHandling.IsKeeperMission(mission))
+        if (rule?.IsKeeperMission == true)
         {
             SceneObjectStatus(ImageAI, false);
             SceneObjectStatus(aiInfo, false);
         }
-        if (mission is 3 or 7 or 10 or 11 or 12 && LevelsTextObjects.Count > 3)
+        // the kick count of a mission with a kick limit is display 3, which the target mission's objective sits in
+        if (rule != null && rule.HasKickLimit && rule.Kind != ObjectiveKind.TargetHits && LevelsTextObjects.Count > 3)
         {
             SceneObjectStatus(LevelsTextObjects[3], true);
             SceneObjectStatus(LevelsTextObjects[0], false);
@@ -79,13 +71,14 @@ public class LevelManager : Component
         Announce();
     }
 
-    void SetTotals(int kicks, int goals, bool showGoals = false, int poles = 0)
+    /// <summary>The kicks available and the goals needed of a mission with a kick limit, and the totals its box shows.</summary>
+    void SetTotals(MissionRule rule)
     {
-        totalFootballKicks = kicks;
-        totalGoals = goals;
-        if (showGoals) ShowText(totalGoals_Text, " / " + goals.ToString(Inv));
-        ShowText(total_FootballKicks_Text, "/ " + kicks.ToString(Inv));
-        if (poles > 0) ShowText(totalPoleHits, "/ " + poles.ToString(Inv));
+        totalFootballKicks = rule.Kicks;
+        totalGoals = rule.Goals;
+        if (rule.Counters.HasFlag(MissionCounters.GoalsTotal)) ShowText(totalGoals_Text, " / " + rule.Goals.ToString(Inv));
+        ShowText(total_FootballKicks_Text, "/ " + rule.Kicks.ToString(Inv));
+        if (rule.Counters.HasFlag(MissionCounters.Posts)) ShowText(totalPoleHits, "/ " + rule.Posts.ToString(Inv));
     }
 
     // ---- counters ----
@@ -94,7 +87,9 @@ public class LevelManager : Component
     {
         if (Data_Utility.isRewardGamePlay) return;
         current_FootballKicks++;
-        ShowText(Data_Utility.currentMission == 4 ? currentKicks_Text : current_FootballKicks_Text, current_FootballKicks.ToString(Inv));
+        // the target mission counts its kicks on its own display
+        bool targets = MissionRules.Current?.Kind == ObjectiveKind.TargetHits;
+        ShowText(targets ? currentKicks_Text : current_FootballKicks_Text, current_FootballKicks.ToString(Inv));
         Announce();
     }
 
@@ -136,26 +131,26 @@ public class LevelManager : Component
         var gm = Game_manager.shared;
         if (gm == null || gm.decision != null || Data_Utility.isRewardGamePlay || !Data_Utility.careerMode) return;
         int mission = Data_Utility.currentMission;
+        var rule = MissionRules.Of(mission);
+        if (rule == null) return;
         int k = current_FootballKicks, g = current_goals, t = current_TargetHits, p = current_PoleHit;
         int K = totalFootballKicks, G = totalGoals, P = gm.currentFlick_Points;
-        switch (mission)
+        switch (rule.Kind)
         {
-            case 1:
-            case 2:
-            case 5:
-            case 9:
+            // decided elsewhere: by the points of the shot (Game_manager.CountPoints) or by the match logic
+            case ObjectiveKind.Points:
+            case ObjectiveKind.Saves:
                 Log.Info(mission.ToString(Inv) + "current mission: " + mission.ToString(Inv));
                 break;
-            case 3:
-            case 12:
-                if (k == G && k == g) Complete(gm, mission == 12 ? 0 : mission + 1);
+            case ObjectiveKind.BackToBack:
+                if (k == G && k == g) Complete(gm, rule);
                 else if (k >= G && k != g) gm.MissionFailed();
                 break;
-            case 4:
-                if (k >= 3 && t == 3) Complete(gm, 5);
-                else if (k >= K && t <= 2)
+            case ObjectiveKind.TargetHits:
+                if (k >= rule.Targets && t == rule.Targets) Complete(gm, rule);
+                else if (k >= K && t < rule.Targets)
                 {
-                    if (K >= OfferBelowKicks) gm.MissionFailed();
+                    if (K >= CoinRules.ExtraKicks.OfferedBelowKicks) gm.MissionFailed();
                     else if (getChancePanel != null)
                     {
                         if (!getChancePanel.ActiveInHierarchy)
@@ -168,25 +163,27 @@ public class LevelManager : Component
                     }
                 }
                 break;
-            case 6:
-            case 8:
-                if (k == g && P >= (mission == 6 ? 150 : 200)) Complete(gm, mission + 1);
+            case ObjectiveKind.PointsWithoutMiss:
+                if (k == g && P >= rule.Points) Complete(gm, rule);
                 else if (k > g) gm.MissionFailed();
                 break;
-            case 7:
-            case 10:
-            case 11:
-                int poles = mission == 7 ? 2 : mission == 10 ? 4 : 6;
-                if (p == poles && k <= K) Complete(gm, mission + 1);
-                else if (K - k < poles - p) gm.MissionFailed();
+            case ObjectiveKind.PostHits:
+                if (p == rule.Posts && k <= K) Complete(gm, rule);
+                else if (K - k < rule.Posts - p) gm.MissionFailed();
                 break;
         }
     }
 
-    static void Complete(Game_manager gm, int unlocks)
+    static void Complete(Game_manager gm, MissionRule rule)
     {
         gm.MissionComplete();
-        if (unlocks > 0 && unlocks < Data_Utility.mission.Length) Data_Utility.mission[unlocks] = 1;
+        Unlock(rule);
+    }
+
+    /// <summary>Unlocks the mission <paramref name="rule"/>'s completion opens, if any.</summary>
+    public static void Unlock(MissionRule rule)
+    {
+        if (rule.Unlocks > 0 && rule.Unlocks < Data_Utility.mission.Length) Data_Utility.mission[rule.Unlocks] = 1;
     }
 
     // ---- extra kicks in mission 4 ----
@@ -201,18 +198,16 @@ public class LevelManager : Component
             SceneObjectStatus(getChancePanel, false);
             return;
         }
-        if (Data_Utility.totalPoints <= ExtraKicksPrice)
+        // the offer takes only a balance above its price: at least one coin is left
+        var offer = CoinRules.ExtraKicks;
+        if (!Wallet.Spend(CoinFlow.ExtraKicks, offer.Price, keep: offer.MustLeave, with: () => totalFootballKicks += offer.Kicks))
         {
             SceneObjectStatus(notEnoughCoin_Text, true);
             Invoke(nameof(Disable_notEnoughCoin_Text), 1f);
             return;
         }
-        Data_Utility.totalPoints -= ExtraKicksPrice;
-        totalFootballKicks += ExtraKicks;
         SceneObjectStatus(getChancePanel, false);
         ShowText(total_FootballKicks_Text, "/ " + totalFootballKicks.ToString(Inv));
-        LevelEvents.RaisePayout(-ExtraKicksPrice, "extraKicks");
-        Data_Utility.instance?.SaveData_IntoFile();
         SetShooting(true);
     }
 

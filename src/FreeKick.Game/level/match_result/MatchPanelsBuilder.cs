@@ -5,19 +5,20 @@ namespace FreeKick.Game;
 
 /// <summary>
 /// The goalkeeper scene's match layer over the pitch: both sides' pictures, flags, names and result dots along the
-/// top (a row of save dots in a keeper mission), the turn banner, the computer shooter's level, the goal and missed
-/// banners and the result line.
+/// top (a row of save dots in a keeper mission), the turn banner, the computer shooter's level and the result line.
 /// </summary>
 public static class MatchHudBuilder
 {
     public sealed record Parts(
         GameObject Root, UIImage PlayerPicture, UIText PlayerName, GameObject OpponentSide, UIImage OpponentPicture,
         UIText OpponentName, UIImage?[] MatchDots, UIImage?[] SaveDots, UIText Turn, UIText ShooterLevel,
-        GameObject Goal, GameObject Missed, UIText MissedText, GameObject ResultPanel, GameObject ResultText);
+        GameObject ResultPanel, GameObject ResultText);
 
     public const int Shots = 5;
-    public static readonly Color DotEmpty = new(1f, 1f, 1f, 0.35f);
+    public static readonly Color DotEmpty = new(1f, 1f, 1f, 0.55f);
     const float Picture = 56f, Dot = 22f, SideWidth = 330f;
+    /// <summary>On a portrait screen the sides' row starts under the corner buttons.</summary>
+    public const float PortraitTop = 152f;
 
     /// <summary>The screen is taller than wide when the scene is built.</summary>
     static bool Portrait => Screen.Height > Screen.Width;
@@ -38,29 +39,25 @@ public static class MatchHudBuilder
             match[i] = DotAt(i % 2 == 0 ? playerSide.Transform : opponentSide.Transform, "GoalDot" + i, i / 2, left: i % 2 == 0, shown: !keeperMission);
         if (keeperMission) opponentSide.SetActive(false);
 
-        var turn = UI.Text("TurnText", t, Place.Top(520, 44).By(0, -Style.Margin - (Portrait ? 220 : 104)), "", Style.Text.Hud.Sized(30));
+        var turn = UI.Text("TurnText", t, Place.Top(520, 44).By(0, Portrait ? -PortraitTop - 96 - 14 : -Style.Margin - 104), "", Style.Text.HudOnPlate.Sized(30));
         UI.Text("ShooterLevelCaption", t, Place.BottomLeft(200, 34).By(Style.Margin, Style.Margin), "Shooter level", Style.Text.HudSmall.Aligned(TextAnchor.MiddleLeft));
         var shooterLevel = UI.Text("TextLevelShootAI", t, Place.BottomLeft(60, 34).By(Style.Margin + 170, Style.Margin), "0", Style.Text.HudSmall.Aligned(TextAnchor.MiddleLeft));
 
-        var goal = Banner(t, "GoalText", Style.Colors.Win, "GOAL!", out _);
-        var missed = Banner(t, "MissedText", Style.Colors.Lose, "Missed", out var missedText);
-        var result = UI.Panel("PanelResult", t, Style.Colors.Shade, Place.Center(620, 130).By(0, 60));
+        var result = UI.Panel("PanelResult", t, Style.Colors.Plate, Place.Center(620, 130).By(0, 60));
         result.CornerRadius = 16f;
         result.RaycastTarget = false;
         var resultText = UI.Text("TextResult", result.Transform, Place.Filling(10f), "", Style.Text.EndCaption.Sized(64)).GameObject;
         result.GameObject.SetActive(false);
         return new Parts(root, playerPicture, playerName, opponentSide, opponentPicture, opponentName, match, saves, turn, shooterLevel,
-            goal, missed, missedText, result.GameObject, resultText);
+            result.GameObject, resultText);
     }
 
     static (UIImage picture, UIText name, GameObject side) Side(Transform parent, string name, bool left, int flagDesign)
     {
         // the two sides meet at the top middle, clear of the pause and control buttons in the corner; a portrait
-        // screen has no room beside those buttons, so there the sides stand one over the other on the left
-        var place = Portrait
-            ? Place.TopLeft(SideWidth, 96).By(Style.Margin, left ? -Style.Margin : -Style.Margin - 96 - 8)
-            : Place.Top(SideWidth, 96).By(left ? -SideWidth / 2f - 6f : SideWidth / 2f + 6f, -Style.Margin);
-        var box = UI.Panel(name, parent, Style.Colors.Shade, place);
+        // screen has no room beside those buttons, so there the two sides stand in one row under them
+        var place = Place.Top(SideWidth, 96).By(left ? -SideWidth / 2f - 6f : SideWidth / 2f + 6f, Portrait ? -PortraitTop : -Style.Margin);
+        var box = UI.Panel(name, parent, Style.Colors.Plate, place);
         box.CornerRadius = 12f;
         box.RaycastTarget = false;
         var b = box.Transform;
@@ -86,20 +83,11 @@ public static class MatchHudBuilder
         return dot;
     }
 
-    static GameObject Banner(Transform parent, string name, Color ground, string text, out UIText label)
-    {
-        var img = UI.Panel(name, parent, ground, Place.Center(520, 96).By(0, 150));
-        img.CornerRadius = 14f;
-        img.RaycastTarget = false;
-        label = UI.Text("Text", img.Transform, Place.Filling(10f), text, Style.Text.Banner);
-        img.GameObject.SetActive(false);
-        return img.GameObject;
-    }
 }
 
 /// <summary>
-/// The result screen of a free-kick match (the level controller's "free" panel): the winner's heading, both sides'
-/// pictures and names with their coin counters, the pot between them, the coins won and the balance, and the way back
+/// The result screen of a free-kick match (the level controller's "free" panel): the winner's heading, the final
+/// score, both sides' pictures and names with their coin counters, the pot between them, the coins won and the balance, and the way back
 /// to the menu.
 /// </summary>
 public static class MatchResultPanelBuilder
@@ -107,7 +95,7 @@ public static class MatchResultPanelBuilder
     public sealed record Parts(
         GameObject Root, GameObject Content, GameObject PlayerWinner, GameObject OpponentWinner,
         UIImage PlayerPicture, UIText PlayerName, UIText PlayerCoins, UIImage OpponentPicture, UIText OpponentName,
-        UIText OpponentCoins, UIText Pot, UIText WonCaption, UIText Won, UIText BalanceCaption, UIText Balance,
+        UIText OpponentCoins, UIText Score, UIText Pot, UIText WonCaption, UIText Won, UIText BalanceCaption, UIText Balance,
         GameObject CoinTemplate, GameObject Origin, GameObject Left, GameObject Right, UIButton Back);
 
     const float Picture = 120f;
@@ -120,6 +108,7 @@ public static class MatchResultPanelBuilder
         var playerWins = UI.Text("PWinnerImage", t, Place.Top(620, 70).By(0, -40), "You Won!", Style.Text.EndCaption.Sized(56)).GameObject;
         var opponentWins = UI.Text("AIWinnerImage", t, Place.Top(620, 70).By(0, -40), "You Lose!", Style.Text.EndCaption.Sized(56)).GameObject;
 
+        var score = UI.Text("FinalScore", t, Place.Top(400, 70).By(0, -118), "", Style.Text.EndCaption.Sized(60));
         var (playerPicture, playerName, playerCoins, left) = Side(t, "Player", -220f);
         var (opponentPicture, opponentName, opponentCoins, right) = Side(t, "Opponent", 220f);
         var potBox = UI.Panel("PotBox", t, Style.Colors.Shade, Place.Center(180, 90).By(0, 40));
@@ -139,7 +128,7 @@ public static class MatchResultPanelBuilder
         template.GameObject.SetActive(false);
         root.SetActive(false);
         return new Parts(root, content, playerWins, opponentWins, playerPicture, playerName, playerCoins, opponentPicture, opponentName,
-            opponentCoins, pot, wonCaption, won, balanceCaption, balance, template.GameObject, origin, left, right, back);
+            opponentCoins, score, pot, wonCaption, won, balanceCaption, balance, template.GameObject, origin, left, right, back);
     }
 
     static (UIImage picture, UIText name, UIText coins, GameObject destination) Side(Transform parent, string name, float x)

@@ -9,8 +9,7 @@ namespace FreeKick.Game;
 /// </summary>
 public partial class Game_manager
 {
-    public const int RewardCoins = 250;
-    const float TapDelay = 2.5f;
+    public const int RewardCoins = ModeRules.Reward.Coins;
 
     /// <summary>The ball touched the reward target.</summary>
     public virtual void RewardTargetCount()
@@ -23,7 +22,7 @@ public partial class Game_manager
             Decide(LevelEnding.RewardHit);
             RewardCompleteTextAnimation();
         }
-        Invoke(nameof(EnableTapToContinueText), TapDelay);
+        Schedule(LevelEnding.RewardHit);
     }
 
     /// <summary>The ball went into the net, the outside netting or a post instead.</summary>
@@ -31,7 +30,7 @@ public partial class Game_manager
     {
         if (!Decide(LevelEnding.RewardMissed)) return;
         RewardFailedTextAnimation();
-        Invoke(nameof(EnableTapToContinueText), TapDelay);
+        Schedule(LevelEnding.RewardMissed);
     }
 
     /// <summary>Shows the hit panel and pays the coins, saved at once.</summary>
@@ -39,9 +38,7 @@ public partial class Game_manager
     {
         ShowPanel(shotwinPanel);
         Disable_SceneObject(missedShotPanel);
-        Data_Utility.totalPoints += RewardCoins;
-        LevelEvents.RaisePayout(RewardCoins, "rewardTarget");
-        Data_Utility.instance?.SaveData_IntoFile();
+        Wallet.Credit(CoinFlow.RewardTarget, RewardCoins);
     }
 
     public void RewardFailedTextAnimation()

@@ -31,7 +31,7 @@ public partial class CareerMissionHandling
     public int availableLevels = LastPlayableMission;
 
     /// <summary>A skip costs this many times the mission's reward.</summary>
-    public const int SkipFactor = 3;
+    public const int SkipFactor = CoinRules.SkipFactor;
     public const float MoreLevelsSeconds = 1.1f;
 
     protected override void Start()
@@ -110,21 +110,14 @@ public partial class CareerMissionHandling
         if (availableLevels < n) { MoreLevels(); return; }
         if (Data_Utility.mission[n] == 1) return;   // its button is not pressable then: nothing is paid twice
         int cost = SkipFactor * (n - 1 < Data_Utility.missionReward.Length ? Data_Utility.missionReward[n - 1] : RewardOfRow(n - 1));
-        if (Data_Utility.totalPoints < cost)
+        if (!Wallet.Spend(CoinFlow.Skip, cost, subject: n, with: () => Data_Utility.mission[n] = 1))
         {
-            EconomyEvents.Raise("skip", ("mission", EconomyEvents.N(n)), ("cost", EconomyEvents.N(cost)), ("paid", "false"),
-                ("balance", EconomyEvents.N(Data_Utility.totalPoints)));
             ShowText(AmountNeedToSkip_Text, cost.ToString(CultureInfo.InvariantCulture) + " Coins required to Skip the mission");
             var menu = Menu_Manager.instance;
             if (menu != null) menu.ShowPanel(rewardedDialogue);
             else SceneObject_Status(rewardedDialogue, true);
             return;
         }
-        Data_Utility.totalPoints -= cost;
-        Data_Utility.mission[n] = 1;
-        EconomyEvents.Raise("skip", ("mission", EconomyEvents.N(n)), ("cost", EconomyEvents.N(cost)), ("paid", "true"),
-            ("balance", EconomyEvents.N(Data_Utility.totalPoints)));
-        SaveData();
         UnlockMissions_Lock();
     }
 
@@ -133,9 +126,7 @@ public partial class CareerMissionHandling
 
     public void GrantCareer_Reward()
     {
-        Data_Utility.totalPoints += AdsManager.VideoCoins;
-        EconomyEvents.Credited(AdsManager.VideoCoins, "careerVideo");
-        SaveData();
+        Wallet.Credit(CoinFlow.CareerVideo, AdsManager.VideoCoins);
         SceneObject_Status(rewardedDialogue, false);
         ButtonSound();
     }
@@ -147,7 +138,11 @@ public partial class CareerMissionHandling
     }
 
     /// <summary>Writes the balance into the panel's coin display.</summary>
-    public void ShowCash() => ShowText(TotalCash_Text, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
+    public void ShowCash()
+    {
+        if (TotalCash_Text != null) CoinBalanceText.Write(TotalCash_Text);
+        else Log.Error("Text Component Not Found!");
+    }
 
     public void SaveData()
     {

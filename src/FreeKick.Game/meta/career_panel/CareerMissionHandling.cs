@@ -3,46 +3,30 @@ using FreeKick.Platform;
 namespace FreeKick.Game;
 
 /// <summary>
-/// The career's mission table, shared by the career panel and the play scenes: each mission's objective text,
-/// its coin reward, the scene it is played in and the difficulty numbers a panel button hands to the play scenes.
-/// Row r of the panel is mission r + 1.
+/// The career's missions as the career panel and the play scenes ask for them, read from the rules catalogue
+/// (<see cref="MissionRules"/>): each mission's objective text, its coin reward, the scene it is played in and the
+/// difficulty numbers a panel button hands to the play scenes. Row r of the panel is mission r + 1.
 /// </summary>
 public partial class CareerMissionHandling : Component
 {
-    /// <summary>Objective of each panel row; rows past the end have none.</summary>
-    public static readonly string[] Objectives =
-    {
-        "Score 140 points",
-        "Save 2 Goals Out Of 5 Kicks",
-        "Score 3 Back To Back Goals Without Miss",
-        "Obtain 180 points By hitting Targets",
-        "Save 3 Goals Out Of 5 kicks",
-        "Score 150 points Out of no miss",
-        "Hit The Goal Pole 2 Times",
-        "Score 200 points Out of no miss",
-        "Save 5 Goals Out Of 5 kicks",
-        "Hit The Goal Pole 4 Times",
-        "Hit The Goal Pole 6 Times",
-        "Score 6 Back To Back Goals Without Miss",
-        "Coming Soon...!",
-        "Coming Soon...!",
-    };
+    /// <summary>Objective of each panel row.</summary>
+    public static readonly string[] Objectives = MissionRules.All.Select(m => m.Objective).ToArray();
 
     /// <summary>The last mission with an objective that can be played.</summary>
-    public const int LastPlayableMission = 12;
+    public static int LastPlayableMission => MissionRules.LastPlayable;
 
-    /// <summary>Coin reward of panel row <paramref name="row"/>: 100 + 50 per row, none past the table.</summary>
-    public static int RewardOfRow(int row) => row >= 0 && row < Objectives.Length ? 100 + 50 * row : 0;
+    /// <summary>Coin reward of panel row <paramref name="row"/>; none past the table.</summary>
+    public static int RewardOfRow(int row) => MissionRules.Of(row + 1)?.Reward ?? 0;
 
     /// <summary>Objective text of mission <paramref name="mission"/> (1-based), or "" outside the table.</summary>
-    public static string ObjectiveOf(int mission) => mission >= 1 && mission <= Objectives.Length ? Objectives[mission - 1] : "";
+    public static string ObjectiveOf(int mission) => MissionRules.Of(mission)?.Objective ?? "";
 
     /// <summary>The missions where the player keeps goal.</summary>
-    public static bool IsKeeperMission(int mission) => mission is 2 or 5 or 9;
+    public static bool IsKeeperMission(int mission) => MissionRules.Of(mission)?.IsKeeperMission ?? false;
 
     /// <summary>Build number of the scene mission <paramref name="mission"/> is played in: the shooter scene (1) for
     /// the shooting missions, the goalkeeper scene (2) for every other number.</summary>
-    public static int SceneOfMission(int mission) => mission is 1 or 3 or 4 or 6 or 7 or 8 or 10 or 11 or 12 ? 1 : 2;
+    public static int SceneOfMission(int mission) => MissionRules.Of(mission)?.Scene ?? GKPlayerScene.BuildIndex;
 
     /// <summary>Writes every row's reward into <see cref="Data_Utility.missionReward"/> (rows the array holds).</summary>
     public static void FillRewards()
@@ -61,18 +45,15 @@ public partial class CareerMissionHandling : Component
         return RewardOfRow(row);
     }
 
-    /// <summary>The computer keeper's strength and the computer shooter's level of each difficulty number.</summary>
-    public static readonly (float keeper, int shooter)[] LevelValues =
-    {
-        (0f, 0), (0.1f, 0), (0.15f, 0), (0.15f, 1), (0f, 0), (0f, 0), (0.2f, 0),
-        (0.2f, 3), (0.15f, 3), (0.95f, 3), (0.2f, 3), (0.2f, 3), (0.45f, 3),
-    };
+    /// <summary>The difficulty that number <paramref name="val"/> hands over: 0 is the panel's own (when it is shown),
+    /// and mission n's play button passes n; null for a number no mission has.</summary>
+    public static Difficulty? LevelValuesOf(int val) => val == 0 ? MissionRules.PanelDifficulty : MissionRules.Of(val)?.Difficulty;
 
     /// <summary>Hands difficulty number <paramref name="val"/> to the play scenes; any other number changes nothing.</summary>
     public static bool ApplyLevelValues(int val)
     {
-        if (val < 0 || val >= LevelValues.Length) return false;
-        (Data_Utility.goalKeeperLevel_Opponent, Data_Utility.goalKeeperShoot_Level) = LevelValues[val];
+        if (LevelValuesOf(val) is not { } d) return false;
+        (Data_Utility.goalKeeperLevel_Opponent, Data_Utility.goalKeeperShoot_Level) = (d.Keeper, d.Shooter);
         return true;
     }
 }

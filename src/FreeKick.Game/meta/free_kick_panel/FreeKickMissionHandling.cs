@@ -39,16 +39,13 @@ public class FreeKickMissionHandling : Component
     bool _entryPaid;
 
     /// <summary>What a coin video pays here.</summary>
-    public const int VideoReward = 100;
+    public const int VideoReward = CoinRules.VideoCoins;
     const float CoinSoundAgain1 = 1.3f, CoinSoundAgain2 = 2.6f, ForceValuesAfter = 3f, HandOverAfter = 4f;
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    /// <summary>The computer keeper's strength and the computer shooter's level of each match.</summary>
+    /// <summary>The computer keeper's strength and the computer shooter's level of each match (the catalogue's).</summary>
     public static readonly (float keeper, int shooter)[] LevelValues =
-    {
-        (0f, 0), (0.1f, 0), (0.15f, 0), (0.2f, 1), (0.25f, 2), (0.28f, 2),
-        (0.3f, 3), (0.32f, 3), (0.35f, 3), (0.4f, 3), (0.5f, 3), (0.9f, 3),
-    };
+        MatchRules.All.Select(m => (m.Difficulty.Keeper, m.Difficulty.Shooter)).ToArray();
 
     protected override void Awake() => instance = this;
 
@@ -83,7 +80,7 @@ public class FreeKickMissionHandling : Component
         {
             if (i >= FreeKickPrice.Length || i >= FreeKickPrice_Text.Count || i >= EntryFee_Text.Count) continue;
             if (FreeKickPrice_Text[i] == null || EntryFee_Text[i] == null) continue;
-            EntryFee[i] = FreeKickPrice[i] / 2;
+            EntryFee[i] = MatchRule.FeeOf(FreeKickPrice[i]);
             SetText(FreeKickPrice_Text[i], FreeKickPrice[i]);
             SetText(EntryFee_Text[i], EntryFee[i]);
         }
@@ -104,7 +101,14 @@ public class FreeKickMissionHandling : Component
         if (n >= 0 && n < total_missions)
         {
             int fee = EntryFee[n];
-            if (Data_Utility.totalPoints < fee)
+            // the fee, the match it pays for and its number are saved together
+            if (!Wallet.Spend(CoinFlow.EntryFee, fee, with: () =>
+                {
+                    _entryPaid = true;
+                    _currentEnteryFee = fee;
+                    Data_Utility._currentEnteryFee = fee;
+                    Data_Utility.currentFreeKickMission = n;
+                }))
             {
                 SceneObject_Status(NotEnoughCash, true);
                 LevelEvents.RaisePanelShown(NotEnoughCash?.Name ?? "NotEnoughCash");
@@ -113,15 +117,6 @@ public class FreeKickMissionHandling : Component
             SceneObject_Status(Player2, true);
             SceneObject_Status(coinBar, true);
             SceneObject_Status(freeKick_ChildPanel, false);
-
-            Data_Utility.totalPoints -= fee;
-            _entryPaid = true;
-            _currentEnteryFee = fee;
-            Data_Utility._currentEnteryFee = fee;
-            ShowCash();
-            LevelEvents.RaisePayout(-fee, "entryFee");
-            // the match number is saved with the fee
-            Data_Utility.currentFreeKickMission = n;
             SetLevelValues(n);
 
             SetText(TotalRewardCoins_coinBar, 0);
@@ -194,7 +189,7 @@ public class FreeKickMissionHandling : Component
         }
     }
 
-    public void ShowCash() => SetText(TotalPoints, Data_Utility.totalPoints);
+    public void ShowCash() => CoinBalanceText.Write(TotalPoints);
 
     /// <summary>Whether a match has been paid for and not yet started.</summary>
     public bool EntryPaid => _entryPaid;
@@ -212,13 +207,12 @@ public class FreeKickMissionHandling : Component
         SceneObject_Status(coinBar, false);
         SceneObject_Status(freeKick_ChildPanel, true);
         int fee = _currentEnteryFee;
-        _currentEnteryFee = 0;
-        Data_Utility._currentEnteryFee = 0;
-        Data_Utility.totalPoints += fee;
-        LevelEvents.RaisePayout(fee, "entryFeeBack");
+        Wallet.Credit(CoinFlow.EntryFeeBack, fee, with: () =>
+        {
+            _currentEnteryFee = 0;
+            Data_Utility._currentEnteryFee = 0;
+        });
         SaveData();
-        ShowCash();
-        Menu_Manager.instance?.ShowCash();
     }
 
     /// <summary>The not-enough-coins dialog's offer: 100 coins at once.</summary>
@@ -226,11 +220,7 @@ public class FreeKickMissionHandling : Component
 
     public void GrantPointsReward()
     {
-        Data_Utility.totalPoints += VideoReward;
-        LevelEvents.RaisePayout(VideoReward, "video");
-        SaveData();
-        ShowCash();
-        Menu_Manager.instance?.ShowCash();
+        Wallet.Credit(CoinFlow.FreeKickVideo, VideoReward);
         SceneObject_Status(NotEnoughCash, false);
     }
 

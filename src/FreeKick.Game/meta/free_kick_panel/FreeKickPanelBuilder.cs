@@ -14,8 +14,8 @@ public static class FreeKickPanelBuilder
         UIText Balance, List<UIButton> Matches, List<UIText?> Prizes, List<UIText?> Fees,
         UIText PlayerFee, UIText OpponentFee);
 
-    /// <summary>The prizes of the matches, easiest first.</summary>
-    public static readonly int[] Prizes = { 100, 200, 300, 400, 500, 600, 800, 1000, 1200, 1500, 2000, 3000 };
+    /// <summary>The prizes of the matches, easiest first (the catalogue's).</summary>
+    public static readonly int[] Prizes = MatchRules.All.Select(m => m.Prize).ToArray();
 
     /// <summary>Names the computer opponent is drawn from.</summary>
     public static readonly string[] OpponentNames =

@@ -27,17 +27,21 @@ public sealed partial class Data_Utility : Component
     public static bool soundStatus = true;
     public static bool musicStatus = true;
     public static bool replayStatus = true;
-    public static bool howToPlayMode = true;
-    public static bool shootingPracticeMode;
-    public static bool freeKicksMode;
-    public static bool careerMode;
+    /// <summary>What is being played: the one mode value behind the mode flags below. Not saved.</summary>
+    public static PlayMode playMode = new(GameMode.HowToPlay);
+    // the mode flags: views of playMode. Setting one true makes it the mode; setting the mode's own flag false leaves none
+    public static bool howToPlayMode { get => playMode.Kind == GameMode.HowToPlay; set => SetModeFlag(GameMode.HowToPlay, value); }
+    public static bool shootingPracticeMode { get => playMode.Kind == GameMode.ShootingPractice; set => SetModeFlag(GameMode.ShootingPractice, value); }
+    public static bool freeKicksMode { get => playMode.Kind == GameMode.FreeKick; set => SetModeFlag(GameMode.FreeKick, value); }
+    public static bool careerMode { get => playMode.Kind == GameMode.Career; set => SetModeFlag(GameMode.Career, value); }
     /// <summary>Carried only for the save file; nothing depends on it.</summary>
     public static bool isShowAds;
     public static bool isPlaying_FirstTime = true;
     public static bool leftCardBtnStatus;
     public static bool midCardBtnStatus;
     public static bool rightCardBtnStatus;
-    public static bool isRewardGamePlay;
+    /// <summary>The reward game is played first, on top of a free-kick match or a career mission (a view of playMode).</summary>
+    public static bool isRewardGamePlay { get => playMode.RewardGame; set => playMode = playMode with { RewardGame = value }; }
     /// <summary>Kept only for the save file; always 0.</summary>
     public static int currentGame_Mode;
     /// <summary>Career unlock table: entry k is 1 when mission k is playable; entry 0 is unused.</summary>
@@ -67,14 +71,14 @@ public sealed partial class Data_Utility : Component
     /// <summary>Flag set waved for the opponent.</summary>
     public static int opponentCountryNumber = 1;
 
-    /// <summary>The career panel lays out rows 0 to 13, which 15 entries fill exactly.</summary>
-    public const int DefaultMissionsInPanel = 15;
-    public const int StartCoins = 500;
+    /// <summary>Entries of the career tables: one per row of the career panel (the catalogue's missions) and the unused entry 0.</summary>
+    public static readonly int DefaultMissionsInPanel = MissionRules.TableLength;
+    public const int StartCoins = CoinRules.StartCoins;
     public const float StartOpponentKeeperLevel = 0.15f;
-    public const float LeftCardStartSeconds = 180f;
-    public const float MidCardStartSeconds = 300f;
+    public static readonly float LeftCardStartSeconds = GiftCardRules.Left.Seconds;
+    public static readonly float MidCardStartSeconds = GiftCardRules.Middle.Seconds;
     /// <summary>Finished matches that make the right gift card ready.</summary>
-    public const int MatchesForRightCard = 5;
+    public static readonly int MatchesForRightCard = GiftCardRules.Right.Matches;
 
     // ---- the one holder's own fields ----
 
@@ -101,8 +105,8 @@ public sealed partial class Data_Utility : Component
         }
     }
     int _countMatchCard;
-    /// <summary>The three shop kits: 0 not owned, 1 owned, 2 worn. Kit 0 is worn at first.</summary>
-    public int[] purchaseRecord = { 2, 0, 0 };
+    /// <summary>The shop's kits: 0 not owned, 1 owned, 2 worn. Kit 0 is worn at first.</summary>
+    public int[] purchaseRecord = ShopRules.StartKitStates();
     public int isAchvRate;
     public int isAchvShare;
     public bool isLeftTimeActive;
@@ -142,11 +146,12 @@ public sealed partial class Data_Utility : Component
         path = Application.PersistentDataPath + "/";
         fileName = Application.ProductName + ".dat";
 
-        // a fresh installation finds no file and the save creates it; a bad file is left for the
-        // next save to replace (a copy is kept beside it), so the start values stand until then
-        LoadData_FromFile();
-        if (LastLoadFailed) Log.Info("Start-up goes on with the start values; the next save replaces the save file");
-        else SaveData_IntoFile();
+        // a fresh installation finds no file and the save creates it; a bad file is kept as a copy and the previous
+        // save loaded in its place, which the save then makes the save file again; with no previous save the bad file
+        // is left for the next save to replace, so the start values stand until then
+        // (the load's error line says which)
+        LoadAtStartUp();
+        if (SaveAfterStartUpLoad) SaveData_IntoFile();
         _countMatchCard = StoredMatchCount();
     }
 
@@ -155,7 +160,7 @@ public sealed partial class Data_Utility : Component
     static int StoredMatchCount()
     {
         int stored = PlayerPrefs.GetInt(PreferenceKeys.GiftCardMatches, 0);
-        if (stored is >= 0 and <= MatchesForRightCard) return stored;
+        if (stored >= 0 && stored <= MatchesForRightCard) return stored;
         Log.Error($"Preferences: '{PreferenceKeys.GiftCardMatches}' {stored} is not a match count from 0 to {MatchesForRightCard}; {Math.Clamp(stored, 0, MatchesForRightCard)} is used");
         return Math.Clamp(stored, 0, MatchesForRightCard);
     }
@@ -169,11 +174,13 @@ public sealed partial class Data_Utility : Component
     /// Gives every static field its start value: the switches on, the how-to-play mode, 500 coins,
     /// mission 1 unlocked. Tests and tools use it to begin from a fresh installation.
     /// </summary>
-    internal static void SetStartValues(int missionsInPanel = DefaultMissionsInPanel)
+    internal static void SetStartValues() => SetStartValues(DefaultMissionsInPanel);
+
+    internal static void SetStartValues(int missionsInPanel)
     {
         replayStatus = musicStatus = soundStatus = true;
-        careerMode = freeKicksMode = shootingPracticeMode = false;
-        howToPlayMode = true;
+        playMode = new PlayMode(GameMode.HowToPlay);
+        DuelMode.Active = false;
         isShowAds = false;
         isPlaying_FirstTime = true;
         _currentEnteryFee = goalKeeperShoot_Level = goalkeeperLevel = 0;
@@ -191,7 +198,12 @@ public sealed partial class Data_Utility : Component
         isRatingTrue = playerImageIndex = rateCount = noOfWins = 0;
         playerName = "";
         leftCardBtnStatus = midCardBtnStatus = rightCardBtnStatus = false;
-        isRewardGamePlay = false;
+    }
+
+    static void SetModeFlag(GameMode kind, bool on)
+    {
+        if (on) playMode = playMode.With(kind);
+        else if (playMode.Kind == kind) playMode = playMode.With(GameMode.None);
     }
 
     static int[] StartMissionTable(int length)

@@ -17,4 +17,6 @@ public static class PreferenceKeys
     public const string LastMissionCompleted = "last_mission_completed";
     /// <summary>int, default 0: the right gift card's count of finished matches, so that it survives a restart.</summary>
     public const string GiftCardMatches = "gift_card_matches";
+    /// <summary>int, default 1: 0 once the settings have turned practice's aim guide off.</summary>
+    public const string AimGuide = "aim_guide";
 }

@@ -15,10 +15,10 @@ public sealed class GiftCards : Component, IGiftCardView
     public UIButton?[] cardButtons = new UIButton?[3];
     public UIText?[] captions = new UIText?[3];
 
-    /// <summary>Coins of each card, left, middle and right.</summary>
-    public static readonly int[] Coins = [150, 300, 500];
+    /// <summary>Coins of each card, left, middle and right (the catalogue's).</summary>
+    public static readonly int[] Coins = GiftCardRules.All.Select(c => c.Coins).ToArray();
 
-    public static int CoinsOf(GiftCard card) => Coins[(int)card - 1];
+    public static int CoinsOf(GiftCard card) => GiftCardRules.Of(card).Coins;
 
     /// <summary>The live menu's cards, if the menu scene is loaded.</summary>
     public static GiftCards? instance;
@@ -52,7 +52,7 @@ public sealed class GiftCards : Component, IGiftCardView
         {
             NotReady(GiftCard.Right);
             int count = d?.countMatchCard ?? 0;
-            SetCaption(GiftCard.Right, count.ToString(CultureInfo.InvariantCulture) + "/5 matches");
+            SetCaption(GiftCard.Right, count.ToString(CultureInfo.InvariantCulture) + "/" + GiftCardRules.Right.Matches.ToString(CultureInfo.InvariantCulture) + " matches");
         }
         if (d != null)
         {
@@ -125,11 +125,9 @@ public sealed class GiftCards : Component, IGiftCardView
                 Data_Utility.rightCardBtnStatus = false;
                 break;
         }
-        int coins = CoinsOf(card);
-        Data_Utility.totalPoints += coins;
-        d?.SaveData_IntoFile();
+        // the card's new state and its coins go into one save
         EconomyEvents.Card(card, "collected");
-        EconomyEvents.Credited(coins, "giftCard");
+        Wallet.Credit(CoinFlow.GiftCard, CoinsOf(card));
         var flight = MainMenuCoinMovement.instance;
         if (flight == null) return;
         switch (card)

@@ -102,6 +102,9 @@ public sealed class MainMenuCoinMovement : Component
     /// <summary>The balance on the menu, less the coins still in the air.</summary>
     void ShowBalance()
     {
-        if (totalCashText != null) totalCashText.Text = Math.Max(0, Data_Utility.totalPoints - _pending).ToString(CultureInfo.InvariantCulture);
+        if (totalCashText == null) return;
+        var display = CoinBalanceText.On(totalCashText);
+        display.heldBack = _pending;
+        display.Refresh();
     }
 }

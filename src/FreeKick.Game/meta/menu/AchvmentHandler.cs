@@ -6,7 +6,7 @@ namespace FreeKick.Game;
 public sealed class AchvmentHandler : Component
 {
     public UIButton? rateBtn, shareBtn;
-    public const int Reward = 100;
+    public const int Reward = CoinRules.AchievementReward;
 
     protected override void Start()
     {
@@ -19,22 +19,14 @@ public sealed class AchvmentHandler : Component
     {
         StorePage.Open();
         if (Data_Utility.instance is { } d) d.isAchvRate = 1;
-        Pay();
+        Wallet.Credit(CoinFlow.AchievementRate, Reward);
         if (rateBtn != null) rateBtn.Interactable = false;
     }
 
     public void ShareBtn()
     {
         if (Data_Utility.instance is { } d) d.isAchvShare = 1;
-        Pay();
+        Wallet.Credit(CoinFlow.AchievementShare, Reward);
         if (shareBtn != null) shareBtn.Interactable = false;
-    }
-
-    static void Pay()
-    {
-        Data_Utility.totalPoints += Reward;
-        // saved at once, as every other credit: coins the player was shown are never lost
-        Data_Utility.instance?.SaveData_IntoFile();
-        Menu_Manager.instance?.ShowCash();
     }
 }

@@ -4,12 +4,13 @@ namespace FreeKick.Game;
 
 /// <summary>
 /// The career panel: heading, back, the balance, and a scrolling list of the missions, one row each with its
-/// number, objective, reward, a play button (a play or a lock picture) and a skip button; and the message that
+/// number (with a tick once the mission is finished), objective, reward, a play button (a play or a lock picture) and
+/// a skip button; and the message that
 /// more missions are to come.
 /// </summary>
 public static class CareerPanel
 {
-    public sealed record Row(GameObject Root, UIText Objective, UIText Reward, UIButton Play, UIImage PlayImage, UIButton Skip);
+    public sealed record Row(GameObject Root, UIText Objective, UIText Reward, UIButton Play, UIImage PlayImage, UIButton Skip, GameObject Tick);
 
     public sealed record Parts(GameObject Root, UIButton Back, UIScrollList Missions, UIText Cash, Row[] Rows, GameObject MoreLevels);
 
@@ -55,6 +56,12 @@ public static class CareerPanel
         var picture = UI.Image("Picture", play.Transform, Place.Filling(12), Style.Colors.Text);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        return new Row(row.GameObject, objective, reward, play, picture, skip);
+        // a finished mission's tick, on a green badge at the corner of its number
+        var tick = UI.Image("Tick", rt, Place.Left(30, 30).By(54, -26), Style.Colors.Check);
+        tick.CornerRadius = 15f;
+        tick.RaycastTarget = false;
+        UI.Image("Mark", tick.Transform, Place.Filling(3), Style.Colors.Picture, Resources.Load<Sprite>(Content.ContentPaths.Icons.Tick)).RaycastTarget = false;
+        tick.GameObject.SetActive(false);
+        return new Row(row.GameObject, objective, reward, play, picture, skip, tick.GameObject);
     }
 }

@@ -20,8 +20,8 @@ public static class MenuFrames
     {
         var root = UI.Panel(name, parent, Style.Colors.None).GameObject;
         root.SetActive(false);
-        // a shade under the panel's contents keeps them readable over the stadium
-        var body = UI.Panel("Body", root.Transform, Style.Colors.Shade, Place.Filling(new Padding(Style.Margin, Style.Margin, Style.Margin, 2 * Style.Margin + 60)));
+        // a shade under the panel's contents keeps them readable over the stadium and its crowd
+        var body = UI.Panel("Body", root.Transform, Style.Colors.PanelBody, Place.Filling(new Padding(Style.Margin, Style.Margin, Style.Margin, 2 * Style.Margin + 60)));
         body.CornerRadius = 16f;
         UI.Text("Title", root.Transform, Place.Top(420, 64).By(0, -Style.Margin), title, Style.Text.Title);
         var back = UI.Button("Button_Back", root.Transform, Place.TopLeft(130, 60).By(Style.Margin, -Style.Margin), "Back", Style.Buttons.Menu);

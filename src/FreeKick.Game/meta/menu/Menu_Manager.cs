@@ -56,13 +56,15 @@ public sealed class Menu_Manager : Component
     public GameObject? achievePanel;
     /// <summary>The stats panel: the player's kicks drawn from the kick log.</summary>
     public GameObject? statsPanel;
+    /// <summary>The two-player panel, between the mode panel and a duel.</summary>
+    public GameObject? duelPanel;
 
     /// <summary>The scene's panel stack: panels show on it, dialogs open on it as modals over the panel below.</summary>
     public UIPanelStack? panels;
     /// <summary>The panels that open as modal dialogs.</summary>
     public List<GameObject> dialogs = new();
 
-    public const int RateReward = 100;
+    public const int RateReward = CoinRules.RateReward;
     public const string NoVideoText = "No video to watch right now";
 
     protected override void Awake()
@@ -152,6 +154,7 @@ public sealed class Menu_Manager : Component
         if (Shown(rewardGamePlayPanel)) { isEscape = false; ClosePreMatch(); return; }
         if (Shown(settingDialogue)) { Hide(settingDialogue); Show(menuPanel); isEscape = false; Click(); return; }
         if (Shown(modesPanel)) { Hide(modesPanel); Show(menuPanel); ClearModes(); isEscape = false; Click(); return; }
+        if (Shown(duelPanel)) { DuelToModes(); isEscape = false; return; }
         if (Shown(Shop_Panel))
         {
             isEscape = false;
@@ -215,6 +218,7 @@ public sealed class Menu_Manager : Component
     public void achiveToMenu() { Hide(achievePanel); Show(menuPanel); Click(); }
     public void Stats() { Hide(menuPanel); Show(statsPanel); Click(); }
     public void StatsToMenu() { Hide(statsPanel); Show(menuPanel); Click(); }
+    public void DuelToModes() { ClearModes(); Hide(duelPanel); Show(modesPanel); Click(); }
     public void RateBtn() { Show(ratePanel); Hide(menuPanel); Click(); }
     public void RateToMenu() { Hide(ratePanel); Show(menuPanel); Click(); }
 
@@ -223,10 +227,7 @@ public sealed class Menu_Manager : Component
     {
         if (Data_Utility.rateCount == 0)
         {
-            Data_Utility.rateCount = 1;
-            Data_Utility.totalPoints += RateReward;
-            ShowCash();
-            Data_Utility.instance?.SaveData_IntoFile();
+            Wallet.Credit(CoinFlow.RateReward, RateReward, with: () => Data_Utility.rateCount = 1);
         }
         Click();
         StorePage.Open();
@@ -441,7 +442,7 @@ public sealed class Menu_Manager : Component
     }
 
     /// <summary>Writes the balance into the main menu's coin display.</summary>
-    public void ShowCash() => ShowText(totalCashText, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
+    public void ShowCash() => CoinBalanceText.Write(totalCashText);
 
     public void ShowText(UIText? text, string value)
     {
@@ -454,7 +455,8 @@ public sealed class Menu_Manager : Component
 
     static void ClearModes()
     {
-        Data_Utility.howToPlayMode = Data_Utility.shootingPracticeMode = Data_Utility.freeKicksMode = Data_Utility.careerMode = false;
+        Data_Utility.playMode = Data_Utility.playMode.With(GameMode.None);
+        DuelMode.Active = false;
     }
 
     static void SaveAndLoad()

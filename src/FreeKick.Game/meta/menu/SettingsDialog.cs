@@ -3,19 +3,19 @@ using FreeKick.Platform;
 namespace FreeKick.Game;
 
 /// <summary>
-/// The settings dialog: the sound, music and replay switches, each a pair of buttons of which one shows (the one
+/// The settings dialog: the sound, music, replay and aim-guide switches, each a pair of buttons of which one shows (the one
 /// that turns the switch off while it is on), and the back button.
 /// </summary>
 public static class SettingsDialog
 {
     /// <summary>One switch: the button that turns it on (shown while off) and the one that turns it off.</summary>
     public sealed record Switch(UIButton On, UIButton Off);
-    public sealed record Parts(GameObject Root, Switch Sound, Switch Music, Switch Replay, UIButton Back);
+    public sealed record Parts(GameObject Root, Switch Sound, Switch Music, Switch Replay, Switch AimGuide, UIButton Back);
 
     public static Parts Build(Transform parent)
     {
-        var root = MenuFrames.Dialog(parent, "SettingsDialog", "Settings", 460);
-        var column = UI.Element("Switches", root.Transform, Place.Top(420, 3 * MenuFrames.ButtonHeight + 2 * Style.Spacing).By(0, -92))
+        var root = MenuFrames.Dialog(parent, "SettingsDialog", "Settings", 460 + MenuFrames.ButtonHeight + Style.Spacing);
+        var column = UI.Element("Switches", root.Transform, Place.Top(420, 4 * MenuFrames.ButtonHeight + 3 * Style.Spacing).By(0, -92))
             .GameObject.AddComponent<UIColumn>(c => c.Spacing = Style.Spacing);
         Switch Row(string what)
         {
@@ -28,7 +28,8 @@ public static class SettingsDialog
         var sound = Row("Sound");
         var music = Row("Music");
         var replay = Row("Replay");
+        var guide = Row("Aim guide");
         var back = UI.Button("Button_Back", MenuFrames.ButtonRow(root.Transform, 260), Place.Center(260, MenuFrames.ButtonHeight), "Back", Style.Buttons.Menu);
-        return new Parts(root, sound, music, replay, back);
+        return new Parts(root, sound, music, replay, guide, back);
     }
 }

@@ -3,7 +3,7 @@ using FreeKick.Platform;
 namespace FreeKick.Game;
 
 /// <summary>
-/// The shop panel: its heading, back button and balance, the three kits (a picture and a button whose caption is
+/// The shop panel: its heading, back button and balance, the kits (a picture of the shirt and a button whose caption is
 /// the price, "SELECT" or "SELECTED"), the swing control with its coin price and buy button, the low-balance
 /// message, and the offer of coins for a video. Fits a portrait screen as well as a landscape one.
 /// </summary>
@@ -15,24 +15,27 @@ public static class ShopPanel
 
     public const float KitWidth = 196f, KitHeight = 250f;
 
-    public static Parts Build(Transform parent, Sprite? coin, Texture2D?[] kits)
+    /// <summary>The width of a row of <paramref name="kits"/> kit cards (at least three wide).</summary>
+    static float RowWidth(int kits) => Math.Max(3, kits) * KitWidth + (Math.Max(3, kits) - 1) * Style.Spacing;
+
+    public static Parts Build(Transform parent, Sprite? coin, Sprite?[] shirts)
     {
         var frame = MenuFrames.FullPanel(parent, "ShopPanel", "Shop");
         var t = frame.Root.Transform;
         var cash = Balance(t, coin);
 
-        var body = UI.Element("Items", t, Place.Center(3 * KitWidth + 2 * Style.Spacing, KitHeight + Style.Spacing + 110).By(0, 10))
+        var body = UI.Element("Items", t, Place.Center(RowWidth(shirts.Length), KitHeight + Style.Spacing + 110).By(0, 10))
             .GameObject.AddComponent<UIColumn>(c => { c.Spacing = Style.Spacing; c.StretchAcross = true; });
-        var kitRow = UI.Element("Kits", body.Transform, Place.Center(3 * KitWidth + 2 * Style.Spacing, KitHeight))
+        var kitRow = UI.Element("Kits", body.Transform, Place.Center(RowWidth(shirts.Length), KitHeight))
             .GameObject.AddComponent<UIRow>(r => { r.Spacing = Style.Spacing; r.ChildAlignment = TextAnchor.MiddleCenter; });
-        var buttons = new UIButton[3];
-        var captions = new UIText[3];
-        for (int i = 0; i < 3; i++)
+        var buttons = new UIButton[shirts.Length];
+        var captions = new UIText[shirts.Length];
+        for (int i = 0; i < shirts.Length; i++)
         {
             var card = UI.Panel($"Kit{i}", kitRow.Transform, Style.Colors.Shade, Place.Center(KitWidth, KitHeight));
             card.CornerRadius = 14f;
             var picture = UI.Image("Picture", card.Transform, Place.Top(136, 136).By(0, -10), Color.white,
-                i < kits.Length && kits[i] != null ? new Sprite(kits[i]!) : null);
+                i < shirts.Length ? shirts[i] : null);
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
             UI.Text("Name", card.Transform, Place.Top(KitWidth - 16, 28).By(0, -148), $"Kit {i + 1}", Style.Text.Caption);
@@ -40,7 +43,7 @@ public static class ShopPanel
             captions[i] = UI.Text("Caption", buttons[i].Transform, Place.Filling(), "", Style.Text.ButtonLabel.Sized(24));
         }
 
-        var swing = UI.Panel("SwingControl", body.Transform, Style.Colors.Shade, Place.Center(3 * KitWidth + 2 * Style.Spacing, 110));
+        var swing = UI.Panel("SwingControl", body.Transform, Style.Colors.Shade, Place.Center(RowWidth(shirts.Length), 110));
         swing.CornerRadius = 14f;
         var st = swing.Transform;
         UI.Text("Name", st, Place.TopLeft(330, 44).By(20, -10), "Swing control", Style.Text.Label with { Bold = true });

@@ -13,6 +13,8 @@ public sealed class ModesPanel : Component
     public GameObject? careerPanel;
     public GameObject? howToPlayButton;
     public GameObject? shootingButton, freekickButton, careerButton;
+    /// <summary>The two-player card and the panel it opens.</summary>
+    public GameObject? duelButton, duelPanel;
     public GameObject? freeKick_Panel;
 
     protected override void Start()
@@ -25,6 +27,7 @@ public sealed class ModesPanel : Component
             DisableButton(shootingButton);
             DisableButton(freekickButton);
             DisableButton(careerButton);
+            DisableButton(duelButton);
         }
         Data_Utility._currentEnteryFee = 0;
     }
@@ -47,7 +50,7 @@ public sealed class ModesPanel : Component
 
     public void Demo_HowToPlay()
     {
-        SetOnly(howToPlay: true);
+        SetOnly(GameMode.HowToPlay);
         Data_Utility.goalKeeperShoot_Level = 0;
         Data_Utility.currentMission = 0;
         Menu_Manager.isShowMenuAfterTutorial = true;
@@ -57,7 +60,7 @@ public sealed class ModesPanel : Component
 
     public void ShootingPractice()
     {
-        SetOnly(practice: true);
+        SetOnly(GameMode.ShootingPractice);
         Data_Utility.goalKeeperShoot_Level = 0;
         Data_Utility.currentMission = 0;
         StartScene(ShootScene.BuildIndex);
@@ -66,7 +69,7 @@ public sealed class ModesPanel : Component
 
     public void FreeKick()
     {
-        SetOnly(freeKick: true);
+        SetOnly(GameMode.FreeKick);
         Data_Utility.currentMission = 0;
         SceneObject_Status(freeKick_Panel, true);
         ButtonSound();
@@ -75,8 +78,17 @@ public sealed class ModesPanel : Component
 
     public void CareerMode()
     {
-        SetOnly(career: true);
+        SetOnly(GameMode.Career);
         SceneObject_Status(careerPanel, true);
+        ButtonSound();
+        HidePanel();
+    }
+
+    /// <summary>Two players at one desk: the panel where player 2 is named, then the duel.</summary>
+    public void TwoPlayers()
+    {
+        SetOnly(GameMode.None);
+        SceneObject_Status(duelPanel, true);
         ButtonSound();
         HidePanel();
     }
@@ -85,7 +97,6 @@ public sealed class ModesPanel : Component
     public void RewardGamePlay()
     {
         if (!Data_Utility.freeKicksMode && !Data_Utility.careerMode) return;
-        Data_Utility.howToPlayMode = Data_Utility.shootingPracticeMode = false;
         Data_Utility.isRewardGamePlay = true;
         Data_Utility.goalKeeperShoot_Level = 0;
         if (Data_Utility.freeKicksMode) Data_Utility.currentMission = 0;
@@ -116,13 +127,11 @@ public sealed class ModesPanel : Component
 
     void HidePanel() => GameObject.SetActive(false);
 
-    static void SetOnly(bool howToPlay = false, bool practice = false, bool freeKick = false, bool career = false)
+    static void SetOnly(GameMode kind)
     {
-        Data_Utility.howToPlayMode = howToPlay;
-        Data_Utility.shootingPracticeMode = practice;
-        Data_Utility.freeKicksMode = freeKick;
-        Data_Utility.careerMode = career;
+        Data_Utility.playMode = Data_Utility.playMode.With(kind);
+        DuelMode.Active = false;
     }
 
-    static void ClearModes() => SetOnly();
+    static void ClearModes() => SetOnly(GameMode.None);
 }

@@ -36,6 +36,6 @@ public sealed partial class Data_Utility
         public int isAchvShar;
         public int[]? missions;
         public int[]? items;
-        public int[]? purchaseRecord = { 2, 0, 0 };
+        public int[]? purchaseRecord = ShopRules.StartKitStates();
     }
 }

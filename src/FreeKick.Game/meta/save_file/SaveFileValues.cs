@@ -55,7 +55,38 @@ internal static class SaveFileValues
         var kitStart = new int[Math.Max(0, kits)];
         if (kitStart.Length > 0) kitStart[0] = 2;
         d.purchaseRecord = Fit("purchaseRecord", d.purchaseRecord, kitStart, 0, 2, corrected);
+        var (table, worn) = OneKitWorn(d);
+        if (worn && !corrected.Contains("uniNo")) corrected.Add("uniNo");
+        if (table && !corrected.Exists(c => c == "purchaseRecord" || c.StartsWith("purchaseRecord ", StringComparison.Ordinal)))
+            corrected.Add("purchaseRecord");
         return corrected;
+    }
+
+    /// <summary>
+    /// Makes the kit table whole: exactly one kit is worn, and it is the one <c>uniNo</c> names. The kit named stays worn
+    /// when it is owned; else the first worn kit, the first owned one, or kit 0 (the kit every player starts in) is
+    /// worn, and <c>uniNo</c> follows. Other kits marked worn are owned. Returns whether the table and <c>uniNo</c> changed.
+    /// </summary>
+    static (bool table, bool worn) OneKitWorn(Data_Utility.GameData d)
+    {
+        var kits = d.purchaseRecord!;
+        if (kits.Length == 0) return (false, false);
+        int worn = d.uniNo;
+        if (kits[worn] == 0)
+        {
+            worn = Array.IndexOf(kits, 2);
+            if (worn < 0) worn = Array.IndexOf(kits, 1);
+            if (worn < 0) worn = 0;
+        }
+        bool wornChanged = worn != d.uniNo, changed = false;
+        d.uniNo = worn;
+        for (int i = 0; i < kits.Length; i++)
+        {
+            int state = i == worn ? 2 : kits[i] == 2 ? 1 : kits[i];
+            changed |= state != kits[i];
+            kits[i] = state;
+        }
+        return (changed, wornChanged);
     }
 
     /// <summary>
@@ -81,17 +112,31 @@ internal static class SaveFileValues
         return fitted;
     }
 
-    /// <summary>The name without control characters, cut to <see cref="MaxNameLength"/> units.</summary>
+    /// <summary>
+    /// The name without control characters, cut to at most <see cref="MaxNameLength"/> units between whole characters
+    /// as a reader sees them (an emoji made of several, a letter with its accents), never ending in a joiner.
+    /// </summary>
     public static string CleanName(string name)
     {
-        var sb = new System.Text.StringBuilder(Math.Min(name.Length, MaxNameLength));
+        var sb = new System.Text.StringBuilder(Math.Min(name.Length, MaxNameLength + 8));
         foreach (char c in name)
         {
             if (char.IsControl(c)) continue;
-            if (sb.Length == MaxNameLength) break;
             sb.Append(c);
+            if (sb.Length > 4 * MaxNameLength) break;   // enough to find where to cut
         }
-        if (sb.Length > 0 && char.IsHighSurrogate(sb[^1])) sb.Length--;
-        return sb.ToString();
+        string clean = sb.ToString();
+        int cut = 0;
+        var e = System.Globalization.StringInfo.GetTextElementEnumerator(clean);
+        while (e.MoveNext())
+        {
+            int end = e.ElementIndex + ((string)e.Current).Length;
+            if (end > MaxNameLength) break;
+            cut = end;
+        }
+        clean = clean[..cut];
+        // a joiner or a lone half of a pair left at the end would join whatever is written after the name
+        while (clean.Length > 0 && (clean[^1] is '\u200d' or '\u200c' || char.IsHighSurrogate(clean[^1]))) clean = clean[..^1];
+        return clean;
     }
 }

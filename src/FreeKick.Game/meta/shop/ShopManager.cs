@@ -14,9 +14,9 @@ public sealed class ShopManager : Component
 
     public UIText? TotalCash_Text;
     /// <summary>The captions of the three kit buttons, by kit number.</summary>
-    public UIText?[] btnText = new UIText?[3];
-    /// <summary>The three kit buttons: the worn kit's is drawn plain, the others in the buying colour.</summary>
-    public UIButton?[] kitButtons = new UIButton?[3];
+    public UIText?[] btnText = new UIText?[ShopRules.Kits.Count];
+    /// <summary>The kit buttons: the worn kit's is drawn plain, the others in the buying colour.</summary>
+    public UIButton?[] kitButtons = new UIButton?[ShopRules.Kits.Count];
     /// <summary>The item row's entries by item number; its length bounds the item number a purchase takes. Entry 0
     /// is no item (the swing control is item 1), so these three tables start with an empty entry.</summary>
     [OptionalReference] public GameObject?[] allItemsObject = [];
@@ -26,14 +26,14 @@ public sealed class ShopManager : Component
     public UIText? coinText;
     /// <summary>The mark shown beside the swing control once it is owned.</summary>
     public GameObject? ownedMark;
-    public int ballSwingPrice = 500;
+    public int ballSwingPrice = ShopRules.SwingControl.Price;
     public GameObject? notEnoughCoins;
     public GameObject? watchVideoPanel;
 
-    /// <summary>Kit prices, by kit number.</summary>
-    public static readonly int[] KitPrices = [5000, 6000, 7000];
+    /// <summary>Kit prices, by kit number (the catalogue's).</summary>
+    public static readonly int[] KitPrices = ShopRules.Kits.Select(k => k.Price).ToArray();
     /// <summary>The swing control's item number.</summary>
-    public const int SwingControl = 1;
+    public static int SwingControl => ShopRules.SwingControl.Number;
 
     protected override void Awake() => instance = this;
 
@@ -90,19 +90,9 @@ public sealed class ShopManager : Component
         switch (states[num])
         {
             case 0:
-                if (Data_Utility.totalPoints >= price)
-                {
-                    ShowText(btnText[num], "SELECT");
-                    states[num] = 1;
-                    Data_Utility.totalPoints -= price;
-                    ShowCash();
-                    EconomyEvents.Purchase("kit" + num.ToString(CultureInfo.InvariantCulture), price, true);
-                }
-                else
-                {
-                    EconomyEvents.Purchase("kit" + num.ToString(CultureInfo.InvariantCulture), price, false);
-                    NotEnoughCoins();
-                }
+                // a kit just bought is owned, not worn yet
+                if (Wallet.Spend(CoinFlow.Kit, price, subject: num, with: () => states[num] = 1)) ShowText(btnText[num], "SELECT");
+                else NotEnoughCoins();
                 break;
             case 1:
                 int worn = Data_Utility.uniformNo;
@@ -140,25 +130,29 @@ public sealed class ShopManager : Component
     {
         if (itemNumber < 0 || itemNumber >= allItemsObject.Length || itemNumber >= Data_Utility.allItems.Length) return;
         if (Data_Utility.allItems[itemNumber] == 1) return;
-        if (Data_Utility.totalPoints < ballSwingPrice)
+        // the coins and the item are saved together
+        if (!Wallet.Spend(CoinFlow.SwingControl, ballSwingPrice, with: () => GrantItem(itemNumber)))
         {
-            EconomyEvents.Purchase("swing", ballSwingPrice, false);
             NotEnoughCoins();
             return;
         }
-        Data_Utility.totalPoints -= ballSwingPrice;
-        EconomyEvents.Purchase("swing", ballSwingPrice, true);
-        ItemPurchased(itemNumber);
-        SaveData();
+        UpdateItems();
     }
 
+    /// <summary>Grants item <paramref name="itemNumber"/> (the swing control), saves and rewrites the item row.</summary>
     public void ItemPurchased(int itemNumber)
     {
-        if ((uint)itemNumber >= (uint)Data_Utility.allItems.Length) return;
-        Data_Utility.allItems[itemNumber] = 1;
-        Data_Utility.isCurveControl = true;
+        if (!GrantItem(itemNumber)) return;
         SaveData();
         UpdateItems();
+    }
+
+    static bool GrantItem(int itemNumber)
+    {
+        if ((uint)itemNumber >= (uint)Data_Utility.allItems.Length) return false;
+        Data_Utility.allItems[itemNumber] = 1;
+        Data_Utility.isCurveControl = true;
+        return true;
     }
 
     /// <summary>Shows the low-balance message; a second later it gives way to the offer of coins for a video.</summary>
@@ -178,7 +172,11 @@ public sealed class ShopManager : Component
     }
 
     /// <summary>Writes the balance into the shop's coin display.</summary>
-    public void ShowCash() => ShowText(TotalCash_Text, Data_Utility.totalPoints.ToString(CultureInfo.InvariantCulture));
+    public void ShowCash()
+    {
+        if (TotalCash_Text != null) CoinBalanceText.Write(TotalCash_Text);
+        else Log.Error("Text Component Not Found!");
+    }
 
     public void SaveData()
     {

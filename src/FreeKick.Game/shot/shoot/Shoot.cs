@@ -58,6 +58,9 @@ public class Shoot : Component
     public bool _isShooting;
     public bool _enableTouch;
     public bool _isInTutorial;
+    /// <summary>Whether the controller prepares the first turn itself before its first frame; off where a match
+    /// prepares every turn of its own (the goalkeeper scene), so that the first turn is prepared once.</summary>
+    public bool prepareFirstTurn = true;
     public bool _isShoot;
     public bool _isShoot_Ball;
     public bool _canControlBall;
@@ -119,7 +122,7 @@ public class Shoot : Component
         Time.FixedDeltaTime = 0.008f;
         calculateFactors();
         EventChangeBallLimit(_ballControlLimit);
-        reset();
+        if (prepareFirstTurn) reset();
         this.Required(CameraManager.share, "camera rig")?.reset();
         this.Required(GoalKeeper.share, "goalkeeper")?.reset();
         _isShoot_Ball = false;
@@ -187,8 +190,12 @@ public class Shoot : Component
         factorUp = factorUpConstant / h;
         factorDown = factorDownConstant / h;
         factorLeftRight = factorLeftRightConstant / w;
-        minDistance = (h * 100f) / (h * 0.55f);
+        // sized for a phone's screen; a desktop window whose short side is below that asks for a shorter swipe
+        minDistance = (h * 100f) / (h * 0.55f) * MathF.Min(1f, MathF.Min(w, h) / FullSwipeShortSide);
     }
+
+    /// <summary>The short side of the screen, in pixels, from which on the minimum swipe has its full length.</summary>
+    const float FullSwipeShortSide = 720f;
 
     public void enableTouch() => _enableTouch = true;
 
@@ -270,32 +277,68 @@ public class Shoot : Component
         if (pos == _curPos || !isbegan_touch) return;
         _prePos = _curPos;
         _curPos = pos;
-        Vector3 d = _curPos - beginPos;
         if (_isShoot)
         {
             AfterTouch();
             return;
         }
+        if (!LaunchFor(_curPos, out var velocity, out var spin)) return;
+        Launch(velocity, spin);
+    }
+
+    /// <summary>
+    /// The launch a swipe from its start to <paramref name="pos"/> would give the ball now: its velocity and spin in
+    /// world space; false when the swipe would not launch (too short, too far from straight up, or aimed at nothing).
+    /// The kick takes its launch from here, and so does anything that shows the player where a kick would go.
+    /// </summary>
+    public bool LaunchFor(Vector3 pos, out Vector3 velocity, out Vector3 spin)
+    {
+        velocity = spin = Vector3.Zero;
+        Vector3 d = pos - beginPos;
         float angle = MathF.Atan2(d.X, d.Y) * Mathf.Rad2Deg;
         bool passes = d.Y > 0f && angle > -LaunchHalfAngle && angle < LaunchHalfAngle && d.Length() >= minDistance;
-        if (!passes || _mainCam == null) return;
+        if (!passes || _mainCam == null) return false;
 
-        if (!AimRay(_mainCam.ScreenPointToRay(_curPos), out RaycastHit hit)) return;
-        if (hit.GameObject.Tag == "Box") return;
+        Ray ray = _mainCam.ScreenPointToRay(pos);
+        if (!AimRay(ray, out RaycastHit hit, out bool throughBall)) return false;
+        if (hit.GameObject.Tag == "Box") return false;
+        Vector3 aimPoint = hit.Point;
         // an aim point on or just before the ball gives no direction: the sideways ratio would run away
         Vector3 ahead = ToShotFrame((hit.Point with { Y = 0f }) - _ball.Position);
-        if (!(ahead.Z >= MinAimAhead)) return;
-        Launch(hit.Point, d);
+        if (!(ahead.Z >= MinAimAhead))
+        {
+            // the finger over the ball itself: the ball is never the aim, and the grass just behind it gives no
+            // direction either, so the kick goes along the line of sight, as if the ball were not there
+            if (!throughBall) return false;
+            Vector3 sight = ToShotFrame(ray.direction with { Y = 0f });
+            if (!(sight.Z > 0f)) return false;
+            aimPoint = _ball.Position + FromShotFrame(Vector3.Normalize(sight));
+        }
+
+        // the aim point on the ground, seen from the ball in the shot frame (the ball's own rotation is zero
+        // relative to the parent after a reset; using the parent keeps the aim right even if the ball has rolled)
+        Vector3 aim = ToShotFrame((aimPoint with { Y = 0f }) - _ball.Position);
+        Vector3 n = aim.LengthSquared() > 0f ? Vector3.Normalize(aim) : Vector3.UnitZ;
+        // sideways speed per unit of forward speed that heads straight for the aim point
+        float phi = MathF.Atan2(n.Z, n.X);
+        float s = MathF.Tan(MathF.PI / 2f - phi);
+        if (!float.IsFinite(s)) s = 0f;
+
+        velocity = FromShotFrame(new Vector3(_zVelocity * s, d.Y * factorUp, _zVelocity));
+        spin = new Vector3(0f, _zVelocity * s, 0f);
+        return true;
     }
 
     /// <summary>The first thing the aiming ray meets, the ball itself left out (a low swipe on a tall screen
-    /// passes through it).</summary>
-    bool AimRay(Ray ray, out RaycastHit hit)
+    /// passes through it); <paramref name="throughBall"/> tells whether it did.</summary>
+    bool AimRay(Ray ray, out RaycastHit hit, out bool throughBall)
     {
         float left = AimRayLength;
+        throughBall = false;
         while (Physics.Raycast(ray, out hit, left))
         {
             if (hit.Rigidbody != _ball && hit.GameObject != GameObject) return true;
+            throughBall = true;
             // a ray starting inside a collider does not meet it: go on from just inside the ball
             const float step = 1e-3f;
             left -= hit.Distance + step;
@@ -306,23 +349,12 @@ public class Shoot : Component
         return false;
     }
 
-    void Launch(Vector3 hitPoint, Vector3 swipe)
+    void Launch(Vector3 velocity, Vector3 spin)
     {
         _isShoot = _isShoot_Ball = true;
         MoveTrailObject(_curPos);
-
-        // the aim point on the ground, seen from the ball in the shot frame (the ball's own rotation is zero
-        // relative to the parent after a reset; using the parent keeps the aim right even if the ball has rolled)
-        Vector3 aim = ToShotFrame((hitPoint with { Y = 0f }) - _ball.Position);
-        Vector3 n = aim.LengthSquared() > 0f ? Vector3.Normalize(aim) : Vector3.UnitZ;
-        // sideways speed per unit of forward speed that heads straight for the aim point
-        float phi = MathF.Atan2(n.Z, n.X);
-        float s = MathF.Tan(MathF.PI / 2f - phi);
-        if (!float.IsFinite(s)) s = 0f;
-
-        var local = new Vector3(_zVelocity * s, swipe.Y * factorUp, _zVelocity);
-        _ball.Velocity = FromShotFrame(local);
-        _ball.AngularVelocity = new Vector3(0f, _zVelocity * s, 0f);
+        _ball.Velocity = velocity;
+        _ball.AngularVelocity = spin;
 
         EventShoot();
 

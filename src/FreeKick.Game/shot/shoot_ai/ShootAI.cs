@@ -107,10 +107,11 @@ public class ShootAI : Shoot
     public void shoot(Direction shootDirection, float curveLevel, float difficulty)
     {
         _isShoot_Ball = true;
-        RaiseEventShoot();
+        // the path is planned before the kick is announced, so that the announcement can tell how the ball leaves
         _isShootByAI = true;
         _ballPath = createPath(shootDirection, curveLevel, difficulty, _cachedTrans.Position);
         _index = _ballPath.Count - 1;
+        RaiseEventShoot();
 
         var ms = _multiSelection;
         if (ms == null) return;
@@ -225,6 +226,21 @@ public class ShootAI : Shoot
         return samples.Count > 0 ? samples[^1] : Vector3.Zero;
     }
 
+    /// <summary>The velocity, in the shot frame, that heads the ball from where it is towards <paramref name="point"/>
+    /// at the held forward speed; null when the ball is on the point.</summary>
+    Vector3? HeadingFor(Vector3 point)
+    {
+        Vector3 d = _ballParent.InverseTransformPoint(point) - _ballParent.InverseTransformPoint(_cachedTrans.Position);
+        if (d.LengthSquared() == 0f) return null;
+        Vector3 n = Vector3.Normalize(d);
+        return new Vector3(_zVelocity * MathF.Tan(MathF.Atan2(n.X, n.Z)), _zVelocity * MathF.Tan(MathF.Atan2(n.Y, n.Z)), _zVelocity);
+    }
+
+    /// <summary>The world velocity the computer's kick gives the ball as it leaves (its first step along the
+    /// path); zero while no kick of the computer is under way.</summary>
+    public Vector3 LaunchVelocity =>
+        _isShootByAI && _ballPath.Count > 0 && HeadingFor(_ballPath[^1]) is { } heading ? FromShotFrame(heading) : Vector3.Zero;
+
     protected override void Update()
     {
         // who keeps decides who shoots; without the keeper's lateral mover neither does
@@ -250,11 +266,9 @@ public class ShootAI : Shoot
         }
 
         Vector3 point = _ballPath[_index];
-        Vector3 d = _ballParent.InverseTransformPoint(point) - _ballParent.InverseTransformPoint(_cachedTrans.Position);
-        if (d.LengthSquared() == 0f) return;
-        Vector3 n = Vector3.Normalize(d);
-        float vxTarget = _zVelocity * MathF.Tan(MathF.Atan2(n.X, n.Z));
-        yVelocityTarget = _zVelocity * MathF.Tan(MathF.Atan2(n.Y, n.Z));
+        if (HeadingFor(point) is not { } heading) return;
+        float vxTarget = heading.X;
+        yVelocityTarget = heading.Y;
 
         Vector3 world = _ball.Velocity;
         _remainTimeToNextPointZ = MathF.Abs(point.Z - ballZ) / world.Z;

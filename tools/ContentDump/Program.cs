@@ -3,43 +3,58 @@ using System.Text;
 using FreeKick.Game.Content;
 using FreeKick.Platform;
 
-namespace FreeKick.Game.Tests.Content;
+namespace FreeKick.Tools;
 
 /// <summary>
-/// Writes the game's pictures as PNG files and its sounds as WAV files, to look at and listen to.
-/// Set FREEKICK_CONTENT_DUMP to a folder and run the tests; without it nothing is written.
+/// Writes the game's pictures as PNG files and its sounds as WAV files into a folder, to look at and listen to:
+/// <c>dotnet run --project tools/ContentDump -- DIR</c>.
 /// </summary>
-public class ContentDump
+static class Program
 {
-    [Fact]
-    public void Writes_the_content_for_inspection_when_asked()
+    static int Main(string[] args)
     {
-        string? dir = Environment.GetEnvironmentVariable("FREEKICK_CONTENT_DUMP");
-        if (string.IsNullOrEmpty(dir)) return;
-        Directory.CreateDirectory(dir);
+        if (args.Length != 1 || args[0].StartsWith('-'))
+        {
+            Console.Error.WriteLine("usage: ContentDump DIR   (writes the game's pictures as PNG and its sounds as WAV files into DIR)");
+            return 2;
+        }
+        string dir = Path.GetFullPath(args[0]);
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot use '{dir}': {e.Message}");
+            return 2;
+        }
+        int files = 0;
+        void Png(string name, Texture2D tex) { WritePng(Path.Combine(dir, name), tex); files++; }
 
         foreach (var path in ContentPaths.Sound.All)
+        {
             WriteWav(Path.Combine(dir, path.Replace('/', '_') + ".wav"), (AudioClip)GameContent.Make(path)!);
+            files++;
+        }
 
         var kits = ContentPaths.Uniform.All.Select(p => (Texture2D)GameContent.Make(p)!).ToArray();
-        WritePng(Path.Combine(dir, "kits.png"), Sheet(kits, 8, 128));
-        WritePng(Path.Combine(dir, "kits_worn.png"), Sheet(kits.Select(Worn).ToArray(), 16, 0));
-        WritePng(Path.Combine(dir, "kit_Brazil.png"), kits[0]);
-        WritePng(Path.Combine(dir, "numbers.png"), Sheet(ContentPaths.Numbers.All.Select(p => (Texture2D)GameContent.Make(p)!).ToArray(), 10, 0));
-        WritePng(Path.Combine(dir, "flags.png"), Sheet(ContentPaths.Flags.All.Select(p => ((Sprite)GameContent.Make(p)!).Texture).ToArray(), 8, 0));
+        Png("kits.png", Sheet(kits, 8, 128));
+        Png("kits_worn.png", Sheet(kits.Select(Worn).ToArray(), 16, 0));
+        Png("kit_Brazil.png", kits[0]);
+        Png("numbers.png", Sheet(ContentPaths.Numbers.All.Select(p => (Texture2D)GameContent.Make(p)!).ToArray(), 10, 0));
+        Png("flags.png", Sheet(ContentPaths.Flags.All.Select(p => ((Sprite)GameContent.Make(p)!).Texture).ToArray(), 8, 0));
         foreach (var design in FlagTextures.Designs)
         {
             var flat = new Texture2D(384, 256);
             var colours = FlagTextures.Flat(design);
             for (int i = 0; i < colours.Length; i++) flat.Pixels[i] = colours[i];
-            WritePng(Path.Combine(dir, $"flag_{design}.png"), flat);
+            Png($"flag_{design}.png", flat);
         }
-        WritePng(Path.Combine(dir, "pictures.png"), Sheet(
+        Png("pictures.png", Sheet(
             ContentPaths.Profile.All.Concat(ContentPaths.Icons.All).Select(p => ((Sprite)GameContent.Make(p)!).Texture).ToArray(), 7, 0));
+        Console.WriteLine($"{files} files written to {dir}");
+        return 0;
     }
 
     /// <summary>The front of a kit on an upright capsule of a player's build, lit from the front: how it reads on a wall player.</summary>
-    internal static Texture2D Worn(Texture2D kit)
+    static Texture2D Worn(Texture2D kit)
     {
         const int w = 60, h = 220;
         var tex = new Texture2D(w, h);
@@ -62,7 +77,7 @@ public class ContentDump
     }
 
     /// <summary>Pictures in a grid over a checked ground (so transparency shows), each scaled to <paramref name="cell"/> pixels (0: as is).</summary>
-    internal static Texture2D Sheet(Texture2D[] pictures, int columns, int cell)
+    static Texture2D Sheet(Texture2D[] pictures, int columns, int cell)
     {
         int cw = cell > 0 ? cell : pictures.Max(p => p.Width), ch = cell > 0 ? cell : pictures.Max(p => p.Height);
         int rows = (pictures.Length + columns - 1) / columns;
@@ -87,7 +102,7 @@ public class ContentDump
         return sheet;
     }
 
-    internal static void WritePng(string file, Texture2D tex)
+    static void WritePng(string file, Texture2D tex)
     {
         var raw = new MemoryStream();
         for (int y = tex.Height - 1; y >= 0; y--)
@@ -142,7 +157,7 @@ public class ContentDump
         return ~crc;
     }
 
-    internal static void WriteWav(string file, AudioClip clip)
+    static void WriteWav(string file, AudioClip clip)
     {
         using var w = new BinaryWriter(File.Create(file));
         int bytes = clip.Samples.Length * 2;
