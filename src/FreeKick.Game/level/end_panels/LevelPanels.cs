@@ -69,8 +69,12 @@ public static class LevelHudBuilder
         area.CornerRadius = 18f;
         // the hint lies inside the swiping area, whose width it wraps to (narrow on a portrait screen), on a plate at
         // its top, over the stands above the goal: the demo's finger draws its swipe from the ball to the goal below it
-        var hint = UI.Text("TutorialHint", area.Transform, Place.Filling(new Padding(16f, 16f, 16f, 6f)), "Swipe up across the screen to kick.\nTen kicks to go!",
-            Style.Text.Banner.Sized(30) with { Plate = Style.Colors.Plate, MinSize = 18, Alignment = TextAnchor.UpperCenter }).GameObject;
+        var hintText = UI.Text("TutorialHint", area.Transform, Place.Filling(), "Swipe up across the screen to kick.\nTen kicks to go!",
+            Style.Text.Banner.Sized(30) with { Plate = Style.Colors.Plate, MinSize = 18 });
+        var band = hintText.RectTransform;
+        (band.AnchorMin, band.AnchorMax, band.Pivot) = (new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(0.5f, 1f));
+        (band.SizeDelta, band.AnchoredPosition) = (new System.Numerics.Vector2(-32f, 84f), new System.Numerics.Vector2(0f, -6f));
+        var hint = hintText.GameObject;
         var red = UI.Image("RedZoneImage", t, Place.Filling(), Style.Colors.Warning);
         red.RectTransform.AnchorMin = new System.Numerics.Vector2(0f, 0f);
         red.RectTransform.AnchorMax = new System.Numerics.Vector2(1f, 0.05f);

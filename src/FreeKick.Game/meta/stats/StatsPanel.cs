@@ -21,6 +21,8 @@ public static class StatsPanel
     public const float PxPerMetre = ViewWidthPx / (2f * ViewHalfWidth);
     public const float ViewHeightPx = ViewHeight * PxPerMetre;
     public const float DotSize = 16f, BarsHeight = 104f;
+    /// <summary>How far below the screen's top the goal view begins: inside the panel's body, under its top edge.</summary>
+    public const float ViewTop = MenuFrames.BodyTop + Style.Spacing;
 
     /// <summary>The kinds of kick in the legend's order.</summary>
     public static readonly KickOutcome[] Kinds = [KickOutcome.Goal, KickOutcome.GoalHigh, KickOutcome.Saved, KickOutcome.Frame, KickOutcome.Missed];
@@ -53,8 +55,7 @@ public static class StatsPanel
     {
         var frame = MenuFrames.FullPanel(parent, "StatsPanel", "Your kicks");
         var t = frame.Root.Transform;
-        // the goal view starts inside the panel's body, under its top edge
-        const float top = -MenuFrames.BodyTop - Style.Spacing;
+        const float top = -ViewTop;
 
         // the goal from the front
         var view = UI.Panel("GoalView", t, Style.Colors.ChartGround, Place.Top(ViewWidthPx, ViewHeightPx).By(0, top));
