@@ -98,6 +98,7 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         _frames++;
         DrawCalls = 0;
+        _notedThisFrame = false;
         _batch.BeginFrame();
         Gather();
         var cameras = PCamera.AllCameras;
@@ -138,12 +139,12 @@ sealed unsafe class SceneRenderer : IDisposable
                 _still!.DrawInto();
                 Gfx.ClearBackground(ToRl(_only!.BackgroundColor, opaque: true));
                 DrawCamera(_only, width, height, Pass.Still);
-                _still.DrawToWindow(ToRl(_only.BackgroundColor, opaque: true), null, height);
+                _still.DrawToWindow(ToRl(_only.BackgroundColor, opaque: true), null, height, DrawnOver(width, height));
                 DrawCamera(_only, width, height, Pass.Moving);
                 _warnedNoCamera = false;
                 return;
             case Plan.OverPicture:
-                _still!.DrawToWindow(ToRl(_only!.BackgroundColor, opaque: true), rects, height);
+                _still!.DrawToWindow(ToRl(_only!.BackgroundColor, opaque: true), rects, height, rects == null ? DrawnOver(width, height) : null);
                 if (rects == null) DrawCamera(_only, width, height, Pass.Moving);
                 else
                 {
@@ -169,6 +170,28 @@ sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    readonly List<Rectangle> _drawnOver = new();
+    bool _notedThisFrame;
+
+    /// <summary>Where this frame draws over the still picture (the screen boxes <see cref="NoteMoving"/> found, each
+    /// with a margin, joined into a few), or null when they are not known this frame.</summary>
+    IReadOnlyList<Rectangle>? DrawnOver(int width, int height)
+    {
+        if (!_notedThisFrame) return null;
+        _drawnOver.Clear();
+        foreach (var d in _drawn.Values)
+        {
+            if (d.Frame != _noteFrame || d.Box.Width <= 0 || d.Box.Height <= 0) continue;
+            float x0 = MathF.Max(0, MathF.Floor(d.Box.X - DepthMargin)), y0 = MathF.Max(0, MathF.Floor(d.Box.Y - DepthMargin));
+            float x1 = MathF.Min(width, MathF.Ceiling(d.Box.X + d.Box.Width + DepthMargin)), y1 = MathF.Min(height, MathF.Ceiling(d.Box.Y + d.Box.Height + DepthMargin));
+            if (x1 > x0 && y1 > y0) _drawnOver.Add(new Rectangle(x0, y0, x1 - x0, y1 - y0));
+        }
+        PartialRedraw.Merge(_drawnOver, 6);
+        return _drawnOver;
+    }
+    /// <summary>Pixels round a box drawn over the picture that get their depth back too (edges, rounding).</summary>
+    const float DepthMargin = 3f;
+
     sealed class Drawn { public Rectangle Box; public int Frame; }
     // where each renderer drawn over the picture was on screen, for the frames that are drawn in parts
     readonly Dictionary<Renderer, Drawn> _drawn = new(ReferenceEqualityComparer.Instance);
@@ -183,6 +206,7 @@ sealed unsafe class SceneRenderer : IDisposable
     void NoteMoving(PCamera cam, int width, int height, PartialRedraw redraw)
     {
         _noteFrame++;
+        _notedThisFrame = true;
         if (_lastNoted != _noteFrame - 1) redraw.Full();
         _lastNoted = _noteFrame;
         var vp = ViewProjection(cam, width, height);

@@ -23,7 +23,28 @@ sealed class StillBackground : IDisposable
     const int CameraSettleFrames = 2;
 
     // The window starts each frame from the picture by one screen-filling draw that writes its colour and depth, so
-    // the copy goes down the renderer's pipeline like any other draw and never waits for the frame before.
+    // the copy goes down the renderer's pipeline like any other draw and never waits for the frame before. A whole
+    // frame writes the colour everywhere and the depth only where something is drawn over the picture: writing a
+    // pixel's depth from a program costs a software renderer as much again as its colour.
+    const string ColourShader = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb, 1.0);
+        }
+        """;
+    const string DepthShader = """
+        #version 330
+        uniform sampler2D depth;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(0.0);
+            gl_FragDepth = texelFetch(depth, ivec2(gl_FragCoord.xy), 0).r;
+        }
+        """;
     const string RestoreShader = """
         #version 330
         uniform sampler2D texture0;
@@ -41,8 +62,8 @@ sealed class StillBackground : IDisposable
     readonly Dictionary<Renderer, Track> _tracks = new(ReferenceEqualityComparer.Instance);
     readonly List<Renderer> _gone = new();
     readonly Stack<Track> _spare = new();
-    readonly Raylib_cs.Shader _restore;
-    readonly int _locDepth;
+    readonly Raylib_cs.Shader _restore, _colourOnly, _depthOnly;
+    readonly int _locDepth, _locDepthOnly;
     uint _fbo;
     Texture2D _colour, _depth;
     int _frame, _cameraKey, _cameraStill, _pictureAge, _members;
@@ -60,7 +81,17 @@ sealed class StillBackground : IDisposable
         _restore = LoadShaderFromMemory(null, RestoreShader);
         _locDepth = GetShaderLocation(_restore, "depth");
         if (!IsShaderValid(_restore) || _restore.Id == Rlgl.GetShaderIdDefault() || _locDepth < 0) Broken("its program did not compile");
+        _colourOnly = LoadShaderFromMemory(null, ColourShader);
+        _depthOnly = LoadShaderFromMemory(null, DepthShader);
+        _locDepthOnly = GetShaderLocation(_depthOnly, "depth");
+        // without the two apart (or a depth test that lets every pixel through), every frame writes both everywhere
+        _split = Gl.CanWriteDepthAlways && Valid(_colourOnly) && Valid(_depthOnly) && _locDepthOnly >= 0;
     }
+
+    readonly bool _split;
+
+    static bool Valid(Raylib_cs.Shader s) => IsShaderValid(s) && s.Id != Rlgl.GetShaderIdDefault();
+
 
     public bool IsInPicture(Renderer r) => InUse && _tracks.TryGetValue(r, out var t) && t.InPicture;
     /// <summary>Whether a renderer moved or changed its look since the last frame (a trail always does).</summary>
@@ -145,12 +176,19 @@ sealed class StillBackground : IDisposable
     public void DrawInto() { Rlgl.DrawRenderBatchActive(); Rlgl.EnableFramebuffer(_fbo); InUse = true; }
 
     /// <summary>Back to the window, which is given the picture's colour and depth: all of it, or only within the
-    /// rectangles (window pixels, top-left origin).</summary>
-    public void DrawToWindow(Color clear, IReadOnlyList<Rectangle>? rects, int height)
+    /// rectangles (window pixels, top-left origin). A whole window gets the depth only within
+    /// <paramref name="drawnOver"/>, where something is drawn over the picture (none: nothing is).</summary>
+    public void DrawToWindow(Color clear, IReadOnlyList<Rectangle>? rects, int height, IReadOnlyList<Rectangle>? drawnOver = null)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
-        if (rects == null) Put(clear);
+        if (rects == null && _split && drawnOver != null)
+        {
+            PutColour();
+            for (int i = 0; i < drawnOver.Count; i++) { PartialRedraw.Clip(drawnOver[i], height); PutDepth(); }
+            PartialRedraw.Clip(null, height);
+        }
+        else if (rects == null) Put(clear);
         else
         {
             for (int i = 0; i < rects.Count; i++) { PartialRedraw.Clip(rects[i], height); Put(clear); }
@@ -174,6 +212,33 @@ sealed class StillBackground : IDisposable
         EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         if (always) Gl.DepthAlways(false);
+        Rlgl.DisableDepthTest();
+    }
+
+    void PutColour()
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        BeginShaderMode(_colourOnly);
+        DrawTexturePro(_colour, new Rectangle(0, 0, _colour.Width, _colour.Height), new Rectangle(0, 0, _colour.Width, _colour.Height), System.Numerics.Vector2.Zero, 0f, Color.White);
+        EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    void PutDepth()
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Gl.DepthAlways(true);
+        Rlgl.ColorMask(false, false, false, false);
+        BeginShaderMode(_depthOnly);
+        SetShaderValueTexture(_depthOnly, _locDepthOnly, _depth);
+        DrawTexturePro(_colour, new Rectangle(0, 0, _colour.Width, _colour.Height), new Rectangle(0, 0, _colour.Width, _colour.Height), System.Numerics.Vector2.Zero, 0f, Color.White);
+        EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Gl.DepthAlways(false);
         Rlgl.DisableDepthTest();
     }
 
@@ -250,5 +315,7 @@ sealed class StillBackground : IDisposable
     {
         Unload();
         if (_restore.Id != 0 && _restore.Id != Rlgl.GetShaderIdDefault()) UnloadShader(_restore);
+        if (Valid(_colourOnly)) UnloadShader(_colourOnly);
+        if (Valid(_depthOnly)) UnloadShader(_depthOnly);
     }
 }

@@ -42,6 +42,8 @@ public static class DuelScene
             s._ballControlLimit = ShootScene.BallControlLimit;
             s._enableTouch = true;
             s._isInTutorial = false;
+            // the duel's logic prepares every turn, the first one included
+            s.prepareFirstTurn = false;
         });
         var triggers = GKPlayerScene.BuildCameraTriggers(keeperCamera);
 

@@ -75,6 +75,9 @@ public static class GKPlayerScene
         var (levelPanel, sideButtons) = GoalKeeperControls.Build(canvas.Transform);
         GameObject.Find("Slider_KeeperLevel")?.SetActive(false);
         var hud = MatchHudBuilder.Build(canvas.Transform, keeperMission);
+        // the player's side shows the profile's picture from the start, in a keeper mission too (where the level
+        // dresses no pictures)
+        hud.PlayerPicture.Sprite = Resources.Load<Sprite>(ContentPaths.Profile.For(Data_Utility.playerImageIndex));
         var aim = ShootHud.BuildAimMarker(canvas.Transform);
 
         var keeperMaterials = keeper.Root.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.Material).Where(m => m != null).Distinct().ToList();
