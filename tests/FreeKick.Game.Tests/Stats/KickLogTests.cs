@@ -185,4 +185,27 @@ public class KickLogTests : GameHostTestBase
         Assert.True(GameObject.Find("MainMenu")!.ActiveInHierarchy);
         Assert.Equal(MenuScene.SceneName, Scene);
     }
+
+    [Fact]
+    public void The_stats_panel_fills_at_its_moment_when_the_frames_outrun_the_reading_of_a_long_log()
+    {
+        File.WriteAllLines(LogPath, Enumerable.Repeat(Kick(true, Area.Normal, new(0, 1)).ToJsonLine(), 20000));
+        // the panel alone, as a script runs it: its frames take next to nothing, the reading far longer
+        var stats = StatsPanel.Build(UI.Canvas("Canvas").Transform);
+        stats.Root.SetActive(false);
+        stats.Root.AddComponent<StatsBoard>(b => b.parts = stats);
+        (KickStats? stats, float at)? filled = null;
+        void OnShown(KickStats? s) => filled ??= (s, Time.UnscaledTime);
+        StatsBoard.EventShown += OnShown;
+        try
+        {
+            float opened = Time.UnscaledTime;
+            stats.Root.SetActive(true);
+            Host.RunSeconds(0.3f);
+            Assert.True(filled != null, "the panel was not filled");
+            Assert.Equal(20000, filled!.Value.stats?.Kicks);
+            Assert.InRange(filled.Value.at - opened, StatsBoard.FillAfter - 1e-3f, StatsBoard.FillAfter + 1e-3f);
+        }
+        finally { StatsBoard.EventShown -= OnShown; }
+    }
 }

@@ -6,8 +6,9 @@ namespace FreeKick.Game;
 
 /// <summary>
 /// The stats panel's controller: each time the panel opens it reads the kick log on a worker thread (a long log takes
-/// a while and no menu frame waits for it) and, at the first frame a moment later on which the reading is done, fills
-/// the pictures from it. The moment is fixed, so a scripted run fills it on the same frame every time.
+/// a while and no menu frame played in real time waits for it) and, at the first frame a moment later on which the
+/// reading is done, fills the pictures from it. A scripted run waits for the reading at that moment, so it fills the
+/// panel on the same frame every time.
 /// </summary>
 public sealed class StatsBoard : Component
 {
@@ -48,7 +49,14 @@ public sealed class StatsBoard : Component
 
     protected override void Update()
     {
-        if (_reading == null || !_reading.IsCompleted || Time.UnscaledTime - _openedAt < FillAfter - 1e-4f) return;
+        if (_reading == null || Time.UnscaledTime - _openedAt < FillAfter - 1e-4f) return;
+        if (!_reading.IsCompleted)
+        {
+            // played in real time a long log fills the panel a little later, and no frame waits for it; a run that
+            // must come out the same every time (a script, a test) is faster than any reader and waits for it here
+            if (LoadingLevel.WaitsForContent) return;
+            ((IAsyncResult)_reading).AsyncWaitHandle.WaitOne();
+        }
         var reading = _reading;
         _reading = null;
         if (reading.IsFaulted)
