@@ -18,7 +18,8 @@ public sealed class BrowserOpenerTests : IDisposable
     string Opener(string then)
     {
         string path = Path.Combine(_dir, "opener");
-        File.WriteAllText(path, $"#!/bin/sh\nprintf '%s\\n' \"$@\" > '{_dir}/args'\n{then}\n");
+        // the arguments appear whole or not at all
+        File.WriteAllText(path, $"#!/bin/sh\nprintf '%s\\n' \"$@\" > '{_dir}/args.tmp' && mv '{_dir}/args.tmp' '{_dir}/args'\n{then}\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return path;
     }
@@ -49,7 +50,10 @@ public sealed class BrowserOpenerTests : IDisposable
         DesktopApp.BrowserOpener = Opener(then);
         const string url = "https://store.example/x?a=1&b=two words;$(id)";
         Assert.Null(await Failure(url, TimeSpan.FromSeconds(1)));
-        Assert.Equal([new Uri(url).AbsoluteUri], File.ReadAllLines(Path.Combine(_dir, "args")));
+        // a busy machine may start the opener later than that
+        string args = Path.Combine(_dir, "args");
+        for (var clock = System.Diagnostics.Stopwatch.StartNew(); !File.Exists(args) && clock.Elapsed < TimeSpan.FromSeconds(30);) await Task.Delay(10);
+        Assert.Equal([new Uri(url).AbsoluteUri], File.ReadAllLines(args));
     }
 
     [Fact]
