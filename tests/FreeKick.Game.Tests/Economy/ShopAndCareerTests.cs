@@ -26,7 +26,7 @@ public class ShopAndCareerTests : EconomyHostBase
         Assert.Equal(1, Data_Utility.uniformNo);
         Assert.Equal(1, Assert.Single(Events("kitWorn")).GetProperty("kit").GetInt32());
         var menu = Menu_Manager.instance!;
-        Assert.Same(menu.PlayerTexture[1], menu.kitImage!.Sprite!.Texture);
+        Assert.Same(menu.kitShirts[1], menu.kitImage!.Sprite);
         // the player's side wears it wherever the kit material is used: the end stage's footballer takes the same one
         Assert.Same(menu.PlayerTexture[1], PlayerKit.Material.MainTexture);
         Assert.Same(menu.PlayerTexture[1], PlayerKit.Dressed().MainTexture);
