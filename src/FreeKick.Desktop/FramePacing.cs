@@ -76,6 +76,9 @@ sealed class FramePacing
         return true;
     }
 
+    /// <summary>One refresh of what paces the frames (the cap, or the display), in seconds; 0 when nothing does.</summary>
+    public double Period => _cap is int c and > 0 ? 1.0 / c : _asked == 0 ? 0 : _displayHz > 0 ? 1.0 / _displayHz : 1.0 / FallbackFps;
+
     /// <summary>Applies <see cref="Frame"/>'s finding: call when it returned true.</summary>
     public void Apply() => SetTargetFPS(TargetFps);
 

@@ -176,6 +176,8 @@ public static class MenuScene
         var guide = settings.Root.AddComponent<AimGuideSwitch>(g => { g.onButton = settings.AimGuide.On.GameObject; g.offButton = settings.AimGuide.Off.GameObject; });
         settings.AimGuide.On.Bind(guide, nameof(AimGuideSwitch.AimGuideOn));
         settings.AimGuide.Off.Bind(guide, nameof(AimGuideSwitch.AimGuideOff));
+        var scale = settings.Root.AddComponent<RenderScaleSwitch>(s => s.label = settings.RenderScaleValue);
+        settings.RenderScale.Bind(scale, nameof(RenderScaleSwitch.RenderScaleNext));
         settings.Back.Bind(menu, nameof(Menu_Manager.backToMenu));
 
         profile.Ok.Bind(menu, nameof(Menu_Manager.GetInput));
