@@ -180,6 +180,7 @@ static class DesktopApp
             ReportApplicationPause(engine);
             dt = GetFrameTime();
             if (pacing.Frame(dt)) pacing.Apply();
+            if (SceneManager.GetActiveScene().Name != sceneName) sceneScale.SceneOpened();
             if (!IsWindowMinimized()) sceneScale.Frame(RenderScale.Setting, dt, pacing.Period);
             // a minimised window draws nothing, and its swaps need not wait for the display
             if (IsWindowMinimized() && pacing.TargetFps == 0) Thread.Sleep(16);

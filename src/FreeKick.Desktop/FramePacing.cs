@@ -63,8 +63,9 @@ sealed class FramePacing
             _counted++;
         }
         if (_asked != null || _fellBack || _frames <= SettleFrames) return false;
-        // a frame far quicker than one refresh cannot have waited for the display
-        double refresh = _displayHz > 0 ? 1.0 / _displayHz : 1.0 / 250;
+        // a frame far quicker than one refresh cannot have waited for the display (one that does not say its rate is
+        // taken for 60 Hz: it could be faster, but frames that fast are drawn for no one to see)
+        double refresh = 1.0 / (_displayHz > 0 ? _displayHz : FallbackFps);
         if (seconds < 0.75 * refresh) _quick++;
         if (++_watched < Watch) return false;
         bool waits = _quick * 2 < _watched;

@@ -92,6 +92,11 @@ sealed class SceneScale : IDisposable
 
     void Reset() { _sinceChange = 0; _kept = 0; }
 
+    /// <summary>A scene has just opened: its first frames (building, first uploads) are slow for a moment whatever the
+    /// scale, so auto looks at the frames only once it has settled.</summary>
+    public void SceneOpened() { _sinceChange = -SettleAfterScene; _kept = 0; }
+    const int SettleAfterScene = 60;
+
     /// <summary>Makes the picture of its own the target of the 3D drawing that follows (at <see cref="SizeFor"/>).
     /// Returns its framebuffer, or 0 when the window itself is drawn into.</summary>
     public uint Begin(int width, int height)

@@ -42,6 +42,10 @@ public class SceneScaleTests
         Assert.Equal(0.5f, Run(s, 200, Refresh));
         Assert.Equal(0.75f, Run(s, 100, Refresh));
         Assert.Equal(1f, Run(s, 400, Refresh));
+        // the first frames of a scene are slow whatever the scale: looked at only once it has settled
+        s.SceneOpened();
+        Assert.Equal(1f, Run(s, 80, 3 * Refresh));
+        Assert.Equal(0.75f, Run(s, 30, 3 * Refresh));
     }
 
     [Fact]
