@@ -27,6 +27,8 @@ public class SaveBench
         Data_Utility.totalPoints = 987654;
         for (int i = 0; i < Data_Utility.mission.Length; i++) Data_Utility.mission[i] = 1;
         _holder.SaveData_IntoFile();
+        // the save is written on the writer thread: wait for it before reading the file
+        _holder.FlushSaveFile();
         _file = File.ReadAllBytes(_holder.SaveFilePath);
         Console.WriteLine($"// save file: {_file.Length} bytes");
     }

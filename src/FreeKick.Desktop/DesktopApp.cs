@@ -37,6 +37,10 @@ static class DesktopApp
         Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}, {Gl.RendererName()}, {(msaa ? "4x MSAA" : "no MSAA")}");
         var window = new WindowMemory(remember);
         if (fullScreen) window.Toggle();
+        // the interface scale of a fresh start follows the display's
+        var dpi = GetWindowScaleDPI();
+        if (float.IsFinite(dpi.X) && dpi.X > 0f) FreeKick.Game.PlayerOptions.DisplayScale = dpi.X;
+        window.Follow();
 
         var stats = new FrameStats();
         var menuFrames = new SceneFrameTimes(MenuScene.SceneName);

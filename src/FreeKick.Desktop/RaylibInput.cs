@@ -29,6 +29,11 @@ sealed class RaylibInput : IInputSource
             (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow), (KeyboardKey.Up, KeyCode.UpArrow),
             (KeyboardKey.Down, KeyCode.DownArrow), (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F2, KeyCode.F2),
             (KeyboardKey.F3, KeyCode.F3), (KeyboardKey.F12, KeyCode.F12),
+            (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+            (KeyboardKey.Delete, KeyCode.Delete), (KeyboardKey.Home, KeyCode.Home), (KeyboardKey.End, KeyCode.End),
+            (KeyboardKey.PageUp, KeyCode.PageUp), (KeyboardKey.PageDown, KeyCode.PageDown),
+            (KeyboardKey.Minus, KeyCode.Minus), (KeyboardKey.Equal, KeyCode.Equals),
         };
         for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, KeyCode.A + i));
         for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
@@ -40,6 +45,12 @@ sealed class RaylibInput : IInputSource
     // key presses beyond the first of a key in one frame wait for the next frames
     readonly Queue<KeyboardKey> _laterPresses = new();
     readonly HashSet<KeyboardKey> _pressedNow = new();
+    readonly GamepadInput _pad = new(new RaylibGamepads());
+    static readonly (MouseButton raylib, MouseButtonCode code)[] OtherButtons =
+    {
+        (MouseButton.Right, MouseButtonCode.Right), (MouseButton.Middle, MouseButtonCode.Middle),
+        (MouseButton.Back, MouseButtonCode.Back), (MouseButton.Forward, MouseButtonCode.Forward),
+    };
 
     public void Poll(InputState state)
     {
@@ -58,6 +69,14 @@ sealed class RaylibInput : IInputSource
         }
         var touch = _touch.Next(IsMouseButtonDown(MouseButton.Left), m, state.ScreenWidth, state.ScreenHeight);
         if (touch.HasValue) state.AddTouch(touch.Value);
+        // the mouse moved, pressed or wheeled: the focus ring hides
+        if (GetMouseDelta() != Vector2.Zero || touch is { Phase: TouchPhase.Began } || state.ScrollDelta != 0f) state.MouseUsed = true;
+        foreach (var (raylib, code) in OtherButtons)
+        {
+            if (IsMouseButtonPressed(raylib)) state.MouseButtonDown(code);
+            if (IsMouseButtonReleased(raylib)) state.MouseButtonUp(code);
+        }
+        _pad.Poll(state);
 
         ReadKeys(state);
         _typed.Clear();

@@ -7,8 +7,8 @@ using RlColor = Raylib_cs.Color;
 
 namespace FreeKick.Desktop;
 
-/// <summary>Draws the engine's interface over the 3D view: images and sprites, texts in a TrueType font found on the
-/// system (or the built-in bitmap font when none is), sliders and input fields.</summary>
+/// <summary>Draws the engine's interface over the 3D view: images and sprites, texts in the font the game ships (or the
+/// one FREEKICK_FONT names), sliders and input fields.</summary>
 sealed class UIRenderer : IDisposable
 {
     const int AtlasSize = 64;
@@ -19,43 +19,45 @@ sealed class UIRenderer : IDisposable
     readonly Dictionary<UIText, (string text, float size, float width, bool wrap, bool bold, List<string> lines, float fitted)> _layouts = new(ReferenceEqualityComparer.Instance);
     int _frame;
 
-    static readonly string[] RegularFonts =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf", "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf", "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSans.ttf", @"C:\Windows\Fonts\arial.ttf", @"C:\Windows\Fonts\segoeui.ttf",
-        "/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Arial.ttf",
-    };
-    static readonly string[] BoldFonts =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf", "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf", @"C:\Windows\Fonts\arialbd.ttf", @"C:\Windows\Fonts\segoeuib.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Arial Bold.ttf",
-    };
+    /// <summary>The font the game ships inside itself (Noto Sans, under the SIL Open Font License; `fonts/` of the
+    /// window's project), its regular and bold faces.</summary>
+    public const string ShippedFont = "Noto Sans";
+    const string ShippedRegular = "FreeKick.Desktop.fonts.NotoSans-Regular.ttf", ShippedBold = "FreeKick.Desktop.fonts.NotoSans-Bold.ttf";
 
-    public UIRenderer(GpuCache gpu, IReadOnlyList<string>? regularCandidates = null, IReadOnlyList<string>? boldCandidates = null)
+    /// <param name="gpu">the window's cache of pictures on the graphics card</param>
+    /// <param name="fontOverride">a font file to use in place of the shipped font ("none": the built-in bitmap font);
+    /// the environment variable FREEKICK_FONT when not given</param>
+    public UIRenderer(GpuCache gpu, string? fontOverride = null)
     {
         _gpu = gpu;
-        // FREEKICK_FONT names a font file to use first; "none" asks for the built-in bitmap font
-        string? env = Environment.GetEnvironmentVariable("FREEKICK_FONT");
-        bool none = string.Equals(env, "none", StringComparison.OrdinalIgnoreCase);
-        var regulars = none ? Array.Empty<string>() : regularCandidates ?? (env != null ? new[] { env }.Concat(RegularFonts).ToArray() : RegularFonts);
-        string? regularPath = FontFinder.First(regulars);
-        string? boldPath = none ? null : FontFinder.First(env != null ? new[] { env }.Concat(boldCandidates ?? BoldFonts) : boldCandidates ?? BoldFonts) ?? regularPath;
-        if (regularPath != null && TryLoad(regularPath, out _regular))
-        {
-            _trueType = true;
-            if (boldPath == null || boldPath == regularPath || !TryLoad(boldPath, out _bold)) _bold = _regular;
-            Log.Info($"Interface font: {regularPath}");
-        }
-        else
+        string? chosen = fontOverride ?? Environment.GetEnvironmentVariable("FREEKICK_FONT");
+        if (string.IsNullOrWhiteSpace(chosen)) chosen = null;
+        if (string.Equals(chosen, "none", StringComparison.OrdinalIgnoreCase))
         {
             _regular = _bold = GetFontDefault();
-            Log.Info(regularPath != null
-                ? $"The font '{regularPath}' could not be loaded; texts use the built-in bitmap font"
-                : "No TrueType font found; texts use the built-in bitmap font (set FREEKICK_FONT to a .ttf file to choose one)");
+            Log.Info("FREEKICK_FONT is 'none': texts use the built-in bitmap font");
+            return;
         }
+        if (chosen != null)
+        {
+            if (FontFinder.LooksLikeFont(chosen) && TryLoad(chosen, out _regular))
+            {
+                _trueType = true;
+                _bold = _regular;
+                Log.Info($"Interface font: {chosen} (FREEKICK_FONT)");
+                return;
+            }
+            Log.Info($"The font '{chosen}' named by FREEKICK_FONT could not be loaded; texts use the shipped font");
+        }
+        if (TryLoadShipped(ShippedRegular, out _regular))
+        {
+            _trueType = true;
+            if (!TryLoadShipped(ShippedBold, out _bold)) _bold = _regular;
+            Log.Info($"Interface font: {ShippedFont} (shipped with the game)");
+            return;
+        }
+        _regular = _bold = GetFontDefault();
+        Log.Error($"The shipped font {ShippedFont} could not be loaded; texts use the built-in bitmap font");
     }
 
     public bool UsesTrueType => _trueType;
@@ -66,6 +68,23 @@ sealed class UIRenderer : IDisposable
     {
         var cps = FontFinder.Codepoints;
         font = LoadFontEx(path, AtlasSize, cps, cps.Length);
+        return Ready(ref font);
+    }
+
+    static bool TryLoadShipped(string resource, out Font font)
+    {
+        font = default;
+        using var stream = typeof(UIRenderer).Assembly.GetManifestResourceStream(resource);
+        if (stream == null) return false;
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        var cps = FontFinder.Codepoints;
+        font = LoadFontFromMemory(".ttf", bytes, AtlasSize, cps, cps.Length);
+        return Ready(ref font);
+    }
+
+    static bool Ready(ref Font font)
+    {
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.BaseSize != AtlasSize) return false;
         GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
@@ -97,6 +116,7 @@ sealed class UIRenderer : IDisposable
         }
         var ui = engine.FindService<UIEventSystem>();
         _order = ui != null ? ui.DrawOrder() : Array.Empty<UIBehaviour>();
+        _focus = ui != null && ui.FocusVisible ? ui.FocusedControl : null;
         _boxes.Clear();
         if (redraw == null || !redraw.Watching) { _notedFrame = -10; return; }
         bool continuous = _notedFrame == _frame - 1 && _gpu.TextureChanges == _textureChanges;
@@ -171,6 +191,8 @@ sealed class UIRenderer : IDisposable
         PartialRedraw.Clip(null, height);
     }
 
+    UISelectable? _focus;
+
     void DrawElement(UIBehaviour g, int height)
     {
         switch (g)
@@ -180,6 +202,30 @@ sealed class UIRenderer : IDisposable
             case UISlider slider: DrawSlider(slider, height); break;
             case UIInputField field: DrawField(field, height); break;
         }
+        if (g is UISelectable s && ReferenceEquals(s, _focus)) DrawFocusRing(s, height);
+    }
+
+    /// <summary>The focus ring: a bright band inside a dark one just outside the control, seen on any background.</summary>
+    static void DrawFocusRing(UISelectable s, int height)
+    {
+        Rect r = s.HitRect;
+        if (r.width <= 0 || r.height <= 0) return;
+        float px = MathF.Max(2f, MathF.Round(2f * s.RectTransform.PixelScale));
+        var inner = Flip(r, height);
+        // dark, bright twice as thick, dark: the bright band shows on light and dark looks alike
+        Band(new Rectangle(inner.X - 4 * px, inner.Y - 4 * px, inner.Width + 8 * px, inner.Height + 8 * px), px, FocusDark);
+        Band(new Rectangle(inner.X - 3 * px, inner.Y - 3 * px, inner.Width + 6 * px, inner.Height + 6 * px), 2 * px, FocusBright);
+        Band(new Rectangle(inner.X - px, inner.Y - px, inner.Width + 2 * px, inner.Height + 2 * px), px, FocusDark);
+    }
+
+    static readonly RlColor FocusBright = new(255, 214, 10, 255), FocusDark = new(12, 12, 20, 255);
+
+    static void Band(Rectangle o, float w, RlColor c)
+    {
+        Gfx.DrawRectangleRec(new Rectangle(o.X, o.Y, o.Width, w), c);
+        Gfx.DrawRectangleRec(new Rectangle(o.X, o.Y + o.Height - w, o.Width, w), c);
+        Gfx.DrawRectangleRec(new Rectangle(o.X, o.Y + w, w, o.Height - 2 * w), c);
+        Gfx.DrawRectangleRec(new Rectangle(o.X + o.Width - w, o.Y + w, w, o.Height - 2 * w), c);
     }
 
     /// <summary>A scroll list's window in whole pixels.</summary>
@@ -402,16 +448,39 @@ sealed class UIRenderer : IDisposable
     }
 }
 
-/// <summary>Where the interface font comes from.</summary>
+/// <summary>What the interface font is loaded with.</summary>
 static class FontFinder
 {
-    /// <summary>The first candidate that is an existing file.</summary>
-    public static string? First(IEnumerable<string> candidates)
+    /// <summary>The largest font file taken (a family's regular face is well under this).</summary>
+    const long MaxBytes = 32L << 20;
+
+    /// <summary>
+    /// Whether a file holds a TrueType or OpenType font whose table of tables lies inside the file: the window library
+    /// reads a font without checking it, and stops the game on a file that is none, so a file named by the player is
+    /// looked at first.
+    /// </summary>
+    public static bool LooksLikeFont(string path)
     {
-        foreach (var c in candidates)
-            if (!string.IsNullOrWhiteSpace(c) && File.Exists(c)) return c;
-        return null;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length < 12 || info.Length > MaxBytes) return false;
+            var bytes = File.ReadAllBytes(path);
+            uint tag = BigEndian32(bytes, 0);
+            if (tag is not (0x00010000u or 0x74727565u /* true */ or 0x4F54544Fu /* OTTO */)) return false;
+            int tables = bytes[4] << 8 | bytes[5];
+            if (tables == 0 || 12 + 16L * tables > bytes.Length) return false;
+            for (int i = 0; i < tables; i++)
+            {
+                long offset = BigEndian32(bytes, 12 + 16 * i + 8), length = BigEndian32(bytes, 12 + 16 * i + 12);
+                if (offset + length > bytes.Length) return false;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
+
+    static uint BigEndian32(byte[] b, int at) => (uint)(b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3]);
 
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, dashes, quotes, the ellipsis, bullet and euro sign.</summary>
     public static readonly int[] Codepoints = Enumerable.Range(32, 95)

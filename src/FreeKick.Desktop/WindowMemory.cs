@@ -34,10 +34,23 @@ sealed class WindowMemory
         return (rw, rh, full);
     }
 
-    /// <summary>Called once a frame: F11 toggles full screen, and a changed window size is remembered.</summary>
+    bool _wanted;
+
+    /// <summary>From now on the window follows the game's wish for full screen (the settings' switch), which starts as
+    /// the window is.</summary>
+    public void Follow() => Screen.FullScreen = _wanted = IsFull;
+
+    static bool IsFull => IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Called once a frame: F11 or the settings' switch toggles full screen, and a changed window size is remembered.</summary>
     public void Update()
     {
-        if (IsKeyPressed(Raylib_cs.KeyboardKey.F11)) Toggle();
+        if (IsKeyPressed(Raylib_cs.KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
+        if (Screen.FullScreen != _wanted)
+        {
+            _wanted = Screen.FullScreen;
+            if (_wanted != IsFull) Toggle();
+        }
         if (!_remember || IsWindowMinimized() || IsWindowFullscreen() || IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode)) return;
         int w = GetScreenWidth(), h = GetScreenHeight();
         if (w != _lastW || h != _lastH)
@@ -59,7 +72,8 @@ sealed class WindowMemory
     public void Toggle()
     {
         ToggleBorderlessWindowed();
-        bool full = IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
+        bool full = IsFull;
+        Screen.FullScreen = _wanted = full;
         Log.Info(full ? "Full screen" : $"Windowed {GetScreenWidth()}x{GetScreenHeight()}");
         if (_remember) PlayerPrefs.SetInt(FullScreenKey, full ? 1 : 0);
     }

@@ -163,12 +163,13 @@ public partial class ReadmeTests
 
         // every name a key step of the README uses: in the key row, in `key X` spans and in the scripts shown
         var keyRows = Readme.Table("## Scripted runs", "command").Where(r => r[0].StartsWith("`key ", StringComparison.Ordinal));
-        var pressed = keyRows.SelectMany(r => Readme.Code(r[1]))
-            .Concat(Readme.Lines.SelectMany(Readme.Code).Where(c => c.StartsWith("key ", StringComparison.Ordinal) && c != "key NAME").Select(c => c[4..]))
+        var pressed = keyRows.SelectMany(r => Readme.Code(r[1])).Select(c => c.StartsWith("key ", StringComparison.Ordinal) ? c[4..] : c)
+            .Concat(Readme.Lines.SelectMany(Readme.Code).Where(c => c.StartsWith("key ", StringComparison.Ordinal) && !c.StartsWith("key NAME", StringComparison.Ordinal)).Select(c => c[4..]))
             .Concat(Readme.ScriptBlocks().SelectMany(b => KeySteps().Matches(b.text)).Select(m => m.Groups[1].Value))
             .Distinct().ToList();
         Assert.NotEmpty(pressed);
-        var unknown = pressed.Where(k => InputScript.Key(k) == null).ToList();
+        // a name with Shift+ before it, and a key held for seconds, are key steps too
+        var unknown = pressed.Where(k => !InputScript.TryKey(k.Split(' ')[0], out _, out _)).ToList();
         Assert.True(unknown.Count == 0, $"the README presses keys the script reader does not know: {string.Join(", ", unknown)}");
     }
 

@@ -24,7 +24,7 @@ public partial class WindowSmokeTests
         var png = Png.Read(shot);
 
         // the goal view hangs from the panel's top, centred; the screenshot's rows run down from the top
-        float left = (png.Width - StatsPanel.ViewWidthPx) / 2f, bottom = 100f + StatsPanel.ViewHeightPx;
+        float left = (png.Width - StatsPanel.ViewWidthPx) / 2f, bottom = StatsPanel.ViewTop + StatsPanel.ViewHeightPx;
         (int x, int y) OnScreen(Vector2 metres) { var p = StatsPanel.DotPixel(metres); return ((int)MathF.Round(left + p.X), (int)MathF.Round(bottom - p.Y)); }
         void AssertColour(Vector2 metres, FreeKick.Platform.Color expected, string what)
         {

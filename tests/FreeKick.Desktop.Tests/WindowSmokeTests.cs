@@ -73,6 +73,21 @@ public partial class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_texts_use_the_shipped_font_unless_FREEKICK_FONT_names_a_file_that_loads()
+    {
+        var (exit, log) = RunGame("--scene", "TestScene", "--frames", "3");
+        Assert.Equal(0, exit);
+        Assert.Single(log.Split('\n'), l => l.Contains("Interface font: Noto Sans (shipped with the game)"));
+        // a file that is no font: one line says so, and the shipped font draws
+        string bad = Path.Combine(_dir, "not-a-font.ttf");
+        File.WriteAllText(bad, "not a font");
+        (exit, log) = RunGameWithFont(bad, "--scene", "TestScene", "--frames", "3");
+        Assert.Equal(0, exit);
+        Assert.Contains($"The font '{bad}' named by FREEKICK_FONT could not be loaded; texts use the shipped font", log);
+        Assert.Contains("Interface font: Noto Sans (shipped with the game)", log);
+    }
+
+    [DisplayFact]
     public void Without_a_font_file_the_texts_fall_back_to_the_built_in_font()
     {
         string shot = Path.Combine(_dir, "plain.png");

@@ -40,7 +40,7 @@ public sealed class RewardedVideoPanel : Component
     protected override void Update()
     {
         if (_done) return;
-        if (Input.BackKeyDown) { CloseVideo(); return; }
+        if (Actions.Down(InputAction.Back)) { CloseVideo(); return; }
         _elapsed += Time.UnscaledDeltaTime;
         if (_elapsed >= LocalRewardedVideos.VideoSeconds)
         {

@@ -42,6 +42,8 @@ public static class DuelScene
             s._ballControlLimit = ShootScene.BallControlLimit;
             s._enableTouch = true;
             s._isInTutorial = false;
+            // the duel's logic prepares every turn, the first one included
+            s.prepareFirstTurn = false;
         });
         var triggers = GKPlayerScene.BuildCameraTriggers(keeperCamera);
 
@@ -52,7 +54,7 @@ public static class DuelScene
         // seen from the kicker's side the keeper's own left is on the right of the screen: the button on the right
         // walks it there
         (sideButtons._buttonGKLeft, sideButtons._buttonGKRight) = (sideButtons._buttonGKRight, sideButtons._buttonGKLeft);
-        new GameObject("DuelKeeperKeys").AddComponent<DuelKeeperKeys>(k => k.buttons = sideButtons);
+        sideButtons.seenFromKicker = true;
 
         var hud = MatchHudBuilder.Build(canvas.Transform, keeperMission: false);
         hud.ShooterLevel.GameObject.SetActive(false);

@@ -75,6 +75,10 @@ public static class GKPlayerScene
         var (levelPanel, sideButtons) = GoalKeeperControls.Build(canvas.Transform);
         GameObject.Find("Slider_KeeperLevel")?.SetActive(false);
         var hud = MatchHudBuilder.Build(canvas.Transform, keeperMission);
+        // the player's side shows the profile's picture from the start, in a keeper mission too (where the level
+        // dresses no pictures)
+        hud.PlayerPicture.Sprite = Resources.Load<Sprite>(ContentPaths.Profile.For(Data_Utility.playerImageIndex));
+        var aim = ShootHud.BuildAimMarker(canvas.Transform);
 
         var keeperMaterials = keeper.Root.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.Material).Where(m => m != null).Distinct().ToList();
         new GameObject("SwitchCamera").AddComponent<SwitchCamera>(c =>
@@ -175,6 +179,7 @@ public static class GKPlayerScene
         if (keeperLevel != null) StrengthMeterBuilder.Add(levelHud.Root.Transform, keeperLevel, hud.ShooterLevel);
         foreach (var name in new[] { "Label_KeeperLevel", "Label_KeeperLevelCaption", "ShooterLevelCaption", "TextLevelShootAI" })
             GameObject.Find(name)?.SetActive(false);
+        new GameObject("KeyboardKick").AddComponent<KeyboardKick>(k => { k._marker = aim.marker; k._chargeFill = aim.chargeFill; });
     }
 
     /// <summary>The keeper's camera behind the goal, off until the player keeps; its view follows the screen's

@@ -48,6 +48,7 @@ public static class MenuScene
         var stats = StatsPanel.Build(t);
         var duel = DuelPanel.Build(t, pictures);
         var settings = SettingsDialog.Build(t);
+        var controls = ControlsDialog.Build(t);
         var profile = ProfileEditorPanel.Build(t, pictures);
         var rate = RateDialog.Build(t);
         var preMatch = PreMatchPanel.Build(t);
@@ -62,10 +63,11 @@ public static class MenuScene
         var menu = new GameObject("Menu_Manager").AddComponent<Menu_Manager>(m =>
         {
             m.panels = stack;
-            m.dialogs = [settings.Root, profile.Root, rate.Root, preMatch.Root, video.Root, careerCash.Root, freeKickCash.Root, quit.Root];
+            m.dialogs = [settings.Root, controls.Root, profile.Root, rate.Root, preMatch.Root, video.Root, careerCash.Root, freeKickCash.Root, quit.Root];
             m.menuPanel = main.Root;
             m.quitDialogue = quit.Root;
             m.settingDialogue = settings.Root;
+            m.controlsDialogue = controls.Root;
             m.loading_panel = loading.Root;
             m.Shop_Panel = shop.Root;
             m.soundOn = settings.Sound.On.GameObject; m.soundOff = settings.Sound.Off.GameObject;
@@ -176,9 +178,28 @@ public static class MenuScene
         var guide = settings.Root.AddComponent<AimGuideSwitch>(g => { g.onButton = settings.AimGuide.On.GameObject; g.offButton = settings.AimGuide.Off.GameObject; });
         settings.AimGuide.On.Bind(guide, nameof(AimGuideSwitch.AimGuideOn));
         settings.AimGuide.Off.Bind(guide, nameof(AimGuideSwitch.AimGuideOff));
-        var scale = settings.Root.AddComponent<RenderScaleSwitch>(s => s.label = settings.RenderScaleValue);
-        settings.RenderScale.Bind(scale, nameof(RenderScaleSwitch.RenderScaleNext));
+        var renderScale = settings.Root.AddComponent<RenderScaleSwitch>(s => s.label = settings.RenderScale.Value);
+        settings.RenderScale.Button.Bind(renderScale, nameof(RenderScaleSwitch.RenderScaleNext));
         settings.Back.Bind(menu, nameof(Menu_Manager.backToMenu));
+        var options = settings.Root.AddComponent<SettingsOptions>(o => o.values =
+            [settings.Master.Value, settings.MusicVolume.Value, settings.Effects.Value, settings.FullScreen.Value, settings.Scale.Value, settings.Marks.Value]);
+        foreach (var (stepper, option) in new[] { (settings.Master, PlayerOptions.Option.MasterVolume), (settings.MusicVolume, PlayerOptions.Option.MusicVolume),
+            (settings.Effects, PlayerOptions.Option.EffectsVolume), (settings.Scale, PlayerOptions.Option.InterfaceScale) })
+        {
+            stepper.Down.Bind(options, nameof(SettingsOptions.OptionDown), (int)option);
+            stepper.Up.Bind(options, nameof(SettingsOptions.OptionUp), (int)option);
+        }
+        settings.FullScreen.Button.Bind(options, nameof(SettingsOptions.OptionSwitch), (int)PlayerOptions.Option.FullScreen);
+        settings.Marks.Button.Bind(options, nameof(SettingsOptions.OptionSwitch), (int)PlayerOptions.Option.ColourBlindMarks);
+        settings.Controls.Bind(options, nameof(SettingsOptions.OpenControls));
+        var page = controls.Root.AddComponent<ControlsPage>(p =>
+        {
+            p.rowTexts = controls.Rows.Select(r => r.GetComponentInChildren<UIText>(includeInactive: true)).ToArray();
+            p.status = controls.Status;
+        });
+        for (int i = 0; i < controls.Rows.Length; i++) controls.Rows[i].Bind(page, nameof(ControlsPage.Rebind), i);
+        controls.Reset.Bind(page, nameof(ControlsPage.ResetBindings));
+        controls.Back.Bind(menu, nameof(Menu_Manager.CloseControls));
 
         profile.Ok.Bind(menu, nameof(Menu_Manager.GetInput));
         profile.Name.OnEndEdit.AddListener(_ => menu.GetInput());

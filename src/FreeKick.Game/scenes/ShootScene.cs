@@ -22,6 +22,7 @@ public static class ShootScene
     public const float ComputerCurveLevel = 0.5f;
 
     /// <summary>The key that switches between simple and swing control.</summary>
+    /// <summary>The key that switches the control mode unless rebound.</summary>
     public const KeyCode ControlModeKey = KeyCode.C;
 
     /// <summary>Makes every object of the scene (call inside a scene load).</summary>
@@ -61,14 +62,16 @@ public static class ShootScene
 
         var canvas = UI.Canvas("Canvas");
         var hud = ShootHud.Build(canvas.Transform);
+        var aim = ShootHud.BuildAimMarker(canvas.Transform);
         hud.WallToggle.OnValueChanged.AddListener(v => demo.IsWallKick = v);
         hud.WallToggle.SetIsOnWithoutNotify(demo.IsWallKick);
         hud.NewSpot.Bind(demo, nameof(DemoShoot.OnClick_NewTurnRandomPosition));
-        canvas.GameObject.AddComponent<ControlModeSwitch>(s => { s.Key = ControlModeKey; s._label = hud.ControlMode; });
+        canvas.GameObject.AddComponent<ControlModeSwitch>(s => s._label = hud.ControlMode);
         GoalKeeperControls.Build(canvas.Transform);
         ReplayControls.Build(canvas.Transform);
         new GameObject("KickLogger").AddComponent<KickLogger>();
         ClipControls.Build(canvas.Transform);
         ShootSceneLevel.Build(level, tasks, rig, demo, keeper.Bones[KeeperRig.Hips].GameObject);
+        new GameObject("KeyboardKick").AddComponent<KeyboardKick>(k => { k._marker = aim.marker; k._chargeFill = aim.chargeFill; });
     }
 }

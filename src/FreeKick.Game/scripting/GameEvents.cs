@@ -70,10 +70,24 @@ static class GameEvents
         EconomyEvents.Raised += onEconomy;
         detach.Add(() => EconomyEvents.Raised -= onEconomy);
 
+        Action<FreeKick.Platform.UISelectable> onFocus = c => log.Write("focus", ("control", EventLog.Str(c.Name)),
+            ("operation", c is FreeKick.Platform.UIButton { OnClick.Bindings: [var b, ..] }
+                ? EventLog.Str(b.Argument is { } arg ? $"{b.Operation} {arg}" : b.Operation) : "null"));
+        FreeKick.Platform.UIEventSystem.FocusMoved += onFocus;
+        detach.Add(() => FreeKick.Platform.UIEventSystem.FocusMoved -= onFocus);
+
         Action<string, string?> onStorePage = (result, message) =>
             log.Write("storePage", ("result", EventLog.Str(result)), ("message", message == null ? "null" : EventLog.Str(message)));
         StorePage.Result += onStorePage;
         detach.Add(() => StorePage.Result -= onStorePage);
+
+        Action<string, string> onSetting = (name, json) => log.Write("setting", ("name", EventLog.Str(name)), ("value", json));
+        PlayerOptions.Changed += onSetting;
+        detach.Add(() => PlayerOptions.Changed -= onSetting);
+        Action<string, string, string?> onRebind = (action, binding, refused) => log.Write("rebind", ("action", EventLog.Str(action)),
+            ("binding", EventLog.Str(binding)), ("refused", refused == null ? "null" : EventLog.Str(refused)));
+        ControlsPage.Rebound += onRebind;
+        detach.Add(() => ControlsPage.Rebound -= onRebind);
 
         var engine = FreeKick.Platform.Engine.Current;
         Action<bool> onPause = paused => log.Write("applicationPause", ("paused", EventLog.Bool(paused)),

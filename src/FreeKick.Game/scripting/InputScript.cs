@@ -15,7 +15,10 @@ public readonly record struct ScriptStep(float Time, string Command, Vector2 Pos
 /// Commands: <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c> (the one finger, pixels from the bottom-left),
 /// <c>press OPERATION [ARG]</c> (clicks the interface button bound to that operation, with that whole-number argument
 /// when given), <c>hold OPERATION [ARG]</c> and <c>release</c> (a finger pressed on that button and kept on it until the
-/// release), <c>wheel X Y NOTCHES</c> (turns the mouse wheel with the pointer there), <c>key NAME</c> (a key of <see cref="KeyNames"/>, such as Escape),
+/// release), <c>wheel X Y NOTCHES</c> (turns the mouse wheel with the pointer there), <c>key NAME [SECONDS]</c> (a key
+/// of <see cref="KeyNames"/> such as Escape, or Shift+ one such as Shift+Tab, pressed and let go, or held for that
+/// long), <c>action NAME [SECONDS]</c> (an action said without any key), <c>pad BUTTON|AXIS VALUE</c> (a gamepad
+/// button down at 1 and up at 0, or an axis leaning −1 to 1),
 /// <c>type TEXT</c> (types the rest of the line into the focused text field),
 /// <c>pause</c> and <c>resume</c> (the application sent to the background and back),
 /// <c>end</c> (stop here). Without <c>end</c> the run stops two seconds after the last step.
@@ -138,11 +141,28 @@ public sealed class InputScript
                     steps.Add(new ScriptStep(t, cmd, new Vector2(wx, wy), parts[4], i + 1));
                     break;
                 case "key":
-                    if (parts.Length != 3)
-                        throw new FormatException($"{source}:{i + 1}: 'key' takes one key name, such as Escape");
-                    if (Key(parts[2]) is not { } key)
-                        throw new FormatException($"{source}:{i + 1}: 'key' takes a key name: '{parts[2]}' is none; the nearest are {string.Join(", ", NearestKeyNames(parts[2]))}");
-                    steps.Add(new ScriptStep(t, cmd, default, key.ToString(), i + 1));
+                    if (parts.Length is not (3 or 4))
+                        throw new FormatException($"{source}:{i + 1}: 'key' takes one key name, such as Escape or Shift+Tab, and, to hold it, seconds");
+                    if (!TryKey(parts[2], out var key, out bool shifted))
+                    {
+                        string bare = parts[2].StartsWith("Shift+", StringComparison.OrdinalIgnoreCase) ? parts[2][6..] : parts[2];
+                        throw new FormatException($"{source}:{i + 1}: 'key' takes a key name: '{parts[2]}' is none; the nearest are {string.Join(", ", NearestKeyNames(bare))}");
+                    }
+                    if (parts.Length == 4 && !TryHold(parts[3], out _))
+                        throw new FormatException($"{source}:{i + 1}: 'key' takes one key name and, to hold it, seconds from 0 to {MaxTime:0}: '{parts[3]}' is no number of seconds");
+                    steps.Add(new ScriptStep(t, cmd, default, (shifted ? "Shift+" : "") + key + (parts.Length == 4 ? " " + parts[3] : ""), i + 1));
+                    break;
+                case "action":
+                    if (parts.Length is not (3 or 4) || !InputBindings.TryParseAction(parts[2], out _) || (parts.Length == 4 && !TryHold(parts[3], out _)))
+                        throw new FormatException($"{source}:{i + 1}: 'action' takes an action ({string.Join(", ", Enum.GetNames<InputAction>())}) and, to hold it, seconds");
+                    steps.Add(new ScriptStep(t, cmd, default, string.Join(' ', parts[2..]), i + 1));
+                    break;
+                case "pad":
+                    if (parts.Length != 4 || !(Enum.TryParse<PadButton>(parts[2], true, out _) || Enum.TryParse<PadAxis>(parts[2], true, out _))
+                        || int.TryParse(parts[2], out _)
+                        || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float pv) || !float.IsFinite(pv) || pv < -1f || pv > 1f)
+                        throw new FormatException($"{source}:{i + 1}: 'pad' takes a button ({string.Join(", ", Enum.GetNames<PadButton>())}) or an axis ({string.Join(", ", Enum.GetNames<PadAxis>())}) and a value from -1 to 1");
+                    steps.Add(new ScriptStep(t, cmd, default, parts[2] + " " + parts[3], i + 1));
                     break;
                 case "type":
                 {
@@ -171,6 +191,18 @@ public sealed class InputScript
         float last = steps.Count > 0 ? steps[^1].Time : 0f;
         return new InputScript(steps, end ?? last + 2f);
     }
+
+    /// <summary>A key name, with <c>Shift+</c> before it for a press with Shift held.</summary>
+    public static bool TryKey(string name, out KeyCode key, out bool shift)
+    {
+        shift = name.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase);
+        if (shift) name = name[6..];
+        key = Key(name) ?? KeyCode.None;
+        return key != KeyCode.None;
+    }
+
+    internal static bool TryHold(string text, out float seconds)
+        => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f && seconds <= MaxTime;
 }
 
 /// <summary>
@@ -221,6 +253,8 @@ public sealed class ScriptInputSource : IInputSource
         later.Clear();
         while (_pending.Count > 0) later.Add(_pending.Dequeue());
         _touched[0] = _touched[1] = false;
+        for (int i = _timed.Count - 1; i >= 0; i--)
+            if (_timed[i].at <= now + _frameTime * 0.5f) { _timed[i].act(state); _timed.RemoveAt(i); }
         while (_next < _script.Steps.Count && _script.Steps[_next].Time <= now + _frameTime * 0.5f)
         {
             var s = _script.Steps[_next++];
@@ -244,7 +278,13 @@ public sealed class ScriptInputSource : IInputSource
                 // the steps that act later are queued by calls of their own: a handler made here would close over
                 // this loop's locals, and those would then be made anew for every step, the finger's moves included
                 case "key":
-                    Key(s, state);
+                    Key(s, state, now);
+                    break;
+                case "action":
+                    Act(s, state, now);
+                    break;
+                case "pad":
+                    Pad(s, state);
                     break;
                 case "type":
                     state.TypedText += s.Argument;
@@ -281,11 +321,42 @@ public sealed class ScriptInputSource : IInputSource
     static Action<InputState> Later(ScriptStep s, Action<ScriptStep, InputState> act) => st => act(s, st);
     static Action<InputState> Lift(int finger, Vector2 at) => st => st.AddTouch(new Touch(finger, at, Vector2.Zero, TouchPhase.Ended));
 
-    void Key(ScriptStep s, InputState state)
+    readonly List<(float at, Action<InputState> act)> _timed = new();
+
+    /// <summary>Lets go at the frame nearest the step's seconds after now, or on the next frame when it gives none.</summary>
+    void LetGo(string[] words, float now, Action<InputState> release)
     {
-        var k = Enum.Parse<KeyCode>(s.Argument);
+        if (words.Length > 1 && InputScript.TryHold(words[1], out float seconds) && seconds > _frameTime * 0.5f) _timed.Add((now + seconds, release));
+        else _pending.Enqueue(release);
+    }
+
+    void Key(ScriptStep s, InputState state, float now)
+    {
+        var words = s.Argument.Split(' ');
+        InputScript.TryKey(words[0], out var k, out bool shift);
+        if (shift) state.KeyDown(KeyCode.LeftShift);
         state.KeyDown(k);
-        _pending.Enqueue(st => st.KeyUp(k));
+        LetGo(words, now, st => { st.KeyUp(k); if (shift) st.KeyUp(KeyCode.LeftShift); });
+    }
+
+    void Act(ScriptStep s, InputState state, float now)
+    {
+        var words = s.Argument.Split(' ');
+        InputBindings.TryParseAction(words[0], out var a);
+        state.ActionDown(a);
+        LetGo(words, now, st => st.ActionUp(a));
+    }
+
+    static void Pad(ScriptStep s, InputState state)
+    {
+        var words = s.Argument.Split(' ');
+        float v = float.Parse(words[1], CultureInfo.InvariantCulture);
+        if (!state.PadConnected) { state.PadConnected = true; Log.Info("Gamepad connected: the script's pad"); }
+        if (Enum.TryParse<PadButton>(words[0], true, out var b))
+        {
+            if (MathF.Abs(v) >= 0.5f) state.PadButtonDown(b); else state.PadButtonUp(b);
+        }
+        else state.SetPadAxis(Enum.Parse<PadAxis>(words[0], true), v);
     }
 
     /// <summary>A hand's fingers: the swipe finger, the press finger, the finger of a <c>hold</c>.</summary>

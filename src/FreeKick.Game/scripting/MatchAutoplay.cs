@@ -16,6 +16,8 @@ public sealed class MatchAutoplay
     public Func<int, (float x, float y)> Aim { get; set; } = _ => (2.8f, 1.9f);
     /// <summary>Whether the keeper walks towards the computer's aim.</summary>
     public bool FollowAim { get; set; } = true;
+    /// <summary>The mouse (swipes and held buttons), the keys or the pad.</summary>
+    public InputWay Way { get; set; } = InputWay.Mouse;
     /// <summary>Called just before each of the player's kicks and each of the computer's, with the shot's number.</summary>
     public Action<int>? BeforeShot { get; set; }
 
@@ -50,13 +52,13 @@ public sealed class MatchAutoplay
                 acted = logic._count;
                 var (x, y) = Aim(kicks++);
                 var (from, to) = AimedSwipe.For(shooter, x, y);
-                _play(Swipe(from, to));
+                _play(Way == InputWay.Mouse ? Swipe(from, to) : KeyPlay.Kick(to, Way));
                 continue;
             }
             if (!playerKicks && shooter._isShootByAI && logic._count != acted)
             {
                 acted = logic._count;
-                if (FollowAim) _play(WalkTowards(shooter.LastControlPoints[0].X));
+                if (FollowAim) _play(WalkTowards(shooter.LastControlPoints[0].X, Way));
                 continue;
             }
             _play(Wait);
@@ -80,7 +82,7 @@ public sealed class MatchAutoplay
 
     /// <summary>The side button held down for as long as the keeper needs to walk to <paramref name="x"/> (the
     /// left button walks towards +x), at most until the ball is on the keeper.</summary>
-    public static string WalkTowards(float x)
+    public static string WalkTowards(float x, InputWay way = InputWay.Mouse)
     {
         var keeper = GoalKeeper.share;
         var motion = GoalKeeperRootMotion.share;
@@ -89,6 +91,7 @@ public sealed class MatchAutoplay
         float speed = motion._levelGK._moveSpeed * motion.baseSpeed;
         if (MathF.Abs(dx) < 0.4f || speed <= 0f) return Wait;
         float seconds = MathF.Min(MathF.Abs(dx) / speed, 0.9f);
+        if (way != InputWay.Mouse) return KeyPlay.WalkKeeper(dx > 0f, seconds, way);
         string button = dx > 0f ? nameof(GKHorizontalFlyDebug.OnClick_GKMoveLeft) : nameof(GKHorizontalFlyDebug.OnClick_GKMoveRight);
         return string.Format(Inv, "0 hold {0}\n{1:0.###} release\n{2:0.###} end\n", button, seconds, seconds + 0.05f);
     }

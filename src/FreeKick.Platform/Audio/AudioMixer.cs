@@ -1,5 +1,20 @@
 namespace FreeKick.Platform;
 
+/// <summary>Which of the player's volumes a sound follows.</summary>
+public enum AudioBus { Effects, Music }
+
+/// <summary>The player's own volumes (the settings), 0 to 1, over every sound of the run: the master volume and one
+/// each for music and effects. They are apart from the listener's volume, which the game itself sets.</summary>
+public static class AudioLevels
+{
+    static float _master = 1f, _music = 1f, _effects = 1f;
+    public static float Master { get => _master; set => _master = Level(value, _master); }
+    public static float Music { get => _music; set => _music = Level(value, _music); }
+    public static float Effects { get => _effects; set => _effects = Level(value, _effects); }
+    public static float Of(AudioBus bus) => _master * (bus == AudioBus.Music ? _music : _effects);
+    static float Level(float value, float old) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : old;
+}
+
 /// <summary>One sound being played: a source's clip, a one-shot, or a clip played at a point.</summary>
 public sealed class AudioVoice
 {
@@ -23,7 +38,7 @@ public sealed class AudioVoice
     public float EffectiveVolume(AudioMixer mixer)
     {
         if (Paused || mixer.Paused) return 0f;
-        float v = Volume * mixer.MasterVolume;
+        float v = Volume * mixer.MasterVolume * AudioLevels.Of(Source?.Bus ?? AudioBus.Effects);
         if (Source != null) v *= Source.Mute ? 0f : Source.Volume;
         return v;
     }

@@ -13,6 +13,8 @@ public sealed class AudioSource : Component
     AudioMixer Mixer => AudioMixer.For(GameObject.Engine);
 
     public AudioClip? Clip { get; set; }
+    /// <summary>Which of the player's volumes it follows (effects unless it plays music).</summary>
+    public AudioBus Bus { get; set; }
     public float Volume
     {
         get => _volume;

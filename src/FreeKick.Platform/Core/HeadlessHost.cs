@@ -16,6 +16,10 @@ public sealed class HeadlessHost : IDisposable
         Application.SetDataDirectory(DataDirectory);
         Application.ClearWriteFailure();
         PlayerPrefs.Reload();
+        // the settings a run leaves in the engine's statics
+        Screen.FullScreen = false;
+        AudioLevels.Master = AudioLevels.Music = AudioLevels.Effects = 1f;
+        Canvas.InterfaceScale = 1f;
         if (seed.HasValue) Rng.InitState(seed.Value);
         Engine = new Engine().MakeCurrent();
         Input = new ScriptedInput { Width = width, Height = height };

@@ -260,12 +260,29 @@ public static class PlayerPrefs
         {
             string dir = Application.PersistentDataPath;
             // compared as it was given: a preference read every frame makes no text
-            if (_prefs == null || _prefs.Directory != dir) _prefs = new Preferences(dir);
+            if (_prefs == null || _prefs.Directory != dir) { _prefs = new Preferences(dir); Generation++; }
             return _prefs;
         }
     }
     /// <summary>Forgets the loaded file so that the next use reads it again (a restart).</summary>
-    public static void Reload() => _prefs = null;
+    public static void Reload() { _prefs = null; Generation++; }
+    /// <summary>Counts the times the file was read anew (what is cached from it is read again after a change).</summary>
+    public static int Generation { get; private set; }
+    /// <summary>Reads the file now if it is not read yet (so that <see cref="Generation"/> is current).</summary>
+    public static void EnsureLoaded() => _ = P;
+
+    /// <summary>Whether the preferences were read anew (another data directory, or a restart) since
+    /// <paramref name="stamp"/> was last brought up to date by this call; what is cached from them is then read
+    /// again. Asked every frame by some: a reference compare, no garbage.</summary>
+    public static bool ReadAnew(ref PrefsStamp stamp)
+    {
+        string dir = Application.PersistentDataPath;
+        if (ReferenceEquals(dir, stamp.Dir) && stamp.Generation == Generation) return false;
+        EnsureLoaded();
+        stamp = new PrefsStamp(dir, Generation);
+        return true;
+    }
+
     public static bool HasKey(string key) => P.HasKey(key);
     public static int GetInt(string key, int fallback = 0) => P.GetInt(key, fallback);
     public static float GetFloat(string key, float fallback = 0f) => P.GetFloat(key, fallback);
@@ -277,6 +294,12 @@ public static class PlayerPrefs
     public static void DeleteAll() => P.DeleteAll();
     /// <summary>Every change is handed to the file writer at once; this waits until the file on the disk holds them.</summary>
     public static void Save() => SafeFile.FlushWrites(P.FilePath);
+}
+
+/// <summary>Which reading of the preferences a cache was made from (see <see cref="PlayerPrefs.ReadAnew"/>).</summary>
+public readonly record struct PrefsStamp(string? Dir, int Generation)
+{
+    public static PrefsStamp None => new(null, -1);
 }
 
 /// <summary>Facts about the device.</summary>

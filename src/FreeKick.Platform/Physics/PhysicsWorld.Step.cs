@@ -53,7 +53,6 @@ internal sealed partial class PhysicsWorld
         // 3. the simulation step; the narrow-phase filter records touching pairs
         _pairs.Clear();
         _pairIndex.Clear();
-        MakeContactsInOrder(dt);
         _world.Step(dt, false);
 
         // 4. check, sweep again, write back

@@ -57,6 +57,8 @@ internal sealed partial class PhysicsWorld : IPhysicsModule, INarrowPhaseFilter,
     {
         _engine = engine;
         _world = new World();
+        // contacts and constraints are solved in a repeatable order, whatever the order the broad phase met them in
+        _world.SolveMode = SolveMode.Deterministic;
         _world.NarrowPhaseFilter = this;
         _world.BroadPhaseFilter = this;
         // a scene holds a few dozen shapes, most of them still: re-balancing the tree every step costs more than it saves

@@ -18,7 +18,27 @@ public sealed class Canvas : Component
     public int SortingOrder { get; set; }
     internal long Order;
 
-    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFactor => Scaled(ScaleFor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight), Screen.Width, Screen.Height, ReferenceResolution);
+
+    /// <summary>The player's interface scale (0.75 to 2): the interface is drawn that much smaller or larger than the
+    /// window's size alone would make it, never larger than lets the reference layout fit the window.</summary>
+    public static float InterfaceScale
+    {
+        get => _interfaceScale;
+        set { if (float.IsFinite(value)) _interfaceScale = Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale); }
+    }
+    static float _interfaceScale = 1f;
+    public const float MinInterfaceScale = 0.75f, MaxInterfaceScale = 2f;
+
+    /// <summary>A window's own scale with the interface scale applied: smaller freely, larger up to the largest scale
+    /// at which the reference size still fits the window (and never below the window's own).</summary>
+    public static float Scaled(float windowScale, int width, int height, Vector2 reference)
+    {
+        float s = _interfaceScale;
+        if (s <= 1f) return windowScale * s;
+        float fits = MathF.Min(Math.Max(1, width) / MathF.Max(1f, reference.X), Math.Max(1, height) / MathF.Max(1f, reference.Y));
+        return MathF.Max(windowScale, MathF.Min(windowScale * s, fits));
+    }
 
     public static float ScaleFor(int width, int height, Vector2 reference, float match)
     {

@@ -91,7 +91,7 @@ public sealed class RectTransform : Component
         {
             var pc = p?.GameObject.GetComponent<Canvas>();
             parent = new Rect(0, 0, Screen.Width, Screen.Height);
-            scale = pc?.ScaleFactor ?? Canvas.ScaleFor(Screen.Width, Screen.Height, Canvas.DefaultReference, 0.5f);
+            scale = pc?.ScaleFactor ?? Canvas.Scaled(Canvas.ScaleFor(Screen.Width, Screen.Height, Canvas.DefaultReference, 0.5f), Screen.Width, Screen.Height, Canvas.DefaultReference);
         }
         Vector3 ls = Transform.LocalScale;
         float ax0 = parent.x + AnchorMin.X * parent.width, ax1 = parent.x + AnchorMax.X * parent.width;

@@ -9,7 +9,7 @@ namespace FreeKick.Platform;
 /// The focused input field takes the typed text. One per engine; the first canvas installs it in front of the
 /// engine's input source.
 /// </summary>
-public sealed class UIEventSystem
+public sealed partial class UIEventSystem
 {
     readonly Engine _engine;
     readonly List<Canvas> _canvases = new();
@@ -151,6 +151,8 @@ public sealed class UIEventSystem
     public void Process(InputState state)
     {
         PointerOverUI = false;
+        bool pointerUsed = state.MouseUsed || state.ScrollDelta != 0f;
+        for (int i = 0; i < state.Touches.Count; i++) if (state.Touches[i].Phase == TouchPhase.Began) pointerUsed = true;
         // lay every element out, so that objects read their interface neighbours' screen places this frame
         BuildOrder();
         for (int i = 0; i < _rects.Count; i++) _rects[i].Layout();
@@ -241,12 +243,21 @@ public sealed class UIEventSystem
         // the focused field takes the keyboard
         if (Focused != null)
         {
-            if (Focused.IsDestroyed || !Focused.IsActiveAndEnabled || !Focused.Interactable) { Focus(null); return; }
-            bool back = state.GetKeyDown(KeyCode.Backspace);
-            if (state.TypedText.Length > 0 || back) Safe(static (f, typed) => f.Type(typed.text, typed.back), Focused, (text: state.TypedText, back));
-            if (state.GetKeyDown(KeyCode.Return)) Focus(null);
+            if (Focused.IsDestroyed || !Focused.IsActiveAndEnabled || !Focused.Interactable) Focus(null);
+            else
+            {
+                bool back = state.GetKeyDown(KeyCode.Backspace);
+                if (state.TypedText.Length > 0 || back) Safe(static (f, typed) => f.Type(typed.text, typed.back), Focused, (text: state.TypedText, back));
+                bool done = state.GetKeyDown(KeyCode.Return);
+                // the keys typed are the field's: none of them also says an action (Escape and Tab still leave it)
+                foreach (var k in TypingKeys) state.ConsumeKeyDown(k);
+                if (done) Focus(null);
+            }
         }
+        ProcessFocus(state, pointerUsed);
     }
+
+    static readonly KeyCode[] TypingKeys = Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.Escape or KeyCode.Tab or KeyCode.None)).ToArray();
 
     // the handlers take what they act on as arguments: a handler closing over this frame's touch would be made anew
     // for every touch of every frame

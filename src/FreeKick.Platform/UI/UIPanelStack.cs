@@ -61,7 +61,7 @@ public sealed class UIPanelStack : Component
 
     protected override void Update()
     {
-        if (!HandlesEscape || !Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!HandlesEscape || !Actions.Down(InputAction.Back)) return;
         Prune();
         if (_stack.Count > 0 && !_stack[^1].Closable) return;
         if (!Back()) OnBackAtBottom.Invoke();
@@ -75,9 +75,9 @@ public sealed class UIPanelStack : Component
         GameObject? blocker = null;
         if (modal && panel.Transform.Parent is { } parent)
         {
+            // the blocker is made last, then the dialog goes after it: the blocker lies right under the dialog and
+            // over everything else, a dialog shown before this one included
             blocker = UI.Panel(panel.Name + "Blocker", parent, DimColor).GameObject;
-            // just under the dialog, so it covers everything drawn before the dialog
-            blocker.Transform.SetSiblingIndex(panel.Transform.GetSiblingIndex());
             panel.Transform.SetAsLastSibling();
         }
         _stack.Add(new Entry(panel, blocker, closable));

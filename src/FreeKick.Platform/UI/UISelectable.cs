@@ -18,6 +18,13 @@ public record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, 
 public abstract class UISelectable : UIBehaviour
 {
     public bool Interactable { get; set; } = true;
+    /// <summary>Whether the keyboard and the pad can give it the focus at all.</summary>
+    public bool Focusable { get; set; } = true;
+    /// <summary>Whether the focus may land on it by itself (when a panel opens); play's own controls, said by actions of
+    /// their own, are reached only by walking to them, and a direction or the kick then leaves them.</summary>
+    public bool AutoFocus { get; set; } = true;
+    /// <summary>An action that clicks it while it is live and in reach (new spot, wall, replay).</summary>
+    public InputAction? Shortcut { get; set; }
     /// <summary>The graphic that shows the look; the object's own graphic when not set.</summary>
     public UIGraphic? TargetGraphic { get => field ??= GetComponent<UIGraphic>(); set; }
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
@@ -52,7 +59,7 @@ public abstract class UISelectable : UIBehaviour
     };
 
     /// <summary>The rectangle that takes presses.</summary>
-    internal Rect HitRect => (TargetGraphic != null && !TargetGraphic.IsDestroyed ? TargetGraphic.RectTransform : RectTransform).ScreenRect;
+    public Rect HitRect => (TargetGraphic != null && !TargetGraphic.IsDestroyed ? TargetGraphic.RectTransform : RectTransform).ScreenRect;
 
     internal virtual void PointerDown(Vector2 p) { }
     internal virtual void PointerDrag(Vector2 p) { }

@@ -103,4 +103,21 @@ public class DuelJourneyTests : GameHostTestBase
         Assert.Equal("Keeper Kim", DuelMode.Name2);
         Assert.Equal(4, DuelMode.Picture2);
     }
+
+    [Theory]
+    [InlineData("key LeftArrow 1", -1)]
+    [InlineData("key RightArrow 1", 1)]
+    [InlineData("key A 1", -1)]
+    [InlineData("pad RightShoulder 1", 1)]
+    public void In_a_duel_the_keepers_keys_walk_it_the_way_they_point_on_the_screen(string step, int way)
+    {
+        LevelModes.Pending = "duel";
+        Assert.True(Host.LoadScene(GKPlayerScene.SceneName));
+        Play("0.5 end");
+        float before = GoalKeeperHorizontalFly.share!.Transform.Position.X;
+        // seen from the kicker's side, as the duel is, the screen's right is +x
+        Play(step.StartsWith("pad") ? $"0.1 {step}\n1.1 {step[..^1]}0\n1.3 end" : $"0.1 {step}\n1.3 end");
+        float moved = GoalKeeperHorizontalFly.share!.Transform.Position.X - before;
+        Assert.True(moved * way > 0.3f, $"the keeper moved {moved:0.00} m along x");
+    }
 }

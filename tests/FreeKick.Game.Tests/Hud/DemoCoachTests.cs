@@ -46,13 +46,14 @@ public class DemoCoachTests
         Assert.Equal(new[] { key }, heard.Keys);
         var coach = GameObject.FindObjectOfType<DemoCoach>()!;
         Assert.True(coach.hint!.ActiveInHierarchy);
-        Assert.Equal(DemoCoach.Lines.Single(l => l.key == key).text, coach.line!.Text);
+        Assert.Equal(DemoCoach.TextOf(key), coach.line!.Text);
     }
 
     [Theory]
     [InlineData(0f, 4.2f, false, "overBar")]
     [InlineData(7.5f, 0.5f, false, "wide")]
     [InlineData(0f, 0.35f, false, "goal")]
+    [InlineData(3.1f, 2.15f, false, "topGoal")]
     [InlineData(0f, 1.0f, true, "saved")]
     public void After_a_kick_the_coach_says_how_it_went(float x, float y, bool keeper, string key)
     {
@@ -61,6 +62,40 @@ public class DemoCoachTests
         if (!keeper) f.StandKeeperAside();
         f.KickAt(x, y);
         Assert.Contains(key, heard.Keys);
+    }
+
+    [Fact]
+    public void After_the_tenth_kick_the_coach_says_it_was_the_last_and_asks_for_no_next_one()
+    {
+        var said = new List<string>();
+        Action<string, string> on = (_, text) => said.Add(text);
+        DemoCoach.EventHint += on;
+        try
+        {
+            using var f = Demo();
+            f.StandKeeperAside();
+            for (int i = 0; i < 9; i++) f.Goal();
+            Assert.Equal(DemoCoach.TextOf("goal"), said[^1]);
+            f.Goal();
+            Assert.Equal(LevelEnding.TutorialComplete, Assert.Single(f.Decisions));
+            Assert.Equal("Great goal! " + DemoCoach.LastKick, said[^1]);
+        }
+        finally { DemoCoach.EventHint -= on; }
+    }
+
+    [Fact]
+    public void A_line_said_while_the_demo_hint_shows_takes_the_place_of_its_words_until_it_goes()
+    {
+        using var f = Demo();
+        var coach = GameObject.FindObjectOfType<DemoCoach>()!;
+        var words = coach.tutorialHint!.GetComponent<UIText>()!;
+        string hint = words.Text;
+        Swipe(f, 640f, 200f, 650f, 300f);
+        Assert.True(coach.tutorialHint.ActiveInHierarchy);
+        Assert.True(coach.hint!.ActiveInHierarchy);
+        Assert.Equal("", words.Text);
+        f.Host.RunUntil(() => !coach.hint.ActiveInHierarchy, 400);
+        Assert.Equal(hint, words.Text);
     }
 
     [Fact]

@@ -119,7 +119,8 @@ public class MatchSceneTests : GameHostTestBase
         Assert.Equal(ending == LevelEnding.MatchDrawn, Game_manager.shared.isMatchTie);
         Assert.True(Logic.panelResult!.ActiveSelf);
         for (int i = 0; i < goals.Length; i++)
-            Assert.Equal(goals[i] ? SimpleMatchLogic.DotGreen : SimpleMatchLogic.DotRed, Logic.KeeperGoal[i]!.Color);
+            // the colour-blind-safe marks are on by default: a tick for a goal, a cross for none
+            Assert.Same(goals[i] ? FreeKick.Game.Content.ResultMarks.Tick : FreeKick.Game.Content.ResultMarks.Cross, Logic.KeeperGoal[i]!.Sprite);
 
         // a shot after the verdict changes nothing
         int me = Logic.CountGoalMe, ai = Logic.CountGoalAi;
@@ -153,7 +154,7 @@ public class MatchSceneTests : GameHostTestBase
         Assert.Equal(goals.Count(g => !g), Logic.BalldefendCount);
         Assert.Equal(Logic.BalldefendCount.ToString(System.Globalization.CultureInfo.InvariantCulture), Logic.textCountGoalMe!.Text);
         for (int i = 0; i < goals.Length; i++)
-            Assert.Equal(goals[i] ? SimpleMatchLogic.DotRed : SimpleMatchLogic.DotGreen, Logic.PlayerKeeperDots[i]!.Color);
+            Assert.Same(goals[i] ? FreeKick.Game.Content.ResultMarks.Cross : FreeKick.Game.Content.ResultMarks.Tick, Logic.PlayerKeeperDots[i]!.Sprite);
         if (ending == LevelEnding.MissionComplete) Assert.Equal(1, Data_Utility.mission[mission + 1]);
     }
 

@@ -67,6 +67,41 @@ public class KickLogTests : GameHostTestBase
         Assert.All(kicks.Skip(6), k => Assert.Equal(up, k!.KeeperLevel));
     }
 
+    [Fact]
+    public void A_kick_off_the_post_or_the_bar_is_logged_where_it_struck_the_frame_and_its_mark_goes_there()
+    {
+        LevelModes.Pending = "practice";
+        _ = Log;
+        Assert.True(Host.LoadScene(ShootScene.SceneName));
+        Play("0.5 end");
+        GoalKeeper.share!.GameObject.SetActive(false);
+        const float postX = GoalBuilder.GoalHalfWidth + GoalBuilder.PostRadius, barY = GoalBuilder.GoalHeight + GoalBuilder.PostRadius;
+        (float x, float y)[] aims = [(-postX, 1.2f), (1.5f, barY)];
+        foreach (var (x, y) in aims)
+        {
+            for (int i = 0; i < 100 && !TurnReady(); i++) Play("0.1 end");
+            // from straight in front of the goal, where an aimed kick does not bend off its aim
+            Shoot.share!.reset(0f, -20f);
+            Play("0.05 end");
+            var (from, to) = AimedSwipe.For(Shoot.share!, x, y);
+            Play(MatchAutoplay.Swipe(from, to));
+        }
+        Play("5 end");
+
+        var kicks = File.ReadAllLines(LogPath).Select(l => KickRecord.TryParse(System.Text.Encoding.UTF8.GetBytes(l))!).ToList();
+        Assert.Equal(aims.Length, kicks.Count);
+        for (int i = 0; i < kicks.Count; i++)
+        {
+            var k = kicks[i];
+            Assert.Equal(KickOutcome.Frame, k.Outcome);
+            var at = Assert.NotNull(k.DotAt);
+            Assert.Equal(k.FrameTouch, at);
+            Assert.True(Vector2.Distance(at, new Vector2(aims[i].x, aims[i].y)) < 0.5f, $"kick {i} struck the frame at {at}, aimed at {aims[i]}");
+        }
+        // and the panel draws a mark for each of them
+        Assert.Equal(aims.Length, new KickStats(kicks).Dots.Count(d => d.outcome == KickOutcome.Frame));
+    }
+
     static KickRecord Kick(bool goal, Area area = Area.None, Vector2? crossing = null, Vector2? touch = null, bool frame = false,
         int level = 0, string kicker = KickRecord.ThePlayer) =>
         new(DateTime.UnixEpoch, "practice", kicker, new Vector2(0, -20), false, new Vector3(0, 5, 25), Vector3.Zero,

@@ -169,4 +169,21 @@ public class PanelBlockTests : IDisposable
         Assert.Equal(2, errors.Count);
         Assert.Contains(errors, e => e.Contains("Rows.Chose()"));
     }
+
+    [Fact]
+    public void A_dialog_opened_over_another_dialog_dims_it_too()
+    {
+        var canvas = UI.Canvas().Transform;
+        var stack = canvas.GameObject.AddComponent<UIPanelStack>();
+        var first = UI.Panel("First", canvas, Color.black, Place.Center(600, 600)).GameObject;
+        var second = UI.Panel("Second", canvas, Color.black, Place.Center(400, 300)).GameObject;
+        UI.Panel("Later", canvas, Color.black, Place.Center(10, 10));
+        stack.ShowModal(first);
+        stack.ShowModal(second);
+        var order = canvas.Children.Select(c => c.Name).ToList();
+        // first's blocker, first, second's blocker, second: the second blocker lies over the first dialog
+        Assert.True(order.IndexOf("First") < order.IndexOf("SecondBlocker"), string.Join(", ", order));
+        Assert.Equal(order.IndexOf("Second") - 1, order.IndexOf("SecondBlocker"));
+        Assert.Equal(order.Count - 1, order.IndexOf("Second"));
+    }
 }

@@ -188,15 +188,16 @@ public static class GoalKeeperControls
         // under the level's row of icon buttons at the top right, which would cover the slider's right end
         var levelLabel = UI.Text("Label_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -KeeperLevelTop), "", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight) with { Plate = Style.Colors.Plate });
         UI.Text("Label_KeeperLevelCaption", canvas, Place.TopRight(200f, 34f).By(-90f, -KeeperLevelTop), "Keeper level", Style.Text.HudSmall.Aligned(TextAnchor.MiddleRight) with { Plate = Style.Colors.Plate });
-        var slider = UI.Slider("Slider_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -KeeperLevelTop - 38f), 0f, 1f, Data_Utility.goalKeeperLevel_Opponent);
+        var slider = ShootHud.PlayControl(UI.Slider("Slider_KeeperLevel", canvas, Place.TopRight(260f, 34f).By(-24f, -KeeperLevelTop - 38f), 0f, 1f, Data_Utility.goalKeeperLevel_Opponent));
         var panel = new GameObject("GKDebug").AddComponent<GKDebug>(d =>
         {
             d._sliderLevelGK = slider;
             d._labelLevelGK = levelLabel;
         });
 
-        var left = UI.Button("Button_GKLeft", canvas, Place.Left(150f, 110f).By(24f, -40f), "Left", Style.Buttons.OverPitch);
-        var right = UI.Button("Button_GKRight", canvas, Place.Right(150f, 110f).By(-24f, -40f), "Right", Style.Buttons.OverPitch);
+        // walked by the keeper's actions while held, not by the focus
+        var left = ShootHud.PlayControl(UI.Button("Button_GKLeft", canvas, Place.Left(150f, 110f).By(24f, -40f), "Left", Style.Buttons.OverPitch));
+        var right = ShootHud.PlayControl(UI.Button("Button_GKRight", canvas, Place.Right(150f, 110f).By(-24f, -40f), "Right", Style.Buttons.OverPitch));
         var buttons = new GameObject("GKHorizontalFlyDebug").AddComponent<GKHorizontalFlyDebug>(b =>
         {
             b._buttonGKLeft = left.GameObject;

@@ -45,6 +45,10 @@ public class GKHorizontalFlyDebug : Component
         _buttonShoot?.SetActive(isAIControl);
     }
 
+    /// <summary>The keeper is seen from the kicker's side (a duel), not from behind it: the keeper actions, which
+    /// name the screen's sides, walk it the other way round.</summary>
+    public bool seenFromKicker;
+
     public void OnClick_GKMoveLeft() => GoalKeeperHorizontalFly.share?.MoveGKToLeft();
 
     public void OnClick_GKMoveRight() => GoalKeeperHorizontalFly.share?.MoveGKToRight();
@@ -52,9 +56,15 @@ public class GKHorizontalFlyDebug : Component
     protected override void Update()
     {
         // a button reports its click only on release, so a held button steps the keeper every frame
-        if (Held(_buttonGKLeft)) OnClick_GKMoveLeft();
-        else if (Held(_buttonGKRight)) OnClick_GKMoveRight();
+        // the keeper's actions walk it as the held buttons do, while the buttons show
+        // (seen from the kicker's side the keeper's own left is the screen's right, so its actions swap over)
+        var towardsOwnLeft = seenFromKicker ? InputAction.KeeperRight : InputAction.KeeperLeft;
+        var towardsOwnRight = seenFromKicker ? InputAction.KeeperLeft : InputAction.KeeperRight;
+        if (Held(_buttonGKLeft) || (Live(_buttonGKLeft) && Actions.Held(towardsOwnLeft))) OnClick_GKMoveLeft();
+        else if (Held(_buttonGKRight) || (Live(_buttonGKRight) && Actions.Held(towardsOwnRight))) OnClick_GKMoveRight();
     }
+
+    static bool Live(GameObject? button) => button != null && button.ActiveInHierarchy;
 
     static bool Held(GameObject? button)
         => button != null && button.ActiveInHierarchy && button.GetComponent<UIButton>() is { } b && b.CurrentState == SelectionState.Pressed;

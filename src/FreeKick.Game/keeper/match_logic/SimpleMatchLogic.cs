@@ -320,9 +320,20 @@ public class SimpleMatchLogic : Component
 
     void Colour(UIImage?[] dots, Color color)
     {
-        if (_count < dots.Length && dots[_count] != null) dots[_count]!.Color = color;
-        else Log.Error($"Reference Not Found! (result dot {_count})");
+        if (_count >= dots.Length || dots[_count] is not { } dot) { Log.Error($"Reference Not Found! (result dot {_count})"); return; }
+        if (PlayerOptions.ColourBlindMarks && (color == DotGreen || color == DotRed))
+        {
+            // a tick or a cross as well as the colour, in colours that stay apart for colour-blind players
+            dot.Sprite = color == DotGreen ? Content.ResultMarks.Tick : Content.ResultMarks.Cross;
+            dot.Color = Color.white;
+            var rt = dot.RectTransform;
+            if (rt.SizeDelta.X < ResultMarkSize) rt.SizeDelta = new System.Numerics.Vector2(ResultMarkSize, ResultMarkSize);
+        }
+        else dot.Color = color;
     }
+
+    /// <summary>The size a result dot grows to when it takes its mark, so the mark's shape reads.</summary>
+    public const float ResultMarkSize = 26f;
 
     static void Show(GameObject? go) => go?.SetActive(true);
     static void Hide(GameObject? go) => go?.SetActive(false);

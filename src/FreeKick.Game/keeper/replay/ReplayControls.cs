@@ -20,6 +20,8 @@ public static class ReplayControls
         var place = Place.BottomRight(220f, 64f).By(-Style.Margin, Style.Margin + 64f + Style.Spacing);
         var replay = UI.Button("Button_Replay", canvas, place, "Replay", Style.Buttons.Menu).Bind(control, nameof(RecordDebug.Replay));
         var stop = UI.Button("Button_StopReplay", canvas, place, "Stop replay", Style.Buttons.Menu).Bind(control, nameof(RecordDebug.StopReplay));
+        ShootHud.PlayControl(replay, InputAction.Replay);
+        ShootHud.PlayControl(stop, InputAction.Replay);
         replay.GameObject.SetActive(false);
         stop.GameObject.SetActive(false);
         host.AddComponent<ReplayButtons>(b =>

@@ -25,18 +25,32 @@ public class DemoCoach : Component
     /// <summary>One stroke of the finger: the draw, a hold at its end, a pause.</summary>
     public float drawSeconds = 0.7f, holdSeconds = 0.35f, pauseSeconds = 0.55f;
 
-    public static readonly (string key, string text)[] Lines =
+    /// <summary>What the coach says after each kind of try: what the try did, then what to do next.</summary>
+    public static readonly (string key, string said, string next)[] Lines =
     {
-        ("tooShort", "A longer swipe: drag further up the screen."),
-        ("sideways", "Too far to the side: swipe up towards the goal."),
-        ("downwards", "Swipe up, from the ball towards the goal."),
-        ("overBar", "Over the bar! End your swipe a little lower."),
-        ("wide", "Wide! End your swipe nearer the goal."),
-        ("saved", "The keeper saved it. Aim for a corner, away from him."),
-        ("post", "Off the frame! Just inside it next time."),
-        ("goal", "Great goal! Curl the next one into a corner."),
+        ("tooShort", "A longer swipe:", "drag further up the screen."),
+        ("sideways", "Too far to the side:", "swipe up towards the goal."),
+        ("downwards", "Swipe up,", "from the ball towards the goal."),
+        ("overBar", "Over the bar!", "End your swipe a little lower."),
+        ("wide", "Wide!", "End your swipe nearer the goal."),
+        ("saved", "The keeper saved it.", "Aim for a corner, away from him."),
+        ("post", "Off the frame!", "Just inside it next time."),
+        ("goal", "Great goal!", "Curl the next one into a corner."),
+        ("topGoal", "Top goal!", "Kicks close to the frame score the most."),
     };
 
+    /// <summary>Said after the demo's last kick in place of what to do next: there is no next kick.</summary>
+    public const string LastKick = "That was the last of your ten kicks.";
+
+    /// <summary>The coach's words for <paramref name="key"/>; after the last kick, what it did and that it was the last.</summary>
+    public static string TextOf(string key, bool last = false)
+    {
+        var (k, said, next) = Array.Find(Lines, l => l.key == key);
+        return k == null ? "" : said + " " + (last ? LastKick : next);
+    }
+
+    UIText? _hintText;
+    string _hintWords = "";
     Vector2? _touchStart;
     float _lineLeft, _stroke;
     int _corner;
@@ -65,6 +79,8 @@ public class DemoCoach : Component
 
     protected override void Start()
     {
+        _hintText = tutorialHint?.GetComponent<UIText>();
+        _hintWords = _hintText?.Text ?? "";
         hint?.SetActive(false);
         ShowFinger(false);
     }
@@ -83,23 +99,32 @@ public class DemoCoach : Component
         _tracking = false;
         string key = kind switch
         {
-            VerdictKind.Goal => "goal",
+            VerdictKind.Goal => VerdictBanner.share?.area is Area.Normal or Area.None or null ? "goal" : "topGoal",
             VerdictKind.Save => "saved",
             VerdictKind.Post => "post",
             _ => _crossed && _crossing.Y > GoalBuilder.GoalHeight ? "overBar" : "wide",
         };
-        Say(key);
+        // the tenth kick decided the demo when it left: nothing comes next but the end stage
+        Say(key, last: Game_manager.shared?.decision != null);
     }
 
-    /// <summary>Says the line of <paramref name="key"/>.</summary>
-    public void Say(string key)
+    /// <summary>Says the line of <paramref name="key"/>; while the demo's own hint shows, the line stands in for its
+    /// words, which come back when the line goes.</summary>
+    public void Say(string key, bool last = false)
     {
-        var (k, text) = Array.Find(Lines, l => l.key == key);
-        if (k == null) return;
+        string text = TextOf(key, last);
+        if (text.Length == 0) return;
         if (line != null) line.Text = text;
-        hint?.SetActive(true);
+        ShowLine(true);
         _lineLeft = lineSeconds;
-        EventHint(k, text);
+        EventHint(key, text);
+    }
+
+    void ShowLine(bool on)
+    {
+        hint?.SetActive(on);
+        if (_hintText == null) return;
+        _hintText.Text = on ? "" : _hintWords;
     }
 
     protected override void LateUpdate()
@@ -112,7 +137,7 @@ public class DemoCoach : Component
         if (hint != null && hint.ActiveSelf)
         {
             _lineLeft -= Time.DeltaTime;
-            if (_lineLeft <= 0f) hint.SetActive(false);
+            if (_lineLeft <= 0f) ShowLine(false);
         }
         DrawFinger(s);
     }
@@ -125,7 +150,7 @@ public class DemoCoach : Component
         if (t.Phase == TouchPhase.Began)
         {
             _touchStart = s.isbegan_touch ? new Vector2(s.beginPos.X, s.beginPos.Y) : null;
-            hint?.SetActive(false);
+            ShowLine(false);
             return;
         }
         if (t.Phase != TouchPhase.Ended || _touchStart is not { } start) return;

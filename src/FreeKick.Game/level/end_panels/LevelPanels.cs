@@ -53,7 +53,8 @@ public static class LevelHudBuilder
         {
             var b = UI.Button(name, t, Place.TopRight(Icon, Icon).By(-Style.Margin - slot * (Icon + Style.Spacing), CountersTop + 4f), "", look);
             if (icon != null) UI.Image("Icon", b.Transform, Place.Center(48f, 48f), Color.white, icon).RaycastTarget = false;
-            return b;
+            // the pause action and the switch-control action say these
+            return ShootHud.PlayControl(b);
         }
         var pause = IconButton("PauseButton", 0, pauseIcon);
         var quit = IconButton("QuitBtn", 1, homeIcon);
@@ -66,9 +67,14 @@ public static class LevelHudBuilder
         area.RectTransform.AnchorMax = new System.Numerics.Vector2(0.79f, 0.87f);
         area.RaycastTarget = false;
         area.CornerRadius = 18f;
-        // the hint lies inside the swiping area, whose width it wraps to (narrow on a portrait screen), on a plate
-        var hint = UI.Text("TutorialHint", area.Transform, Place.Filling(new Padding(16f, 16f, 16f, 16f)), "Swipe up across the screen to kick.\nTen kicks to go!",
-            Style.Text.Banner.Sized(32) with { Plate = Style.Colors.Plate, MinSize = 18 }).GameObject;
+        // the hint lies inside the swiping area, whose width it wraps to (narrow on a portrait screen), on a plate at
+        // its top, over the stands above the goal: the demo's finger draws its swipe from the ball to the goal below it
+        var hintText = UI.Text("TutorialHint", area.Transform, Place.Filling(), "Swipe up across the screen to kick.\nTen kicks to go!",
+            Style.Text.Banner.Sized(30) with { Plate = Style.Colors.Plate, MinSize = 18 });
+        var band = hintText.RectTransform;
+        (band.AnchorMin, band.AnchorMax, band.Pivot) = (new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(0.5f, 1f));
+        (band.SizeDelta, band.AnchoredPosition) = (new System.Numerics.Vector2(-32f, 84f), new System.Numerics.Vector2(0f, -6f));
+        var hint = hintText.GameObject;
         var red = UI.Image("RedZoneImage", t, Place.Filling(), Style.Colors.Warning);
         red.RectTransform.AnchorMin = new System.Numerics.Vector2(0f, 0f);
         red.RectTransform.AnchorMax = new System.Numerics.Vector2(1f, 0.05f);
@@ -96,9 +102,13 @@ public static class LevelHudBuilder
         return img.GameObject;
     }
 
+    /// <summary>The reward game's banner over the stands. A wide screen has the mission box of a career mission's
+    /// reward game at the same height on the left: there the banner stands in the room between that box and the
+    /// coins on the right.</summary>
     static GameObject Banner(string name, Transform parent, Color ground, string text)
     {
-        var img = UI.Panel(name, parent, ground, Place.Center(600f, 100f).By(0f, 140f));
+        bool wide = Screen.Width > Screen.Height;
+        var img = UI.Panel(name, parent, ground, Place.Center(wide ? 560f : 600f, 100f).By(wide ? 80f : 0f, 140f));
         img.CornerRadius = 14f;
         img.RaycastTarget = false;
         UI.Text("Text", img.Transform, Place.Filling(10f), text, Style.Text.Banner);

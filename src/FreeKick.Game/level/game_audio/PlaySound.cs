@@ -135,6 +135,7 @@ public sealed class PlaySound : Component
         AudioSource Loop(string name, string path, float volume) =>
             new GameObject(name, go.Transform).AddComponent<AudioSource>(s => { s.Clip = Resources.Load<AudioClip>(path); s.Loop = true; s.Volume = volume; });
         var musicSource = Loop("Music", music, 0.55f);
+        musicSource.Bus = AudioBus.Music;
         var crowdSource = crowd ? Loop("Crowd", Content.ContentPaths.Sound.BgCrowd, 0.5f) : null;
         return go.AddComponent<PlaySound>(p =>
         {

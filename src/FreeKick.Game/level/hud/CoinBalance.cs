@@ -1,4 +1,3 @@
-using System.Globalization;
 using FreeKick.Platform;
 
 namespace FreeKick.Game;
@@ -9,19 +8,15 @@ public class CoinBalance : Component
 {
     public GameObject? box;
     public UIText? label;
-    int? _shown;
 
     /// <summary>Whether the mode being played can change the balance.</summary>
     public static bool ModeCanChangeIt =>
         Data_Utility.shootingPracticeMode || Data_Utility.careerMode || Data_Utility.freeKicksMode || Data_Utility.isRewardGamePlay;
 
-    protected override void Start() => box?.SetActive(ModeCanChangeIt);
-
-    protected override void LateUpdate()
+    protected override void Start()
     {
-        int coins = Data_Utility.totalPoints;
-        if (_shown == coins || label == null) return;
-        _shown = coins;
-        label.Text = coins.ToString(CultureInfo.InvariantCulture);
+        box?.SetActive(ModeCanChangeIt);
+        // the label follows the wallet, as every balance on screen does
+        if (label != null) CoinBalanceText.On(label).Refresh();
     }
 }

@@ -6,8 +6,8 @@ namespace FreeKick.Game;
 
 /// <summary>
 /// Writes every kick of a play scene to the kick log: what the kick was when the ball left (mode, kicker, spot,
-/// control, velocity, spin, keeper level), where the keeper first touched it, and at its verdict where the judge saw
-/// it at the goal line and what the verdict was. A kick that never gets a verdict (its turn was cut short, the scene
+/// control, velocity, spin, keeper level), where the keeper first touched it and where it first struck the frame, and
+/// at its verdict where the judge saw it at the goal line and what the verdict was. A kick that never gets a verdict (its turn was cut short, the scene
 /// was left) is not written.
 /// </summary>
 public sealed class KickLogger : Component
@@ -29,6 +29,7 @@ public sealed class KickLogger : Component
     {
         Shoot.EventShoot += OnShoot;
         GoalKeeper.EventBallHitGK += OnBallHitKeeper;
+        Shoot.EventOnCollisionEnter += OnBallContact;
         GoalDetermine.EventFinishShoot += OnVerdict;
     }
 
@@ -36,6 +37,7 @@ public sealed class KickLogger : Component
     {
         Shoot.EventShoot -= OnShoot;
         GoalKeeper.EventBallHitGK -= OnBallHitKeeper;
+        Shoot.EventOnCollisionEnter -= OnBallContact;
         GoalDetermine.EventFinishShoot -= OnVerdict;
         if (share == this) share = null;
     }
@@ -78,6 +80,15 @@ public sealed class KickLogger : Component
         if (_pending == null || _pending.KeeperTouch != null || Shoot.share?._ball is not { } ball) return;
         var p = ball.Position;
         _pending = _pending with { KeeperTouch = new Vector2(p.X, p.Y) };
+    }
+
+    /// <summary>The ball's first knock on a post or the bar (not the poles the net hangs on behind the goal).</summary>
+    void OnBallContact(Collision c)
+    {
+        if (_pending == null || _pending.FrameTouch != null || c.GameObject.GetComponent<Pole>() == null) return;
+        if (Shoot.share?._ball is not { } ball) return;
+        var p = ball.Position;
+        _pending = _pending with { FrameTouch = new Vector2(p.X, p.Y) };
     }
 
     void OnVerdict(bool isGoal, Area area)

@@ -44,6 +44,10 @@ public sealed record KickRecord(
     public const string Computer = "computer";
     public const string PlayerTwo = "player2";
 
+    /// <summary>Where the ball first struck a post or the bar (x across, y up), or null: a ball that comes back off
+    /// the frame never reaches the goal line, so this is where its dot goes.</summary>
+    public Vector2? FrameTouch { get; init; }
+
     public KickOutcome Outcome =>
         IsGoal ? (Area is Area.Normal or Area.None ? KickOutcome.Goal : KickOutcome.GoalHigh)
         : KeeperTouch != null ? KickOutcome.Saved
@@ -51,8 +55,14 @@ public sealed record KickRecord(
         : KickOutcome.Missed;
 
     /// <summary>Where the kick's dot goes on the goal seen from the front: where the keeper touched a saved ball,
-    /// else where the ball reached the goal line; null for a kick that never got there.</summary>
-    public Vector2? DotAt => Outcome == KickOutcome.Saved ? KeeperTouch : Crossing;
+    /// where a ball off the frame struck it, else where the ball reached the goal line; null for a kick that never
+    /// got there.</summary>
+    public Vector2? DotAt => Outcome switch
+    {
+        KickOutcome.Saved => KeeperTouch,
+        KickOutcome.Frame => FrameTouch ?? Crossing,
+        _ => Crossing,
+    };
 
     /// <summary>The launch speed in km/h.</summary>
     public float SpeedKmh => Velocity.Length() * 3.6f;
@@ -73,6 +83,7 @@ public sealed record KickRecord(
             Vec(w, "spin", Spin);
             Point(w, "crossing", Crossing);
             Point(w, "keeperTouch", KeeperTouch);
+            Point(w, "frameTouch", FrameTouch);
             w.WriteBoolean("isGoal", IsGoal);
             w.WriteString("area", Area.ToString());
             w.WriteBoolean("struckFrame", StruckFrame);
@@ -105,7 +116,7 @@ public sealed record KickRecord(
             DateTime time = default;
             string mode = "", kicker = "";
             Vector3 spot = default, velocity = default, spin = default;
-            Vector3? crossing = null, touch = null;
+            Vector3? crossing = null, touch = null, frameTouch = null;
             bool swing = false, isGoal = false, frame = false, sawVerdict = false;
             Area area = Area.None;
             int level = 0;
@@ -124,6 +135,7 @@ public sealed record KickRecord(
                     case "spin": spin = ReadVec(ref r) ?? default; break;
                     case "crossing": crossing = ReadVec(ref r); break;
                     case "keeperTouch": touch = ReadVec(ref r); break;
+                    case "frameTouch": frameTouch = ReadVec(ref r); break;
                     case "isGoal": isGoal = r.GetBoolean(); sawVerdict = true; break;
                     case "area": if (!Enum.TryParse(r.GetString(), out area)) area = Area.None; break;
                     case "struckFrame": frame = r.GetBoolean(); break;
@@ -134,7 +146,7 @@ public sealed record KickRecord(
             if (!sawVerdict || r.TokenType != JsonTokenType.EndObject) return null;
             return new KickRecord(time, mode, kicker, new Vector2(spot.X, spot.Z), swing, velocity, spin,
                 crossing is { } c ? new Vector2(c.X, c.Y) : null, touch is { } t ? new Vector2(t.X, t.Y) : null,
-                isGoal, area, frame, level);
+                isGoal, area, frame, level) { FrameTouch = frameTouch is { } f ? new Vector2(f.X, f.Y) : null };
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {

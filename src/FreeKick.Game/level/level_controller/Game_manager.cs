@@ -6,15 +6,15 @@ using FreeKick.Platform;
 namespace FreeKick.Game;
 
 /// <summary>
-/// The in-level controller of a play scene. At the start it arranges the scene for the mode being played
-/// (how-to-play demo, shooting practice, reward game, free-kick match or career mission); in play it counts flicks
-/// and wrong touches, adds up points, shuffles the practice targets, raises the practice keeper's level every five
-/// kicks and replays the hit effects; and it decides when the level ends, with a timetable of delayed calls for each
-/// ending. A level decides once: the first ending stands and later ones change nothing and pay nothing.
-/// The end stage, the end panels and the in-level buttons are in the end-panel part of this class, the reward
-/// game's flow in the targets part.
+/// The in-level controller of a play scene: what the scene wires (its references and counters), the moments the
+/// engine calls, and every operation the rest of the game calls on it by name. The work is done by one job each:
+/// the level's start per mode (<see cref="LevelStart"/>), counting and points (<see cref="LevelScore"/>), the
+/// decision and its timetable (<see cref="LevelEndings"/>), the end stage (<see cref="EndStage"/>), the end panels
+/// and payouts (<see cref="EndPanels"/>), the buttons and the back key (<see cref="LevelButtons"/>), the flags and
+/// pictures (<see cref="LevelDressing"/>) and the reward game (<see cref="RewardGame"/>). A level decides once: the
+/// first ending stands and later ones change nothing and pay nothing.
 /// </summary>
-public partial class Game_manager : Component
+public class Game_manager : Component
 {
     /// <summary>The level's state; only <see cref="Game_Play"/> lets Escape pause and draws the swipe trail.</summary>
     public enum Game_status
@@ -99,12 +99,44 @@ public partial class Game_manager : Component
     /// level began): only then does the mission-complete panel pay the mission's reward.</summary>
     public bool missionRewardDue;
 
-    const float ShootAreaAlpha = 0.27f;
-    const float LevelUpDelay = 3.5f, LevelUpShown = 2f, TargetShuffleDelay = 0.5f;
+    /// <summary>The match result screen of the goalkeeper scene; the shooter scene has none.</summary>
+    public IMatchResultScreen? resultScreen;
+    /// <summary>The opponent's picture for <see cref="ImageAI"/>, chosen with the match.</summary>
+    public Sprite? opponentSprite;
+
+    public const string ClipWin = "Soccer_happy_after_running";
+    public const string ClipLose = "Soccer_happy_run_and_sit";
+    public const string ClipDraw = "player@reposo_Take 001";
+    public const int RewardCoins = ModeRules.Reward.Coins;
+    /// <summary>The menu scene's number in the build list.</summary>
+    public const int MenuSceneNumber = MenuScene.BuildIndex;
+
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
+    // ---- the jobs ----
+    internal readonly LevelStart StartUp;
+    internal readonly LevelScore Score;
+    internal readonly LevelEndings Endings;
+    internal readonly EndStage Stage;
+    internal readonly EndPanels Panels;
+    internal readonly LevelButtons Buttons;
+    internal readonly LevelDressing Dressing;
+    internal readonly RewardGame Reward;
+
+    public Game_manager()
+    {
+        StartUp = new LevelStart(this);
+        Score = new LevelScore(this);
+        Endings = new LevelEndings(this);
+        Stage = new EndStage(this);
+        Panels = new EndPanels(this);
+        Buttons = new LevelButtons(this);
+        Dressing = new LevelDressing(this);
+        Reward = new RewardGame(this);
+    }
+
     // ---------------------------------------------------------------------------------------------------------
-    // creation and level start
+    // the engine's moments
 
     protected override void Awake()
     {
@@ -121,344 +153,110 @@ public partial class Game_manager : Component
         if (shared == this) shared = null;
     }
 
-    protected override void Start()
-    {
-        int mission = Data_Utility.currentMission;
-        missionRewardDue = Data_Utility.careerMode && !Data_Utility.isRewardGamePlay && !CompletedBefore(mission);
-        isSwingControl = Data_Utility.isCurveControl;
-        // the switch shows the control in use in every mode that shows it
-        ShowControlSprite();
+    /// <summary>The level's start: the scene arranged for the mode being played.</summary>
+    protected override void Start() => StartUp.Run();
 
-        if (Data_Utility.howToPlayMode)
-        {
-            isTutorial = true;
-            Enable_SceneObject(scoreBgHelp);
-            Disable_SceneObject(gamePointBg);
-            Disable_SceneObject(Toggle_WallKick);
-            Disable_SceneObject(Button_ResetNewPos);
-            nomalGoalPoints = ModeRules.HowToPlay.GoalPoints;
-            Invoke(nameof(Show_Tutorial), 1f);
-        }
-        else
-        {
-            isTutorial = false;
-            Hide_Tutorial();
-            Disable_SceneObject(scoreBgHelp);
-        }
-
-        current_Status = Game_status.Game_Play;
-        SetShooting(true);
-
-        if (Data_Utility.shootingPracticeMode)
-        {
-            nomalGoalPoints = ModeRules.ShootingPractice.GoalPoints;
-            Enable_SceneObject(targets);
-            Enable_SceneObject(Toggle_WallKick);
-            Enable_SceneObject(Button_ResetNewPos);
-            Enable_SceneObject(gamePointBg);
-            Enable_SceneObject(controlSwitchButton);
-            Enable_SceneObject(quitBtn);
-            ShowControlSprite();
-            if (targets != null) target_Handling = targets.GetComponent<TargetHandling>();
-            Disable_SceneObject(LevelManager);
-        }
-
-        if (Data_Utility.isRewardGamePlay)
-        {
-            PostLevelEvent(AnalyticsController.LevelEvents.StartReward, Data_Utility.isRewardGamePlay);
-            Disable_SceneObject(targets);
-            Enable_SceneObject(rewardTarget);
-            Disable_SceneObject(Toggle_WallKick);
-            Enable_SceneObject(Button_ResetNewPos);
-            Disable_SceneObject(gamePointBg);
-            Disable_SceneObject(quitBtn);
-            Enable_SceneObject(controlSwitchButton);
-            Disable_SceneObject(goalKeeper);
-            ShowControlSprite();
-        }
-        else if (Data_Utility.freeKicksMode)
-        {
-            PostLevelEvent(AnalyticsController.LevelEvents.Start, Data_Utility.currentFreeKickMission);
-            nomalGoalPoints = ModeRules.FreeKick.GoalPoints;
-            Enable_SceneObject(controlSwitchButton);
-            Disable_SceneObject(LevelManager);
-        }
-
-        if (Data_Utility.careerMode)
-        {
-            PostLevelEvent(AnalyticsController.LevelEvents.StartCareer, mission);
-            Enable_SceneObject(controlSwitchButton);
-            nomalGoalPoints = ModeRules.Career.GoalPoints;
-            Enable_SceneObject(LevelManager);
-            if (MissionRules.Of(mission) is { } rule)
-            {
-                nomalGoalPoints = rule.GoalPoints;
-                if (rule.ShowsPoints) Enable_SceneObject(gamePointBg);
-                if (rule.HasTargets)
-                {
-                    Enable_SceneObject(targets);
-                    if (targets != null) target_Handling = targets.GetComponent<TargetHandling>();
-                }
-                if (rule.Kind == ObjectiveKind.PointsWithoutMiss) Log.Info("Data_utility curruntMission = " + mission.ToString(Inv));
-            }
-        }
-
-        if (!Data_Utility.careerMode) SetPlayerKit();
-        if (InAMode) LevelEvents.RaisePoints(0, currentFlick_Points);
-    }
-
-    /// <summary>Whether a mode is being played (the free play of the kit has none).</summary>
-    static bool InAMode => Data_Utility.playMode.IsAMode;
-
-    static bool IsUnlocked(int mission) => mission >= 0 && mission < Data_Utility.mission.Length && Data_Utility.mission[mission] == 1;
-
-    /// <summary>Whether <paramref name="mission"/> was completed before: the mission it unlocks is unlocked, or for the
-    /// last mission, which unlocks none, the preferences say so.</summary>
-    static bool CompletedBefore(int mission) => MissionRules.Of(mission) is { Unlocks: > 0 } rule
-        ? IsUnlocked(rule.Unlocks)
-        : PlayerPrefs.GetInt(PreferenceKeys.LastMissionCompleted) == 1;
-
-    static void SetShooting(bool on)
-    {
-        var shooter = Shoot.share;
-        if (shooter != null) shooter._isShooting = on;
-    }
-
-    static void PostLevelEvent(string name, int levelIndex) => AnalyticsController.PostLevelEvent(name, levelIndex);
-    static void PostLevelEvent(string name, bool levelIndex) => AnalyticsController.PostLevelEvent(name, levelIndex);
+    /// <summary>The back key, every frame.</summary>
+    protected override void Update() => Buttons.EscapeKey();
 
     // ---------------------------------------------------------------------------------------------------------
-    // flicks and wrong touches
+    // counting and points
 
     /// <summary>One launched shot: the tutorial counts to its end, practice counts towards the keeper's next level.</summary>
-    public virtual void Count_Down_Flicks()
-    {
-        if (isTutorial)
-        {
-            if (current_Football_flicks < tutorial_Football_flicks) current_Football_flicks++;
-            if (current_Football_flicks >= tutorial_Football_flicks && Decide(LevelEnding.TutorialComplete))
-            {
-                current_Status = Game_status.Game_Complete;
-                Data_Utility.isPlaying_FirstTime = false;
-                Schedule(LevelEnding.TutorialComplete);
-            }
-            SetText(shoot_Counter, current_Football_flicks.ToString(Inv));
-            LevelEvents.RaiseFlicks(current_Football_flicks);
-        }
-        else if (Data_Utility.shootingPracticeMode)
-        {
-            current_Football_flicks++;
-            LevelEvents.RaiseFlicks(current_Football_flicks);
-            var practice = ModeRules.ShootingPractice;
-            if (current_Football_flicks % practice.LevelUpEvery == 0 && Data_Utility.goalkeeperLevel <= practice.LastLevelUpFrom)
-                StartCoroutine(nameof(levelUp));
-        }
-    }
-
+    public virtual void Count_Down_Flicks() => Score.CountDownFlicks();
     /// <summary>A touch in the tutorial's no-shoot strip: every second one raises the red-zone warning.</summary>
-    public virtual void Count_Missed_Flicks()
-    {
-        missed_Football_flicks++;
-        if (missed_Football_flicks > 1)
-        {
-            Enable_Red_Zone();
-            missed_Football_flicks = 0;
-        }
-    }
-
-    public void Enable_Red_Zone()
-    {
-        if (red_zone_image == null) return;
-        Enable_SceneObject(red_zone_image);
-        Invoke(nameof(Disable_Red_Zone), 1.2f);
-    }
-
-    public void Disable_Red_Zone()
-    {
-        if (red_zone_image == null) return;
-        Disable_SceneObject(red_zone_image);
-        Show_Tutorial();
-    }
-
-    public void Show_Tutorial()
-    {
-        foreach (var hint in tutorial_images) if (hint != null) Enable_SceneObject(hint);
-        if (area_shoot_fill != null) area_shoot_fill.Alpha = ShootAreaAlpha;
-    }
-
-    public virtual void Hide_Tutorial()
-    {
-        foreach (var hint in tutorial_images) if (hint != null) Disable_SceneObject(hint);
-        if (area_shoot_fill != null) area_shoot_fill.Alpha = 0f;
-    }
-
-    // ---------------------------------------------------------------------------------------------------------
-    // points
-
+    public virtual void Count_Missed_Flicks() => Score.CountMissedFlicks();
+    public void Enable_Red_Zone() => Score.EnableRedZone();
+    public void Disable_Red_Zone() => Score.DisableRedZone();
+    public void Show_Tutorial() => Score.ShowTutorial();
+    public virtual void Hide_Tutorial() => Score.HideTutorial();
     /// <summary>Adds a shot's points: 1 for a goal, 2 for a target hit. Practice points are coins, saved at once;
-    /// in career mission 1 the shot that brings the points to 140 completes the mission.</summary>
-    public virtual void CountPoints(int hitPoint)
-    {
-        // the kit's free play (no mode) counts nothing
-        if (!InAMode) return;
-        int m = Data_Utility.goalkeeperLevel == 0 ? 1 : Data_Utility.goalkeeperLevel;
-        var mission = MissionRules.Current;
-        int gain = hitPoint switch
-        {
-            2 => m * nomalGoalPoints * targetHitPoints,
-            1 when mission?.GoalsScore != false => m * nomalGoalPoints,
-            _ => 0,
-        };
-        currentFlick_Points += gain;
-        SetText(gamePointCounterText, currentFlick_Points.ToString(Inv));
-        LevelEvents.RaisePoints(gain, currentFlick_Points);
-
-        if (ModeRules.Current.PointsAreCoins)
-        {
-            if (gain != 0) Wallet.Credit(CoinFlow.PracticePoints, gain);
-        }
-        else if (mission is { Kind: ObjectiveKind.Points } points && currentFlick_Points >= points.Points && decision == null)
-        {
-            global::FreeKick.Game.LevelManager.Unlock(points);
-            MissionComplete();
-        }
-    }
-
-    // ---------------------------------------------------------------------------------------------------------
-    // the practice keeper's level-up and the target shuffle
-
+    /// in the points mission the shot that reaches its points completes it.</summary>
+    public virtual void CountPoints(int hitPoint) => Score.CountPoints(hitPoint);
     /// <summary>3.5 s after every fifth practice kick the keeper gets one level stronger.</summary>
-    public IEnumerator levelUp()
-    {
-        float elapsed = 0f;
-        while (elapsed < LevelUpDelay)
-        {
-            elapsed += Time.DeltaTime;
-            yield return null;
-        }
-        Data_Utility.goalkeeperLevel++;
-        GoalKeeperLevel.share?.setLevel(Data_Utility.goalkeeperLevel);
-        Enable_SceneObject(LevelUp);
-        PlaySound.instance?.PlayLevelUpClip();
-        LevelEvents.RaiseLevelUp(Data_Utility.goalkeeperLevel);
-        StartCoroutine(nameof(DisableLevelUp));
-        StopCoroutine(nameof(levelUp));
-    }
-
-    public IEnumerator DisableLevelUp()
-    {
-        float elapsed = 0f;
-        while (elapsed < LevelUpShown)
-        {
-            elapsed += Time.DeltaTime;
-            yield return null;
-        }
-        Disable_SceneObject(LevelUp);
-        StopCoroutine(nameof(DisableLevelUp));
-    }
-
+    public IEnumerator levelUp() => Score.LevelUp();
+    public IEnumerator DisableLevelUp() => Score.DisableLevelUp();
     /// <summary>Started by the shot controller at every new turn: reshuffles the practice targets half a second later.</summary>
-    public IEnumerator ResetTarget_Position()
-    {
-        float elapsed = 0f;
-        while (elapsed < TargetShuffleDelay)
-        {
-            elapsed += Time.DeltaTime;
-            yield return null;
-        }
-        if (target_Handling != null && current_Status != Game_status.Game_Replay && !Data_Utility.howToPlayMode)
-            target_Handling.RandomEnableTarget();
-        StopCoroutine(nameof(ResetTarget_Position));
-    }
+    public IEnumerator ResetTarget_Position() => Score.ResetTargetPosition();
+    public virtual void SpawnNetHitObj(Vector3 pos, Quaternion rot) => LevelScore.Replay(netHitEffect, pos, rot);
+    public virtual void SpawnTargetHitObj(Vector3 pos, Quaternion rot) => LevelScore.Replay(TargetHitEffect, pos, rot);
+    public virtual void SpawnPoleHitObj(Vector3 pos, Quaternion rot) => LevelScore.Replay(PoleHitEffect, pos, rot);
 
     // ---------------------------------------------------------------------------------------------------------
-    // hit effects
-
-    public virtual void SpawnNetHitObj(Vector3 pos, Quaternion rot) => Replay(netHitEffect, pos, rot);
-    public virtual void SpawnTargetHitObj(Vector3 pos, Quaternion rot) => Replay(TargetHitEffect, pos, rot);
-    public virtual void SpawnPoleHitObj(Vector3 pos, Quaternion rot) => Replay(PoleHitEffect, pos, rot);
-
-    /// <summary>Hides the effect, moves it to the contact and shows it again, so that it plays from its start.</summary>
-    static void Replay(GameObject? effect, Vector3 pos, Quaternion rot)
-    {
-        if (effect == null) return;
-        effect.SetActive(false);
-        effect.Transform.Position = pos;
-        effect.Transform.Rotation = rot;
-        effect.SetActive(true);
-    }
-
-    // ---------------------------------------------------------------------------------------------------------
-    // ends of a level
-
-    /// <summary>Takes <paramref name="ending"/> as the level's decision unless it already has one.</summary>
-    protected bool Decide(LevelEnding ending)
-    {
-        if (decision != null)
-        {
-            Log.Info($"Level already ended with {decision}; {ending} changes nothing");
-            return false;
-        }
-        decision = ending;
-        // an offer of mission 4's extra kicks has no more use once the level has its ending
-        if (getChancePanel != null && getChancePanel.ActiveSelf) Disable_SceneObject(getChancePanel);
-        LevelEvents.RaiseDecision(ending);
-        return true;
-    }
+    // the decision
 
     /// <summary>The career mission is won: the win stage, then the mission-complete panel.</summary>
-    public virtual void MissionComplete()
-    {
-        if (!Decide(LevelEnding.MissionComplete)) return;
-        Data_Utility.noOfWins++;
-        if (CareerMissionHandling.IsKeeperMission(Data_Utility.currentMission)) HideKeeperPanelButtons();
-        Schedule(LevelEnding.MissionComplete);
-    }
-
+    public virtual void MissionComplete() => Endings.MissionComplete();
     /// <summary>The career mission is lost: the lose stage, then the mission-failed panel.</summary>
-    public virtual void MissionFailed()
-    {
-        if (!Decide(LevelEnding.MissionFailed)) return;
-        if (CareerMissionHandling.IsKeeperMission(Data_Utility.currentMission)) HideKeeperPanelButtons();
-        Schedule(LevelEnding.MissionFailed);
-    }
-
+    public virtual void MissionFailed() => Endings.MissionFailed();
     /// <summary>The end of a free-kick match (a draw arrives as a win with <paramref name="tie"/> set).
     /// Outside free-kick mode it only records the draw. <paramref name="Score"/> is not used.</summary>
-    public virtual void LevelEnd(bool isWin, int Score, bool tie)
-    {
-        var ending = isWin ? (tie ? LevelEnding.MatchDrawn : LevelEnding.MatchWon) : LevelEnding.MatchLost;
-        // a match decided already keeps its result, draw or not
-        if (Data_Utility.freeKicksMode && decision != null) { Decide(ending); return; }
-        isMatchTie = tie;
-        if (!Data_Utility.freeKicksMode) return;
-        Decide(ending);
-        if (isWin) PostLevelEvent(AnalyticsController.LevelEvents.Complete, Data_Utility.currentFreeKickMission);
-        Disable_SceneObject(Button_GK_Right);
-        Disable_SceneObject(Button_GK_Left);
-        Schedule(ending);
-    }
-
-    /// <summary>Makes the delayed calls of <paramref name="ending"/>'s timetable, timed from now.</summary>
-    protected void Schedule(LevelEnding ending)
-    {
-        var timetable = ModeRules.TimetableOf(ending);
-        for (int i = 0; i < timetable.Count; i++) Invoke(timetable[i].Operation, timetable[i].At);
-    }
-
+    public virtual void LevelEnd(bool isWin, int Score, bool tie) => Endings.LevelEnd(isWin, tie);
     public void SetKeeperAsPlayer() { }
     public void SetKeeperAsAI() { }
 
-    static void HideKeeperPanelButtons()
-    {
-        var panel = GKHorizontalFlyDebug.share;
-        if (panel == null) return;
-        panel._buttonGKLeft?.SetActive(false);
-        panel._buttonGKRight?.SetActive(false);
-    }
+    // ---------------------------------------------------------------------------------------------------------
+    // the end stage and the end panels, called by name from the endings' timetables
+
+    public void level_EndAnimation() => Stage.LevelEndAnimation();
+    public void PlayWinAnimation() => Stage.PlayWinAnimation();
+    public void PlayLoseAnimation() => Stage.PlayLoseAnimation();
+    public void end() => Stage.End();
+    public void CharacterActivation() => Stage.CharacterActivation();
+    public void TutorialComplete() => Panels.TutorialComplete();
+    public void MissionCompletePanel() => Panels.MissionCompletePanel();
+    public void MissionFailedPanel() => Panels.MissionFailedPanel();
+    public void Level_Complete() => Panels.LevelComplete();
+    public void Level_Failed() => Panels.LevelFailed();
+    public void ShowPoints() => Panels.ShowPoints();
 
     // ---------------------------------------------------------------------------------------------------------
-    // showing and hiding
+    // the buttons
+
+    public void Pause_Button() => Buttons.PauseButton();
+    public void Resume_Button() => Buttons.ResumeButton();
+    public void Pause_tutorial() => Buttons.PauseTutorial();
+    public void Resume_tutorial() => Buttons.ResumeTutorial();
+    public void Restart_Button() => Buttons.RestartButton();
+    public void GoalKeeperHomeBtn() => Buttons.GoalKeeperHomeBtn();
+    public void Menu_Button() => Buttons.MenuButton();
+    public void backfromcompletionpanel() => Buttons.BackFromCompletionPanel();
+    /// <summary>Back to the menu, where the next mission is chosen.</summary>
+    public void Next_Level_Button() => Buttons.NextLevelButton();
+    public void QuitBtn() => Buttons.QuitBtn();
+    public void ResumeFromQuit() => Buttons.ResumeFromQuit();
+    public void HomeFromQuit() => Buttons.HomeFromQuit();
+    public void Close_rewarded_panel_Button() => Buttons.CloseRewardedPanelButton();
+    public void Video_Button() { }
+    /// <summary>Switches between swing and simple control; the button shows the one now on.</summary>
+    public void Switch_Control() => Buttons.SwitchControl();
+    public void AllowShoot() => Buttons.AllowShoot();
+    public void SetOpponentShootLevel() => Buttons.SetOpponentShootLevel();
+
+    // ---------------------------------------------------------------------------------------------------------
+    // the flags, the pictures and the whistle
+
+    public void SetPlayerKit() => Dressing.SetPlayerKit();
+    public void playWhistle() => PlaySound.instance?.PlaywhistleClip();
+
+    // ---------------------------------------------------------------------------------------------------------
+    // the reward game
+
+    /// <summary>The ball touched the reward target.</summary>
+    public virtual void RewardTargetCount() => Reward.RewardTargetCount();
+    /// <summary>The ball went into the net, the outside netting or a post instead.</summary>
+    public virtual void RewardMissedCount() => Reward.RewardMissedCount();
+    /// <summary>Shows the hit panel and pays the coins, saved at once.</summary>
+    public void RewardCompleteTextAnimation() => Reward.RewardCompleteTextAnimation();
+    public void RewardFailedTextAnimation() => Reward.RewardFailedTextAnimation();
+    /// <summary>Game time stops and the tap to go on is offered.</summary>
+    public void EnableTapToContinueText() => Reward.EnableTapToContinueText();
+    public void TapToContinueButton() => Reward.TapToContinueButton();
+    /// <summary>Leaves the reward game for the match (goalkeeper scene) or the mission (its own scene).</summary>
+    public void RewardComplete() => Reward.RewardComplete();
+
+    // ---------------------------------------------------------------------------------------------------------
+    // showing and hiding, for the jobs
 
     public void PlayButtonClickSound() => PlaySound.instance?.PlayButtonSound();
 
@@ -476,7 +274,20 @@ public partial class Game_manager : Component
         obj.SetActive(false);
     }
 
-    static void SetText(UIText? label, string text)
+    /// <summary>Shows a panel and announces it.</summary>
+    internal void ShowPanel(GameObject? panel)
+    {
+        Enable_SceneObject(panel);
+        if (panel != null) LevelEvents.RaisePanelShown(panel.Name);
+    }
+
+    internal static void SetShooting(bool on)
+    {
+        var shooter = Shoot.share;
+        if (shooter != null) shooter._isShooting = on;
+    }
+
+    internal static void SetText(UIText? label, string text)
     {
         if (label != null) label.Text = text;
     }

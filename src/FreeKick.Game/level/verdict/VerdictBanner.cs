@@ -35,9 +35,13 @@ public class VerdictBanner : Component
 
     // ---- the kick being judged ----
     bool _keeperTouched, _frameTouched, _barTouched, _playerKeeps;
+    /// <summary>In a duel, who kicks and who keeps the turn under way: the banner says whose kick it was.</summary>
+    string? _kicker, _keeper;
     int _gain;
     float _left;
     public VerdictKind? shown;
+    /// <summary>Where the kick just judged ended, as the judge said (a goal's part of the goal).</summary>
+    public Area area = Area.None;
 
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -65,6 +69,7 @@ public class VerdictBanner : Component
         LevelEvents.EventPoints += OnPoints;
         GoalDetermine.EventFinishShoot += OnVerdict;
         SimpleMatchLogic.EventTurnStarted += OnTurnStarted;
+        DuelMatchLogic.EventTurnStarted += OnDuelTurn;
         root?.SetActive(false);
     }
 
@@ -77,10 +82,18 @@ public class VerdictBanner : Component
         LevelEvents.EventPoints -= OnPoints;
         GoalDetermine.EventFinishShoot -= OnVerdict;
         SimpleMatchLogic.EventTurnStarted -= OnTurnStarted;
+        DuelMatchLogic.EventTurnStarted -= OnDuelTurn;
         if (share == this) share = null;
     }
 
     void OnTurnStarted(int shot, bool playerKeeps) => _playerKeeps = playerKeeps;
+
+    void OnDuelTurn(int shot, int shooter, int keeper, bool suddenDeath)
+    {
+        var names = DuelMatchLogic.share?.names;
+        string Name(int side) => names != null && side >= 1 && side <= names.Length ? names[side - 1] : "Player " + side.ToString(Inv);
+        (_kicker, _keeper) = (Name(shooter), Name(keeper));
+    }
 
     void OnShoot()
     {
@@ -119,8 +132,8 @@ public class VerdictBanner : Component
         return isGoal ? VerdictKind.Goal : _frameTouched ? VerdictKind.Post : _keeperTouched ? VerdictKind.Save : VerdictKind.Miss;
     }
 
-    /// <summary>The banner's words for an outcome.</summary>
-    public string HeadlineOf(VerdictKind kind) => kind switch
+    /// <summary>The banner's words for an outcome; in a duel they name whose kick it was (and who saved it).</summary>
+    public string HeadlineOf(VerdictKind kind) => _kicker != null ? DuelHeadlineOf(kind, _kicker, _keeper ?? "") : kind switch
     {
         VerdictKind.Goal => "GOAL!",
         VerdictKind.Save => "Saved by the keeper",
@@ -130,6 +143,14 @@ public class VerdictBanner : Component
         _ => _playerKeeps ? "They missed!" : "Missed!",
     };
 
+    string DuelHeadlineOf(VerdictKind kind, string kicker, string keeper) => kind switch
+    {
+        VerdictKind.Goal => $"{kicker} scores!",
+        VerdictKind.Save => $"Saved by {keeper}!",
+        VerdictKind.Post => _barTouched ? $"{kicker} hits the bar!" : $"{kicker} hits the post!",
+        _ => $"{kicker} misses!",
+    };
+
     public void OnVerdict(bool isGoal, Area area)
     {
         // the reward game has banners of its own for its one target
@@ -137,6 +158,7 @@ public class VerdictBanner : Component
         var kind = KindOf(isGoal);
         string text = HeadlineOf(kind);
         shown = kind;
+        this.area = area;
         var (colour, corner) = LookOf(kind);
         if (plate != null)
         {
@@ -155,6 +177,9 @@ public class VerdictBanner : Component
     void ShowPoints()
     {
         bool counted = _gain > 0 && pointsBox != null && pointsBox.ActiveInHierarchy && !_playerKeeps;
+        // the headline keeps the banner's right end free for the points only when they show
+        if (headline != null)
+            headline.RectTransform.SizeDelta = headline.RectTransform.SizeDelta with { X = VerdictBannerBuilder.HeadlineWidth(counted) };
         if (pointsText == null) return;
         pointsText.GameObject.SetActive(counted);
         if (counted) pointsText.Text = "+" + _gain.ToString(Inv);

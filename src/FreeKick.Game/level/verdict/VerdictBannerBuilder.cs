@@ -10,6 +10,10 @@ public static class VerdictBannerBuilder
     public sealed record Parts(GameObject Root, UIImage Plate, UIImage Icon, UIText Headline, UIText Points);
 
     public const float Width = 580f, Height = 100f;
+    const float HeadlineLeft = 104f;
+
+    /// <summary>The headline's width: up to the points at the right end while they show, else to the banner's end.</summary>
+    public static float HeadlineWidth(bool withPoints) => withPoints ? Width - 250f : Width - HeadlineLeft - 24f;
 
     public static Parts Build(Transform parent)
     {
@@ -19,7 +23,7 @@ public static class VerdictBannerBuilder
         var icon = UI.Image("Icon", t, Place.Left(72f, 72f).By(20f, 0f), Color.white);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var headline = UI.Text("Headline", t, Place.Left(Width - 250f, Height - 16f).By(104f, 0f), "", Style.Text.Banner.Aligned(TextAnchor.MiddleLeft));
+        var headline = UI.Text("Headline", t, Place.Left(HeadlineWidth(withPoints: true), Height - 16f).By(HeadlineLeft, 0f), "", Style.Text.Banner.Aligned(TextAnchor.MiddleLeft));
         var points = UI.Text("Points", t, Place.Right(130f, Height - 16f).By(-18f, 0f), "", Style.Text.Banner.Sized(44).Aligned(TextAnchor.MiddleRight));
         points.GameObject.SetActive(false);
         plate.GameObject.SetActive(false);

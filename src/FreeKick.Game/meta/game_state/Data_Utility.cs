@@ -128,8 +128,12 @@ public sealed partial class Data_Utility : Component
     /// Puts a scene's copy of the holder into the scene being built, with the game's settings. The
     /// first copy becomes the live holder; copies in later scenes destroy themselves.
     /// </summary>
-    public static Data_Utility AddToScene(string name = "Data_Utility") =>
-        new GameObject(name).AddComponent<Data_Utility>();
+    public static Data_Utility AddToScene(string name = "Data_Utility")
+    {
+        // the player's volumes and interface scale hold in every scene
+        PlayerOptions.Apply();
+        return new GameObject(name).AddComponent<Data_Utility>();
+    }
 
     protected override void OnEnable()
     {

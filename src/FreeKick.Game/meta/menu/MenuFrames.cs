@@ -16,12 +16,16 @@ public static class MenuFrames
     public sealed record Full(GameObject Root, UIButton Back);
 
     /// <summary>A hidden full panel over the background: its heading at the top, a back button at the top left.</summary>
+    /// <summary>How far below the screen's top a full panel's body begins (under its title and back button): its
+    /// contents start lower still.</summary>
+    public const float BodyTop = 2 * Style.Margin + 60;
+
     public static Full FullPanel(Transform parent, string name, string title)
     {
         var root = UI.Panel(name, parent, Style.Colors.None).GameObject;
         root.SetActive(false);
         // a shade under the panel's contents keeps them readable over the stadium and its crowd
-        var body = UI.Panel("Body", root.Transform, Style.Colors.PanelBody, Place.Filling(new Padding(Style.Margin, Style.Margin, Style.Margin, 2 * Style.Margin + 60)));
+        var body = UI.Panel("Body", root.Transform, Style.Colors.PanelBody, Place.Filling(new Padding(Style.Margin, Style.Margin, Style.Margin, BodyTop)));
         body.CornerRadius = 16f;
         UI.Text("Title", root.Transform, Place.Top(420, 64).By(0, -Style.Margin), title, Style.Text.Title);
         var back = UI.Button("Button_Back", root.Transform, Place.TopLeft(130, 60).By(Style.Margin, -Style.Margin), "Back", Style.Buttons.Menu);

@@ -21,6 +21,8 @@ public sealed class Menu_Manager : Component
     public bool isEscape;
 
     public GameObject? menuPanel, quitDialogue, settingDialogue, loading_panel, Shop_Panel;
+    /// <summary>The controls page, opened over the settings.</summary>
+    [OptionalReference] public GameObject? controlsDialogue;
     public GameObject? soundOn, soundOff, musicOn, musicOff, replayOn, replayoff;
     public GameObject? modesPanel, careerPanel, freekick_Panel;
     public GameObject? freekick_ChildPanel, coinBar, notEnoughCash_Panel;
@@ -136,7 +138,7 @@ public sealed class Menu_Manager : Component
     protected override void Update()
     {
         // a rewarded video over the menu takes the back key itself
-        if (Input.BackKeyDown && !Shown(loading_panel) && !RewardedVideoPanel.IsOpen) BackKey();
+        if (Actions.Down(InputAction.Back) && !Shown(loading_panel) && !RewardedVideoPanel.IsOpen) BackKey();
     }
 
     /// <summary>One press of the back key.</summary>
@@ -152,6 +154,13 @@ public sealed class Menu_Manager : Component
         if (Shown(loadingScreenTemp)) { isEscape = false; return; }
         // the pre-match panel is a dialog over the career list: it closes alone, and what is under it stays
         if (Shown(rewardGamePlayPanel)) { isEscape = false; ClosePreMatch(); return; }
+        if (Shown(controlsDialogue))
+        {
+            // the page waiting for a key takes Escape itself (it gives up waiting)
+            isEscape = false;
+            if (ControlsPage.instance is not { Waiting: true }) CloseControls();
+            return;
+        }
         if (Shown(settingDialogue)) { Hide(settingDialogue); Show(menuPanel); isEscape = false; Click(); return; }
         if (Shown(modesPanel)) { Hide(modesPanel); Show(menuPanel); ClearModes(); isEscape = false; Click(); return; }
         if (Shown(duelPanel)) { DuelToModes(); isEscape = false; return; }
@@ -202,6 +211,9 @@ public sealed class Menu_Manager : Component
     public void ShopToMenu() { Hide(Shop_Panel); Show(menuPanel); Click(); }
     public void setting() { Show(settingDialogue); Hide(menuPanel); Click(); }
     public void backToMenu() { Hide(settingDialogue); Show(menuPanel); Click(); }
+    /// <summary>The controls page over the settings.</summary>
+    public void OpenControls() { Show(controlsDialogue); Click(); }
+    public void CloseControls() { Hide(controlsDialogue); Click(); }
     public void ModesToMenu() { Hide(modesPanel); Show(menuPanel); ClearModes(); Click(); }
     public void CareerToModes() { ClearModes(); Hide(careerPanel); Show(modesPanel); Click(); }
     public void FreeKickToModes()

@@ -25,34 +25,7 @@ public sealed partial class Data_Utility
     /// <summary>Writes the whole save file from the current state. The new file replaces the old one only once it is complete.</summary>
     public void SaveData_IntoFile()
     {
-        var d = new GameData
-        {
-            missions = new int[Math.Max(0, TotalMissionsInPanel)],
-            items = new int[Math.Max(0, TotalFreeKickMissions)],
-        };
-        d.sound = soundStatus;
-        d.music = musicStatus;
-        d.replay = replayStatus;
-        d.isAds = false;
-        d.fTime = isPlaying_FirstTime;
-        d.current_Mode = currentGame_Mode;
-        d.currentMission = currentMission;
-        d.currentFKMission = currentFreeKickMission;
-        d.isCurve = isCurveControl;
-        d.tPoints = totalPoints;
-        d.leftCardBtnState = leftCardBtnStatus;
-        d.midCardBtnState = midCardBtnStatus;
-        d.rightCardBtnState = rightCardBtnStatus;
-        d.pName = string.IsNullOrEmpty(playerName) ? null : playerName;
-        d.pImageIndex = playerImageIndex;
-        d.rateCount = rateCount;
-        d.noWins = noOfWins;
-        d.uniNo = uniformNo;
-        d.isRating = isRatingTrue;
-        d.purchaseRecord = new int[ShopRules.Kits.Count];
-        CopyWithin(purchaseRecord, d.purchaseRecord);
-        CopyWithin(mission, d.missions);
-        CopyWithin(allItems, d.items);
+        var d = SaveMembers.FromState(this);
 
         // the record becomes bytes here, at once; the disk write and its flush happen on the writer thread, which
         // writes only the newest waiting bytes, and the run waits for it before it ends
@@ -210,33 +183,6 @@ public sealed partial class Data_Utility
         if (corrected.Count > 0)
             Log.Error($"Save file '{file}': corrected {string.Join(", ", corrected)}; the rest is loaded as saved");
 
-        soundStatus = d.sound;
-        musicStatus = d.music;
-        replayStatus = d.replay;
-        isPlaying_FirstTime = d.fTime;
-        currentGame_Mode = d.current_Mode;
-        currentMission = d.currentMission;
-        currentFreeKickMission = d.currentFKMission;
-        isCurveControl = d.isCurve;
-        totalPoints = d.tPoints;
-        leftCardBtnStatus = d.leftCardBtnState;
-        midCardBtnStatus = d.midCardBtnState;
-        rightCardBtnStatus = d.rightCardBtnState;
-        playerName = d.pName ?? "";
-        playerImageIndex = d.pImageIndex;
-        rateCount = d.rateCount;
-        noOfWins = d.noWins;
-        uniformNo = d.uniNo;
-        isRatingTrue = d.isRating;
-        CopyWithin(d.missions, mission);
-        CopyWithin(d.purchaseRecord, purchaseRecord);
-        CopyWithin(d.items, allItems);
-    }
-
-    /// <summary>Copies entries from the start of <paramref name="from"/> into <paramref name="to"/>, never past the end of either.</summary>
-    static void CopyWithin(int[]? from, int[]? to)
-    {
-        if (from == null || to == null) return;
-        Array.Copy(from, to, Math.Min(from.Length, to.Length));
+        SaveMembers.ToState(d, this);
     }
 }

@@ -22,38 +22,8 @@ internal static class SaveFileFormat
 
     public enum MemberKind : byte { Boolean, Int32, String, Int32Array }
 
-    /// <summary>The record's members in stream order.</summary>
-    public static readonly (string Name, MemberKind Kind)[] Members =
-    {
-        ("sound", MemberKind.Boolean),
-        ("music", MemberKind.Boolean),
-        ("replay", MemberKind.Boolean),
-        ("howToPlay", MemberKind.Boolean),
-        ("shootingPractice", MemberKind.Boolean),
-        ("freeKicks", MemberKind.Boolean),
-        ("career", MemberKind.Boolean),
-        ("isAds", MemberKind.Boolean),
-        ("fTime", MemberKind.Boolean),
-        ("isCurve", MemberKind.Boolean),
-        ("leftCardBtnState", MemberKind.Boolean),
-        ("midCardBtnState", MemberKind.Boolean),
-        ("rightCardBtnState", MemberKind.Boolean),
-        ("current_Mode", MemberKind.Int32),
-        ("currentMission", MemberKind.Int32),
-        ("tPoints", MemberKind.Int32),
-        ("currentFKMission", MemberKind.Int32),
-        ("rateCount", MemberKind.Int32),
-        ("noWins", MemberKind.Int32),
-        ("pName", MemberKind.String),
-        ("pImageIndex", MemberKind.Int32),
-        ("isRating", MemberKind.Int32),
-        ("uniNo", MemberKind.Int32),
-        ("isAchvRat", MemberKind.Int32),
-        ("isAchvShar", MemberKind.Int32),
-        ("missions", MemberKind.Int32Array),
-        ("items", MemberKind.Int32Array),
-        ("purchaseRecord", MemberKind.Int32Array),
-    };
+    /// <summary>The record's members in stream order (as the record declares them).</summary>
+    public static readonly (string Name, MemberKind Kind)[] Members = SaveMembers.All.Select(m => (m.Name, m.Kind)).ToArray();
 
     // record types, binary types and primitive types of the format
     internal const byte RecordHeader = 0, RecordClassWithMembersAndTypes = 5, RecordObjectString = 6,
@@ -109,43 +79,26 @@ internal static class SaveFileFormat
             // member values; the tables are referenced here and follow the record
             int nextId = LibraryId + 1;
             var tables = new List<(int id, int[] values)>(3);
-            w.Write(d.sound);
-            w.Write(d.music);
-            w.Write(d.replay);
-            w.Write(d.howToPlay);
-            w.Write(d.shootingPractice);
-            w.Write(d.freeKicks);
-            w.Write(d.career);
-            w.Write(d.isAds);
-            w.Write(d.fTime);
-            w.Write(d.isCurve);
-            w.Write(d.leftCardBtnState);
-            w.Write(d.midCardBtnState);
-            w.Write(d.rightCardBtnState);
-            w.Write(d.current_Mode);
-            w.Write(d.currentMission);
-            w.Write(d.tPoints);
-            w.Write(d.currentFKMission);
-            w.Write(d.rateCount);
-            w.Write(d.noWins);
-            if (d.pName == null) w.Write(RecordObjectNull);
-            else
+            foreach (var m in SaveMembers.All)
             {
-                w.Write(RecordObjectString);
-                w.Write(nextId++);
-                w.Write(d.pName);
-            }
-            w.Write(d.pImageIndex);
-            w.Write(d.isRating);
-            w.Write(d.uniNo);
-            w.Write(d.isAchvRat);
-            w.Write(d.isAchvShar);
-            foreach (var table in new[] { d.missions, d.items, d.purchaseRecord })
-            {
-                if (table == null) { w.Write(RecordObjectNull); continue; }
-                w.Write(RecordMemberReference);
-                w.Write(nextId);
-                tables.Add((nextId++, table));
+                object? value = m.Record.GetValue(d);
+                switch (m.Kind)
+                {
+                    case MemberKind.Boolean: w.Write((bool)value!); break;
+                    case MemberKind.Int32: w.Write((int)value!); break;
+                    case MemberKind.String:
+                        if (value is not string text) { w.Write(RecordObjectNull); break; }
+                        w.Write(RecordObjectString);
+                        w.Write(nextId++);
+                        w.Write(text);
+                        break;
+                    default:
+                        if (value is not int[] table) { w.Write(RecordObjectNull); break; }
+                        w.Write(RecordMemberReference);
+                        w.Write(nextId);
+                        tables.Add((nextId++, table));
+                        break;
+                }
             }
 
             foreach (var (id, values) in tables)
@@ -184,34 +137,17 @@ internal static class SaveFileFormat
         var d = new Data_Utility.GameData();
         try
         {
-            d.sound = record.GetBoolean("sound");
-            d.music = record.GetBoolean("music");
-            d.replay = record.GetBoolean("replay");
-            d.howToPlay = record.GetBoolean("howToPlay");
-            d.shootingPractice = record.GetBoolean("shootingPractice");
-            d.freeKicks = record.GetBoolean("freeKicks");
-            d.career = record.GetBoolean("career");
-            d.isAds = record.GetBoolean("isAds");
-            d.fTime = record.GetBoolean("fTime");
-            d.isCurve = record.GetBoolean("isCurve");
-            d.leftCardBtnState = record.GetBoolean("leftCardBtnState");
-            d.midCardBtnState = record.GetBoolean("midCardBtnState");
-            d.rightCardBtnState = record.GetBoolean("rightCardBtnState");
-            d.current_Mode = record.GetInt32("current_Mode");
-            d.currentMission = record.GetInt32("currentMission");
-            d.tPoints = record.GetInt32("tPoints");
-            d.currentFKMission = record.GetInt32("currentFKMission");
-            d.rateCount = record.GetInt32("rateCount");
-            d.noWins = record.GetInt32("noWins");
-            d.pName = record.GetString("pName");
-            d.pImageIndex = record.GetInt32("pImageIndex");
-            d.isRating = record.GetInt32("isRating");
-            d.uniNo = record.GetInt32("uniNo");
-            d.isAchvRat = record.GetInt32("isAchvRat");
-            d.isAchvShar = record.GetInt32("isAchvShar");
-            d.missions = Int32Table(record, "missions");
-            d.items = Int32Table(record, "items");
-            d.purchaseRecord = Int32Table(record, "purchaseRecord");
+            foreach (var m in SaveMembers.All)
+            {
+                object? value = m.Kind switch
+                {
+                    MemberKind.Boolean => record.GetBoolean(m.Name),
+                    MemberKind.Int32 => record.GetInt32(m.Name),
+                    MemberKind.String => record.GetString(m.Name),
+                    _ => Int32Table(record, m.Name),
+                };
+                m.Record.SetValue(d, value);
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException and not InvalidDataException)
         {

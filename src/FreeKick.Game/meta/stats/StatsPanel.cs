@@ -21,6 +21,8 @@ public static class StatsPanel
     public const float PxPerMetre = ViewWidthPx / (2f * ViewHalfWidth);
     public const float ViewHeightPx = ViewHeight * PxPerMetre;
     public const float DotSize = 16f, BarsHeight = 104f;
+    /// <summary>How far below the screen's top the goal view begins: inside the panel's body, under its top edge.</summary>
+    public const float ViewTop = MenuFrames.BodyTop + Style.Spacing;
 
     /// <summary>The kinds of kick in the legend's order.</summary>
     public static readonly KickOutcome[] Kinds = [KickOutcome.Goal, KickOutcome.GoalHigh, KickOutcome.Saved, KickOutcome.Frame, KickOutcome.Missed];
@@ -53,7 +55,7 @@ public static class StatsPanel
     {
         var frame = MenuFrames.FullPanel(parent, "StatsPanel", "Your kicks");
         var t = frame.Root.Transform;
-        const float top = -100f;
+        const float top = -ViewTop;
 
         // the goal from the front
         var view = UI.Panel("GoalView", t, Style.Colors.ChartGround, Place.Top(ViewWidthPx, ViewHeightPx).By(0, top));
@@ -75,6 +77,13 @@ public static class StatsPanel
 
         // the legend: each kind's mark, name and count
         float legendY = top - ViewHeightPx - 8f;
+        float barsTop = legendY - 34f - 34f, totalsTop = barsTop - BarsHeight - 44f - 12f;
+        // one dark card under the legend, the bars and the totals, so that the crowd behind the panel never shows
+        // between their small figures (it stands tallest behind them on a portrait screen)
+        float cardTop = top - ViewHeightPx - 2f, cardBottom = totalsTop - 70f - 10f;
+        var card = UI.Panel("Card", t, Style.Colors.Plate, Place.Top(ViewWidthPx + 24f, cardTop - cardBottom).By(0, cardTop));
+        card.CornerRadius = 12f;
+        card.RaycastTarget = false;
         var legendRow = UI.Element("Legend", t, Place.Top(ViewWidthPx, 34).By(0, legendY))
             .GameObject.AddComponent<UIRow>(r => { r.Spacing = 4f; r.ChildAlignment = TextAnchor.MiddleCenter; });
         var legend = new UIText[Kinds.Length];
@@ -86,7 +95,6 @@ public static class StatsPanel
         }
 
         // goals per keeper level
-        float barsTop = legendY - 34f - 34f;
         UI.Text("LevelsCaption", t, Place.Top(ViewWidthPx, 26).By(0, barsTop + 28f), "Goals at each keeper level (kicks behind)", Style.Text.Caption);
         // room above the tallest bar for its count
         var bars = UI.Element("Levels", t, Place.Top(ViewWidthPx, BarsHeight + 44f).By(0, barsTop));
@@ -104,7 +112,7 @@ public static class StatsPanel
         }
 
         // the totals
-        var tiles = UI.Element("Totals", t, Place.Top(ViewWidthPx, 70).By(0, barsTop - BarsHeight - 44f - 12f))
+        var tiles = UI.Element("Totals", t, Place.Top(ViewWidthPx, 70).By(0, totalsTop))
             .GameObject.AddComponent<UIRow>(r => { r.Spacing = Style.Spacing; r.ChildAlignment = TextAnchor.MiddleCenter; });
         UIText Tile(string id, string caption)
         {
@@ -119,7 +127,8 @@ public static class StatsPanel
         var rateTile = Tile("Rate", "scored");
         var streakTile = Tile("Streak", "best streak");
 
-        var message = UI.Text("Message", vt, Place.Filling(8), "", Style.Text.Body);
+        // the message of an empty log stands above the bar, clear of the goal's frame
+        var message = UI.Text("Message", vt, Place.Top(ViewWidthPx - 16f, ViewHeightPx - goalH - post - 8f).By(0, -4f), "", Style.Text.Body);
         return new Parts(frame.Root, frame.Back, vt.GameObject.GetComponent<RectTransform>()!, dots, legend, kicks, goals, counts,
             kicksTile, goalsTile, rateTile, streakTile, message);
     }
