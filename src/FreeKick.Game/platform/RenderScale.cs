@@ -34,8 +34,8 @@ public static class RenderScale
     /// <summary>Sets the scale for this run only, leaving the preference as it is (the command line); null lifts it.</summary>
     public static void ForThisRun(int? value) => _forRun = value;
 
-    /// <summary>"Auto", "100%", ...: the setting as the settings' button and the log show it.</summary>
-    public static string Describe(int setting) => setting == Auto ? "Auto" : $"{setting}%";
+    /// <summary>"Auto", "100 %", ...: the setting as the settings' button shows it.</summary>
+    public static string Describe(int setting) => setting == Auto ? "Auto" : $"{setting} %";
 
     /// <summary>The setting as the event line and the command line name it: "auto", "100", "75", "50".</summary>
     public static string Name(int setting) => setting == Auto ? "auto" : setting.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -127,19 +127,20 @@ public class MenuJourneyTests : GameHostTestBase
     public void The_render_scale_button_steps_through_its_settings_and_the_choice_survives_a_restart()
     {
         StartToMenu();
-        Play("0.1 press setting\n0.3 end");
+        // the row is low in the settings' list: scrolled into view first
+        Play("0.1 press setting\n0.2 wheel 640 360 -10\n0.3 end");
         var label = Panel("SettingsDialog").GetComponentsInChildren<UIButton>(true).Single(b => b.Name == "Button_RenderScale")
             .GetComponentInChildren<UIText>(includeInactive: true)!;
         Assert.Equal("Auto", label.Text);
         Play("0.1 press RenderScaleNext\n0.2 press RenderScaleNext\n0.3 end");
-        Assert.Equal("75%", label.Text);
+        Assert.Equal("75 %", label.Text);
         Assert.Equal(["100", "75"], Events("renderScale").Select(e => e.GetProperty("setting").GetString()));
         Assert.Equal(75, PlayerPrefs.GetInt(PreferenceKeys.RenderScale));
 
         RestartGame();
         StartToMenu();
         Assert.Equal(75, RenderScale.Setting);
-        Play("0.1 press setting\n0.2 press RenderScaleNext\n0.3 press RenderScaleNext\n0.4 end");
+        Play("0.1 press setting\n0.15 wheel 640 360 -10\n0.2 press RenderScaleNext\n0.3 press RenderScaleNext\n0.4 end");
         Assert.Equal(["50", "auto"], Events("renderScale").Select(e => e.GetProperty("setting").GetString()));
         // a value the game never stores reads as auto
         PlayerPrefs.SetInt(PreferenceKeys.RenderScale, 33);
