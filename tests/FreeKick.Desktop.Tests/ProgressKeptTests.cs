@@ -61,7 +61,10 @@ public class ProgressKeptTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         string script = Script("practice.txt", KillLoop.PracticeScript());
-        using var game = new GameRun(Game, ["--headless", "--scene", "1", "--mode", "practice", "--seed", "3", "--input", script, "--events", "--data-dir", Data]);
+        // a signal the test run itself was started ignoring (under nohup, as a background job) the game ignores too,
+        // as a program should: it is started with the signal back at its default
+        using var game = new GameRun(Game, [$"--default-signal={signal}", "{dotnet}", "{game}", "--headless", "--scene", "1", "--mode", "practice",
+            "--seed", "3", "--input", script, "--events", "--data-dir", Data], wrapper: "env");
         // two credits in
         Assert.NotNull(game.WaitFor(e => GameRun.Is(e, "coins"), TimeSpan.FromSeconds(60), skip: 2));
 

@@ -57,4 +57,21 @@ public class FileWriterTests : IDisposable
         Assert.Equal(90, new Preferences(_host.DataDirectory).GetInt("k0"));
         Assert.Contains("\"k5\"", File.ReadAllText(Path.Combine(_host.DataDirectory, "prefs.json")));
     }
+
+    [Fact]
+    public void A_preference_set_after_the_host_has_ended_fails_where_it_is_set_and_a_new_host_takes_writes_again()
+    {
+        string dir = _host.DataDirectory;
+        _host.Dispose();
+        // the run's directory is gone: the writer thread would fail later, in whatever runs next
+        var e = Assert.Throws<InvalidOperationException>(() => PlayerPrefs.SetInt("late", 1));
+        Assert.Contains(dir, e.Message);
+        Assert.False(Directory.Exists(dir));
+
+        var next = new HeadlessHost(dir);
+        PlayerPrefs.SetInt("late", 1);
+        next.Dispose();
+        Assert.Equal(1, new Preferences(dir).GetInt("late"));
+        Directory.Delete(dir, true);
+    }
 }

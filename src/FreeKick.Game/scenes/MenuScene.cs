@@ -180,6 +180,8 @@ public static class MenuScene
         var guide = settings.Root.AddComponent<AimGuideSwitch>(g => { g.onButton = settings.AimGuide.On.GameObject; g.offButton = settings.AimGuide.Off.GameObject; });
         settings.AimGuide.On.Bind(guide, nameof(AimGuideSwitch.AimGuideOn));
         settings.AimGuide.Off.Bind(guide, nameof(AimGuideSwitch.AimGuideOff));
+        var renderScale = settings.Root.AddComponent<RenderScaleSwitch>(s => s.label = settings.RenderScale.Value);
+        settings.RenderScale.Button.Bind(renderScale, nameof(RenderScaleSwitch.RenderScaleNext));
         settings.Back.Bind(menu, nameof(Menu_Manager.backToMenu));
         var options = settings.Root.AddComponent<SettingsOptions>(o => o.values =
             [settings.Master.Value, settings.MusicVolume.Value, settings.Effects.Value, settings.FullScreen.Value, settings.Scale.Value, settings.Marks.Value]);

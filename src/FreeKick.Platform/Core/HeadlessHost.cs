@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
         _ownsDataDir = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "freekick-test-" + Guid.NewGuid().ToString("N"));
         Application.SetDataDirectory(DataDirectory);
+        SafeFile.RefuseWritesInto(null);
         Application.ClearWriteFailure();
         PlayerPrefs.Reload();
         // the settings a run leaves in the engine's statics
@@ -26,6 +27,13 @@ public sealed class HeadlessHost : IDisposable
         Engine.InputSource = Input;
         Engine.Input.SetScreenSize(width, height);
     }
+
+    /// <summary>
+    /// Raised at the end of every host's <see cref="Dispose"/>, once its objects are gone and its writes are on the
+    /// disk: what the game keeps in statics for one run goes back to a new process's values here, so the next host in
+    /// the same process starts as a new run does.
+    /// </summary>
+    public static event Action? Ended;
 
     public Engine Engine { get; }
     public ScriptedInput Input { get; }
@@ -57,12 +65,15 @@ public sealed class HeadlessHost : IDisposable
         Engine.MakeCurrent();
         Engine.Shutdown();
         if (previous != Engine) previous.MakeCurrent();
-        // as at the end of a run: every save and preference handed to the writer thread is on the disk
+        // as at the end of a run: every save and preference handed to the writer thread is on the disk, and one
+        // handed over later (by code that outlives the run) fails where it is made
         SafeFile.DrainWrites();
+        SafeFile.RefuseWritesInto(DataDirectory);
         PlayerPrefs.Reload();
         if (_ownsDataDir)
         {
             try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+        Ended?.Invoke();
     }
 }

@@ -38,6 +38,8 @@ public static partial class SafeFile
         path = Path.GetFullPath(path);
         lock (WriteGate)
         {
+            if (_refusedDirectory != null && Path.GetDirectoryName(path) == _refusedDirectory)
+                throw new InvalidOperationException($"'{path}' was handed to the file writer after the run on '{_refusedDirectory}' had ended; nothing would wait for it");
             long ticket = ++_tickets;
             if (Pending.TryGetValue(path, out var older)) ticket = older.FirstTicket;
             else PendingOrder.Enqueue(path);
@@ -49,6 +51,20 @@ public static partial class SafeFile
             }
             Monitor.PulseAll(WriteGate);
         }
+    }
+
+    /// <summary>The directory of a run that has ended, whose writes are refused (see <see cref="RefuseWritesInto"/>).</summary>
+    static string? _refusedDirectory;
+
+    /// <summary>
+    /// From now on refuses every write handed over into <paramref name="directory"/> (null: none), with
+    /// <see cref="InvalidOperationException"/> on the thread that hands it over. A headless host calls it once its run
+    /// has ended and every write of it is on the disk: a later write would land after the run's last wait, in a
+    /// directory that may be gone, so whoever hands it over is told at once rather than a later run's log.
+    /// </summary>
+    public static void RefuseWritesInto(string? directory)
+    {
+        lock (WriteGate) _refusedDirectory = directory == null ? null : Path.TrimEndingDirectorySeparator(Path.GetFullPath(directory));
     }
 
     /// <summary>The newest bytes handed to the writer for <paramref name="path"/> that may not be on the disk yet, or null.</summary>

@@ -78,19 +78,15 @@ public class AimGuideTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData("career:1", true, false)]
     public void The_guide_shows_in_practice_while_switched_on(string mode, bool switchedOn, bool shows)
     {
-        bool was = AimGuide.SwitchedOn;
-        try
-        {
-            using var f = new LevelField(mode, seed: 3, prepare: () => AimGuide.SwitchedOn = switchedOn);
-            PutBallOn(f, 0f, -20f);
-            // the demo reads no touch in its first second
-            for (int i = 0; i < 70; i++) f.Host.Step();
-            f.Host.Input.NextTouch(640f, 100f, TouchPhase.Began);
-            f.Host.Step();
-            f.Host.Input.NextTouch(700f, 360f, TouchPhase.Moved);
-            f.Host.Step();
-            Assert.Equal(shows, AimGuide.share!.ring!.ActiveInHierarchy);
-        }
-        finally { AimGuide.SwitchedOn = was; }
+        // the switch lives in the preferences of the field's own data directory, which goes with the field
+        using var f = new LevelField(mode, seed: 3, prepare: () => AimGuide.SwitchedOn = switchedOn);
+        PutBallOn(f, 0f, -20f);
+        // the demo reads no touch in its first second
+        for (int i = 0; i < 70; i++) f.Host.Step();
+        f.Host.Input.NextTouch(640f, 100f, TouchPhase.Began);
+        f.Host.Step();
+        f.Host.Input.NextTouch(700f, 360f, TouchPhase.Moved);
+        f.Host.Step();
+        Assert.Equal(shows, AimGuide.share!.ring!.ActiveInHierarchy);
     }
 }

@@ -26,6 +26,8 @@ public sealed class ErrorLines : List<string>, IDisposable
 
     public void Dispose()
     {
+        // a write the test handed to the writer thread says how it went before the test stops listening
+        SafeFile.DrainWrites();
         Log.Written -= Collect;
         var bad = Unexpected.ToList();
         if (bad.Count > 0) throw new Xunit.Sdk.XunitException("unexpected error lines in the log:\n  " + string.Join("\n  ", bad));
