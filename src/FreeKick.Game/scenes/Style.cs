@@ -36,7 +36,8 @@ public static class Style
         public static readonly Color PanelBody = new(0f, 0f, 0f, 0.7f);
         /// <summary>A translucent box that groups controls over the 3D view.</summary>
         public static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
-        /// <summary>The plate under a text or icon over the 3D view: dark enough that the crowd never shows through.</summary>
+        /// <summary>The plate under a text or icon over the 3D view, and under a card of a menu panel over the stadium:
+        /// dark enough that the crowd never shows through.</summary>
         public static readonly Color Plate = new(0.05f, 0.07f, 0.1f, 0.94f);
         /// <summary>The splash and loading screens' ground.</summary>
         public static readonly Color Cover = new(0.06f, 0.22f, 0.12f, 1f);
