@@ -42,6 +42,8 @@ public sealed record Options
     public int StatsAfter { get; init; } = FrameStats.WarmUpFrames;
     /// <summary>The number of the run's kick (from 1) whose clip is saved once it has its verdict.</summary>
     public int? SaveClip { get; init; }
+    /// <summary>The 3D view's render scale for this run (auto 0, 100, 75, 50), or null to follow the preference.</summary>
+    public int? RenderScale { get; init; }
     /// <summary>The size came from --size or --portrait, not from the defaults.</summary>
     public bool SizeGiven { get; init; }
 }
@@ -68,6 +70,7 @@ public static class CommandLine
           --fill-reference             draw one screen-filling textured quad a frame, no multisampling (what the game is measured against)
           --msaa auto|on|off           4x multisampling; auto leaves it off on a software renderer
           --partial auto|on|off        redraw only what changed when the window keeps the last frame; auto: on a software renderer
+          --render-scale auto|100|75|50  draw the 3D view at that share of the window's pixels for this run (auto: lower only while frames miss)
           --input FILE                 play an input script instead of the mouse, at 1/60 s a frame; the run ends with it
           --events                     print the game's notifications as JSON lines on standard output
           --videos-fail                the rewarded-video service never loads a video (asking for one pays nothing)
@@ -137,6 +140,15 @@ public static class CommandLine
                 case "--partial":
                     if (Switch("--partial") is var (partial, known) && known) o = o with { Partial = partial };
                     break;
+                case "--render-scale":
+                {
+                    string? v = Value();
+                    if (v == null) break;
+                    int? scale = v.ToLowerInvariant() switch { "auto" => 0, "100" => 100, "75" => 75, "50" => 50, _ => null };
+                    if (scale == null) errors.Add($"option --render-scale: '{v}' is not auto, 100, 75 or 50");
+                    else o = o with { RenderScale = scale };
+                    break;
+                }
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--version": o = o with { ShowVersion = true }; break;
                 case "--input": o = o with { Input = Value() ?? o.Input }; break;

@@ -90,7 +90,8 @@ static class DesktopApp
         EventLog? events = null;
         // played in real time, a loading screen stays up until the next scene's pictures are made; a scripted run opens
         // every scene on its own frame, whatever the workers have done by then
-        LoadingLevel.WaitsForContent = script == null && o.Frames == null;
+        bool realTime = script == null && o.Frames == null;
+        LoadingLevel.WaitsForContent = realTime;
         var engine = Program.StartEngine(o, input, _ => { if (o.Events) events = new EventLog(Console.Out); });
         using var audio = new AudioDevice(engine);
         using var gpu = new GpuCache();
@@ -104,6 +105,8 @@ static class DesktopApp
         // redrawing only what changed pays where every pixel costs: on a software renderer
         var redraw = new PartialRedraw { Enabled = !msaa && (o.Partial ?? Gl.IsSoftware(Gl.RendererName())) };
         var slow = new SlowFrames(SplashScene.SceneName) { Detail = gpu.Uploads };
+        // auto follows the frames only in real time: a scripted run's pictures are the same however busy the machine
+        using var sceneScale = new SceneScale { Adapts = realTime };
 
         int frame = 0;
         double drawMicros = 0, libraryMicros = 0;
@@ -123,10 +126,15 @@ static class DesktopApp
                 redraw.Begin(w, h);
                 gpu.BeginFrame();
                 PictureUploads.Step(gpu);
-                scene.Prepare(w, h, redraw);
+                // the 3D view at a lower resolution is drawn whole into a picture of its own, then stretched
+                if (sceneScale.Scaled) redraw.Full();
+                var (sw, sh) = sceneScale.SizeFor(w, h);
+                scene.Prepare(sw, sh, redraw);
                 ui.Prepare(engine, h, redraw);
                 redraw.Resolve();
-                scene.Draw(w, h, redraw.Rects);
+                uint target = sceneScale.Begin(w, h);
+                scene.Draw(sw, sh, target != 0 ? null : redraw.Rects, target);
+                sceneScale.End(w, h);
                 ui.Draw(h, redraw.Rects);
             }
             drawCpu = SceneFrameTimes.ThreadProcessorNanoseconds() - gameStart;
@@ -176,6 +184,8 @@ static class DesktopApp
             ReportApplicationPause(engine);
             dt = GetFrameTime();
             if (pacing.Frame(dt)) pacing.Apply();
+            if (SceneManager.GetActiveScene().Name != sceneName) sceneScale.SceneOpened();
+            if (!IsWindowMinimized()) sceneScale.Frame(RenderScale.Setting, dt, pacing.Period);
             // a minimised window draws nothing, and its swaps need not wait for the display
             if (IsWindowMinimized() && pacing.TargetFps == 0) Thread.Sleep(16);
             frame++;
@@ -191,6 +201,7 @@ static class DesktopApp
             return false;
         }
         Log.Info(slow.Summary());
+        Log.Info(sceneScale.Summary());
         if (o.Screenshot == null) return true;
         if (screenshotDone == null) Log.Error($"No screenshot saved to '{o.Screenshot}': the run ended after {frame} frames, before frame {o.Frames}");
         return screenshotDone == true;

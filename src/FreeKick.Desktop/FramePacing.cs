@@ -63,8 +63,9 @@ sealed class FramePacing
             _counted++;
         }
         if (_asked != null || _fellBack || _frames <= SettleFrames) return false;
-        // a frame far quicker than one refresh cannot have waited for the display
-        double refresh = _displayHz > 0 ? 1.0 / _displayHz : 1.0 / 250;
+        // a frame far quicker than one refresh cannot have waited for the display (one that does not say its rate is
+        // taken for 60 Hz: it could be faster, but frames that fast are drawn for no one to see)
+        double refresh = 1.0 / (_displayHz > 0 ? _displayHz : FallbackFps);
         if (seconds < 0.75 * refresh) _quick++;
         if (++_watched < Watch) return false;
         bool waits = _quick * 2 < _watched;
@@ -75,6 +76,9 @@ sealed class FramePacing
         Log.Info($"The display does not wait at the swaps (vsync is not honoured here): the frame rate is capped at {_cap} instead");
         return true;
     }
+
+    /// <summary>One refresh of what paces the frames (the cap, or the display), in seconds; 0 when nothing does.</summary>
+    public double Period => _cap is int c and > 0 ? 1.0 / c : _asked == 0 ? 0 : _displayHz > 0 ? 1.0 / _displayHz : 1.0 / FallbackFps;
 
     /// <summary>Applies <see cref="Frame"/>'s finding: call when it returned true.</summary>
     public void Apply() => SetTargetFPS(TargetFps);

@@ -92,22 +92,26 @@ sealed unsafe class GpuCache : IDisposable
     RlTexture Upload(PTexture t)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        try { return UploadTexture(t); }
+        try { return UploadTexture(t, ref _chain); }
         finally { _textureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start; _texturesUploaded++; }
     }
 
-    static RlTexture UploadTexture(PTexture t)
+    /// <summary>Where a picture and its smaller copies are put together for an upload, kept from one to the next.</summary>
+    byte[]? _chain;
+
+    static RlTexture UploadTexture(PTexture t, ref byte[]? chain)
     {
         RlTexture tex;
         bool mipmapped = t.Smooth && t.Mipmaps;
         // the smaller copies are made here: the driver's own making of them costs a software renderer tens of
         // milliseconds a picture, and a frame that uploads one would stop for that long
         int levels = 1;
-        var data = mipmapped ? MipChain(t.Pixels, t.Width, t.Height, out levels) : null;
+        if (mipmapped) MipChain(t.Pixels, t.Width, t.Height, ref chain, out levels);
+        var data = mipmapped ? chain : null;
         fixed (Color32* p = t.Pixels)
-        fixed (byte* chain = data)
+        fixed (byte* made = data)
         {
-            var img = new Image { Data = data != null ? chain : p, Width = t.Width, Height = t.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = data != null ? made : p, Width = t.Width, Height = t.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = LoadTextureFromImage(img);
         }
         if (mipmapped) SetTextureFilter(tex, TextureFilter.Trilinear);
@@ -123,7 +127,8 @@ sealed unsafe class GpuCache : IDisposable
     /// the copy before at its centre with weights in 256ths, in two steps rounded to the nearest, as the software
     /// renderer makes them itself, to the last bit.
     /// </summary>
-    internal static byte[] MipChain(Color32[] pixels, int width, int height, out int levels)
+    /// <returns>The bytes of the chain, at the start of <paramref name="data"/> (made, or made larger, when too small).</returns>
+    internal static int MipChain(Color32[] pixels, int width, int height, ref byte[]? data, out int levels)
     {
         levels = 1;
         long total = (long)width * height;
@@ -132,7 +137,8 @@ sealed unsafe class GpuCache : IDisposable
             w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
             total += (long)w * h;
         }
-        var data = new byte[total * 4];
+        // one buffer, as large as the largest picture the game uploads, serves them all
+        if (data == null || data.Length < total * 4) data = new byte[Math.Max(total * 4, 1 << 20)];
         MemoryMarshal.AsBytes(pixels.AsSpan()).CopyTo(data);
         int srcAt = 0, sw = width, sh = height, at = width * height * 4;
         for (int l = 1; l < levels; l++)
@@ -161,7 +167,7 @@ sealed unsafe class GpuCache : IDisposable
             at += dw * dh * 4;
             sw = dw; sh = dh;
         }
-        return data;
+        return (int)(total * 4);
 
         static int Lerp(int p, int q, int w) => (p * (256 - w) + q * w + 128) >> 8;
     }

@@ -129,6 +129,7 @@ public static class Program
     {
         if (options.Seed is int seed) Rng.InitState(seed);
         LocalRewardedVideos.FailToLoad = options.VideosFail;
+        RenderScale.ForThisRun(options.RenderScale);
         var engine = new Engine().MakeCurrent();
         engine.InputSource = input;
         engine.Input.SetScreenSize(options.Width, options.Height);

@@ -120,9 +120,11 @@ sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws what <see cref="Prepare"/> planned: everything (<paramref name="rects"/> null), or only within
-    /// the rectangles (window pixels, top-left origin).</summary>
-    public void Draw(int width, int height, IReadOnlyList<Rectangle>? rects)
+    /// the rectangles (window pixels, top-left origin), into the window or the framebuffer <paramref name="target"/>
+    /// (the 3D view at a lower resolution, of <paramref name="width"/> by <paramref name="height"/>).</summary>
+    public void Draw(int width, int height, IReadOnlyList<Rectangle>? rects, uint target = 0)
     {
+        if (_still != null) _still.Target = target;
         switch (_plan)
         {
             case Plan.NoCamera:

@@ -69,6 +69,9 @@ sealed class StillBackground : IDisposable
     int _frame, _cameraKey, _cameraStill, _pictureAge, _members;
     bool _valid, _broken;
 
+    /// <summary>The framebuffer the view is drawn into (0: the window), which the picture is put back into.</summary>
+    public uint Target { get; set; }
+
     /// <summary>Whether this frame draws over the picture: <see cref="IsInPicture"/> renderers are then skipped.</summary>
     public bool InUse { get; private set; }
     /// <summary>Pictures made so far (each costs a full extra draw).</summary>
@@ -181,7 +184,8 @@ sealed class StillBackground : IDisposable
     public void DrawToWindow(Color clear, IReadOnlyList<Rectangle>? rects, int height, IReadOnlyList<Rectangle>? drawnOver = null)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
+        if (Target != 0) Rlgl.EnableFramebuffer(Target);
+        else Rlgl.DisableFramebuffer();
         if (rects == null && _split && drawnOver != null)
         {
             PutColour();

@@ -72,6 +72,8 @@ public class FrameRateTests
     [InlineData(null, 144, 1000.0 / 144, false, 0, 144.0)]
     // frames slower than a refresh (a busy drawing) are not mistaken for swaps that do not wait
     [InlineData(null, 60, 40.0, false, 0, 25.0)]
+    // a display that does not say its rate is taken for 60 Hz: frames of 7 ms did not wait for it
+    [InlineData(null, 0, 7.0, true, 60, 142.9)]
     // swaps that do not wait (a virtual screen): capped at the display's rate, or 60 when it does not say
     [InlineData(null, 0, 1.5, true, 60, 666.7)]
     [InlineData(null, 120, 2.0, true, 120, 500.0)]

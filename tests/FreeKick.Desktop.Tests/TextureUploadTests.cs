@@ -31,7 +31,9 @@ public class TextureUploadTests
                     byte Wave(int k) => (byte)Math.Clamp((int)(128 + 100 * Math.Sin(x * 0.1 * k + y * 0.07) + rng.Next(-20, 20)), 0, 255);
                     pixels[i] = new Color32(Wave(1), Wave(2), Wave(3), Wave(4));
                 }
-                var chain = GpuCache.MipChain(pixels, w, h, out int levels);
+                byte[]? chain = null;
+                int length = GpuCache.MipChain(pixels, w, h, ref chain, out int levels);
+                Assert.NotNull(chain);
 
                 Raylib_cs.Texture2D tex;
                 fixed (Color32* p = pixels)
@@ -51,7 +53,7 @@ public class TextureUploadTests
                     at += got.Length;
                     lw = Math.Max(1, lw / 2); lh = Math.Max(1, lh / 2);
                 }
-                Assert.Equal(chain.Length, at);
+                Assert.Equal(length, at);
                 Rlgl.DisableTexture();
                 UnloadTexture(tex);
             }

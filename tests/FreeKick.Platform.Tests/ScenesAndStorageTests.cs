@@ -71,6 +71,10 @@ public class ScenesAndStorageTests : IDisposable
             Assert.Equal("Zoë", PlayerPrefs.GetString("guest_login_name"));
             id = SystemInfo.DeviceUniqueIdentifier;
             Assert.Equal(id, SystemInfo.DeviceUniqueIdentifier);
+            // the window reads a preference every frame: reading one makes no garbage
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) PlayerPrefs.GetInt("coins");
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         string file = Path.Combine(dir, "prefs.json");
         File.WriteAllText(file, "{ not json");

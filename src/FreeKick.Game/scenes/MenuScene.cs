@@ -43,7 +43,8 @@ public static class MenuScene
         var career = CareerPanel.Build(t, (Data_Utility.instance?.TotalMissionsInPanel ?? Data_Utility.DefaultMissionsInPanel) - 1, coin);
         var freeKick = FreeKickPanel.Build(t, coin);
         var freeKickMatches = FreeKickPanelBuilder.Build(freeKick, coin);
-        var shop = ShopPanel.Build(t, coin, ShopShirts.Select(k => Resources.Load<Sprite>(k)).ToArray());
+        var shirts = ShopShirts.Select(k => Resources.Load<Sprite>(k)).ToArray();
+        var shop = ShopPanel.Build(t, coin, shirts);
         var achievements = AchievementsPanel.Build(t);
         var stats = StatsPanel.Build(t);
         var duel = DuelPanel.Build(t, pictures);
@@ -96,6 +97,7 @@ public static class MenuScene
             m.userInputField = profile.Name;
             m.PlayerTexture = kits;
             m.kitImage = main.Kit;
+            m.kitShirts = shirts;
             m.LoadingText_VideoPanel = video.Message;
             m.careerText_ = careerCash.Message;
             m.NotEnoughCash_Text = freeKickCash.Message;
@@ -178,6 +180,8 @@ public static class MenuScene
         var guide = settings.Root.AddComponent<AimGuideSwitch>(g => { g.onButton = settings.AimGuide.On.GameObject; g.offButton = settings.AimGuide.Off.GameObject; });
         settings.AimGuide.On.Bind(guide, nameof(AimGuideSwitch.AimGuideOn));
         settings.AimGuide.Off.Bind(guide, nameof(AimGuideSwitch.AimGuideOff));
+        var renderScale = settings.Root.AddComponent<RenderScaleSwitch>(s => s.label = settings.RenderScale.Value);
+        settings.RenderScale.Button.Bind(renderScale, nameof(RenderScaleSwitch.RenderScaleNext));
         settings.Back.Bind(menu, nameof(Menu_Manager.backToMenu));
         var options = settings.Root.AddComponent<SettingsOptions>(o => o.values =
             [settings.Master.Value, settings.MusicVolume.Value, settings.Effects.Value, settings.FullScreen.Value, settings.Scale.Value, settings.Marks.Value]);

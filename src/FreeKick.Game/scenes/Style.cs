@@ -36,8 +36,9 @@ public static class Style
         public static readonly Color PanelBody = new(0f, 0f, 0f, 0.7f);
         /// <summary>A translucent box that groups controls over the 3D view.</summary>
         public static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
-        /// <summary>The plate under a text or icon over the 3D view: dark enough that the crowd never shows through.</summary>
-        public static readonly Color Plate = new(0.05f, 0.07f, 0.1f, 0.86f);
+        /// <summary>The plate under a text or icon over the 3D view, and under a card of a menu panel over the stadium:
+        /// dark enough that the crowd never shows through.</summary>
+        public static readonly Color Plate = new(0.05f, 0.07f, 0.1f, 0.94f);
         /// <summary>The splash and loading screens' ground.</summary>
         public static readonly Color Cover = new(0.06f, 0.22f, 0.12f, 1f);
         /// <summary>The empty part of a progress bar.</summary>
@@ -57,8 +58,8 @@ public static class Style
         /// <summary>A frame that only holds other elements and draws nothing itself.</summary>
         public static readonly Color None = Color.clear;
         /// <summary>A good outcome in play (the reward target hit) and a bad one (missed; the no-kick strip).</summary>
-        public static readonly Color Win = new(0.1f, 0.45f, 0.2f, 0.9f);
-        public static readonly Color Lose = new(0.55f, 0.1f, 0.1f, 0.9f);
+        public static readonly Color Win = new(0.1f, 0.45f, 0.2f, 0.95f);
+        public static readonly Color Lose = new(0.55f, 0.1f, 0.1f, 0.95f);
         /// <summary>The verdict banner's plates, dark enough under white words: a goal (and the player's keeper's
         /// save), the opposing keeper's save, a knock off the frame, a miss (and a goal conceded).</summary>
         public static readonly Color VerdictGoal = new(0.08f, 0.45f, 0.18f, 0.95f);

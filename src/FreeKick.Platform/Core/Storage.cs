@@ -124,9 +124,12 @@ public sealed class Preferences
 {
     readonly Dictionary<string, object> _values = new();
     public string FilePath { get; }
+    /// <summary>The data directory the preferences were read from.</summary>
+    public string Directory { get; }
 
     public Preferences(string directory)
     {
+        Directory = directory;
         FilePath = Path.Combine(directory, "prefs.json");
         Load();
     }
@@ -256,7 +259,8 @@ public static class PlayerPrefs
         get
         {
             string dir = Application.PersistentDataPath;
-            if (_prefs == null || Path.GetDirectoryName(_prefs.FilePath) != dir) { _prefs = new Preferences(dir); Generation++; }
+            // compared as it was given: a preference read every frame makes no text
+            if (_prefs == null || _prefs.Directory != dir) { _prefs = new Preferences(dir); Generation++; }
             return _prefs;
         }
     }

@@ -26,7 +26,7 @@ public class ShopAndCareerTests : EconomyHostBase
         Assert.Equal(1, Data_Utility.uniformNo);
         Assert.Equal(1, Assert.Single(Events("kitWorn")).GetProperty("kit").GetInt32());
         var menu = Menu_Manager.instance!;
-        Assert.Same(menu.PlayerTexture[1], menu.kitImage!.Sprite!.Texture);
+        Assert.Same(menu.kitShirts[1], menu.kitImage!.Sprite);
         // the player's side wears it wherever the kit material is used: the end stage's footballer takes the same one
         Assert.Same(menu.PlayerTexture[1], PlayerKit.Material.MainTexture);
         Assert.Same(menu.PlayerTexture[1], PlayerKit.Dressed().MainTexture);
@@ -48,9 +48,18 @@ public class ShopAndCareerTests : EconomyHostBase
 
         // a play scene's footballer of the player, built before the save is read, wears the kit once it starts
         PlayerKit.Material.MainTexture = null;
-        EndCharacter.Build(new GameObject("Stage").Transform, Country.Brazil);
+        var footballer = EndCharacter.Build(new GameObject("Stage").Transform, Country.Brazil);
         Host.Step();
-        Assert.Same(Menu_Manager.instance!.PlayerTexture[1], PlayerKit.Material.MainTexture);
+        var worn = Menu_Manager.instance!.PlayerTexture[1];
+        Assert.Same(worn, PlayerKit.Material.MainTexture);
+        // its torso and sleeves wear their own parts of the kit, not the whole sheet on every face
+        foreach (var (part, material) in new[] { ("Torso", PlayerKit.Chest), ("SleeveL", PlayerKit.Sleeve) })
+        {
+            var m = footballer.Transform.FindDeep(part)!.GameObject.GetComponent<MeshRenderer>()!.Material!;
+            Assert.Same(material, m);
+            Assert.Same(worn, m.MainTexture);
+            Assert.True(m.MainTextureScale.X < 1f && m.MainTextureScale.Y < 1f, $"{part} wears the whole kit sheet");
+        }
     }
 
     [Fact]

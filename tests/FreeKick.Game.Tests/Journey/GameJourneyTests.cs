@@ -120,7 +120,7 @@ public class GameJourneyTests(ITestOutputHelper output) : EconomyHostBase
             // and the main menu shows them
             Assert.Equal(left.Name, Named("MainMenu").GetComponentsInChildren<UIText>().Single(t => t.Name == "PlayerName").Text);
             var menu = Menu_Manager.instance!;
-            Assert.Same(menu.PlayerTexture[left.Kit], menu.kitImage!.Sprite!.Texture);
+            Assert.Same(menu.kitShirts[left.Kit], menu.kitImage!.Sprite);
             Assert.Equal(left.Coins.ToString(CultureInfo.InvariantCulture), menu.totalCashText!.Text);
             if (!Data_Utility.rightCardBtnStatus) Assert.Equal($"{left.CardMatches}/5 matches", menu.rightCardCountText!.Text);
         });

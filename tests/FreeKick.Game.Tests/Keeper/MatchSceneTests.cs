@@ -188,13 +188,16 @@ public class MatchSceneTests : GameHostTestBase
     }
 
     [Theory]
-    [InlineData(100, true, 0, 200, 0)]
-    [InlineData(100, false, 0, 0, 200)]
-    [InlineData(0, true, 0, 0, 0)]
-    public void The_result_screen_counts_the_pot_over_and_shows_the_final_values_after_three_seconds(int fee, bool win, int pot, int player, int opponent)
+    [InlineData(100, true, false, 0, 200, 0)]
+    [InlineData(100, false, false, 0, 0, 200)]
+    // a draw pays each side its stake back: the pot splits
+    [InlineData(100, true, true, 0, 100, 100)]
+    [InlineData(0, true, false, 0, 0, 0)]
+    public void The_result_screen_counts_the_pot_over_and_shows_the_final_values_after_three_seconds(int fee, bool win, bool draw, int pot, int player, int opponent)
     {
         StartMatch(fee: fee);
         Game_manager.shared!.free_panel!.SetActive(true);
+        Game_manager.shared.isMatchTie = draw;
         Host.Step();
         var screen = GameCompletionScript.instance!;
         if (win) screen.SetRewards(); else screen.SetLose();

@@ -282,6 +282,8 @@ public class MatchEndingTests
         Assert.Equal(wins + (isWin ? 1 : 0), Data_Utility.noOfWins);
         Assert.Equal(card + 1, Data_Utility.instance.countMatchCard);
         if (tie) Assert.True(f.Gm.levelEndPlayer!.GetComponent<Animation>()!.IsPlayingClip(Game_manager.ClipDraw));
+        // the end stage's caption says what the match came to
+        Assert.Equal(isWin ? tie ? "Match Drawn!" : "You Win!" : "You Lose!", f.Gm.levelEndText!.Text);
     }
 
     [Fact]

@@ -123,6 +123,30 @@ public class MenuJourneyTests : GameHostTestBase
         Assert.True(PlaySound.instance!.awakeAudioSources[0]!.IsPlaying);
     }
 
+    [Fact]
+    public void The_render_scale_button_steps_through_its_settings_and_the_choice_survives_a_restart()
+    {
+        StartToMenu();
+        // the row is low in the settings' list: scrolled into view first
+        Play("0.1 press setting\n0.2 wheel 640 360 -10\n0.3 end");
+        var label = Panel("SettingsDialog").GetComponentsInChildren<UIButton>(true).Single(b => b.Name == "Button_RenderScale")
+            .GetComponentInChildren<UIText>(includeInactive: true)!;
+        Assert.Equal("Auto", label.Text);
+        Play("0.1 press RenderScaleNext\n0.2 press RenderScaleNext\n0.3 end");
+        Assert.Equal("75 %", label.Text);
+        Assert.Equal(["100", "75"], Events("renderScale").Select(e => e.GetProperty("setting").GetString()));
+        Assert.Equal(75, PlayerPrefs.GetInt(PreferenceKeys.RenderScale));
+
+        RestartGame();
+        StartToMenu();
+        Assert.Equal(75, RenderScale.Setting);
+        Play("0.1 press setting\n0.15 wheel 640 360 -10\n0.2 press RenderScaleNext\n0.3 press RenderScaleNext\n0.4 end");
+        Assert.Equal(["50", "auto"], Events("renderScale").Select(e => e.GetProperty("setting").GetString()));
+        // a value the game never stores reads as auto
+        PlayerPrefs.SetInt(PreferenceKeys.RenderScale, 33);
+        Assert.Equal(RenderScale.Auto, RenderScale.Setting);
+    }
+
     /// <summary>From the main menu: the name "Striker 9" and picture 3 chosen in the profile editor, back on the main
     /// menu by 0.7 s.</summary>
     internal const string ChooseNameAndPicture = """

@@ -53,3 +53,20 @@ public class PanelFrameTests : GameHostTestBase
                 $"the empty log's message lies over the goal's {part}");
     }
 }
+
+/// <summary>The free-kick panel draws the computer opponent's picture from the profile pictures.</summary>
+public class OpponentPictureTests
+{
+    [Fact]
+    public void The_opponent_never_wears_the_players_picture_and_may_wear_any_other()
+    {
+        const int count = 6;
+        Rng.InitState(5);
+        for (int player = 0; player < count; player++)
+        {
+            var drawn = Enumerable.Range(0, 300).Select(_ => FreeKickMissionHandling.OpponentPicture(count, player)).ToHashSet();
+            Assert.DoesNotContain(player, drawn);
+            Assert.Equal(Enumerable.Range(0, count).Where(i => i != player), drawn.Order());
+        }
+    }
+}

@@ -21,14 +21,14 @@ public static class DuelPanel
         UI.Text("Hint", t, Place.Top(640, 56).By(0, -MenuFrames.BodyTop - 8),
             "Player 1 shoots with the mouse while player 2 keeps with the arrow keys, then you swap. Five kicks each.", Style.Text.Body);
 
-        var one = UI.Panel("Player1", t, Style.Colors.Shade, Place.Top(640, 90).By(0, -180));
+        var one = UI.Panel("Player1", t, Style.Colors.Plate, Place.Top(640, 90).By(0, -180));
         one.CornerRadius = 12f;
         var picture1 = UI.Image("Picture", one.Transform, Place.Left(72, 72).By(12, 0), Style.Colors.Picture);
         picture1.PreserveAspect = true;
         UI.Text("Caption", one.Transform, Place.Left(160, 40).By(100, 0), "Player 1", Style.Text.Detail);
         var name1 = UI.Text("Name", one.Transform, Place.Left(360, 50).By(260, 0), "", Style.Text.Label with { ShrinkToFit = true, MinSize = 14 });
 
-        var two = UI.Panel("Player2", t, Style.Colors.Shade, Place.Top(640, 250).By(0, -282));
+        var two = UI.Panel("Player2", t, Style.Colors.Plate, Place.Top(640, 250).By(0, -282));
         two.CornerRadius = 12f;
         UI.Text("Caption", two.Transform, Place.TopLeft(160, 60).By(12, -10), "Player 2", Style.Text.Detail);
         var name2 = UI.InputField("InputField_Player2", two.Transform, Place.TopLeft(360, 60).By(260, -10), "", Style.Text.ButtonLabel.Size);

@@ -16,8 +16,10 @@ public static class EndCharacter
     public static GameObject Build(Transform parent, Country kit)
     {
         var root = new GameObject("LevelEndPlayer", parent);
-        // the player's own footballer wears the kit bought and worn in the shop
-        var shirt = PlayerKit.Material;
+        // the player's own footballer wears the kit bought and worn in the shop: its shirt front on the torso, its
+        // sleeves on the arms
+        var shirt = PlayerKit.Chest;
+        var sleeve = PlayerKit.Sleeve;
         root.AddComponent<PlayerKitDresser>();
         var shorts = new Material("Diffuse") { Color = new Color(0.95f, 0.95f, 0.97f, 1f) };
         var skin = new Material("Diffuse") { Color = new Color(0.86f, 0.66f, 0.5f, 1f) };
@@ -36,7 +38,7 @@ public static class EndCharacter
         foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
         {
             var arm = Joint("Arm" + side, spine, new Vector3(0.26f * x, 0.5f, 0f));
-            Part(PrimitiveType.Capsule, "Sleeve" + side, arm, new Vector3(0f, -0.14f, 0f), new Vector3(0.12f, 0.16f, 0.12f), shirt);
+            Part(PrimitiveType.Capsule, "Sleeve" + side, arm, new Vector3(0f, -0.14f, 0f), new Vector3(0.12f, 0.16f, 0.12f), sleeve);
             Part(PrimitiveType.Capsule, "Forearm" + side, arm, new Vector3(0f, -0.42f, 0f), new Vector3(0.09f, 0.16f, 0.09f), skin);
             var leg = Joint("Leg" + side, hips, new Vector3(0.1f * x, -0.12f, 0f));
             Part(PrimitiveType.Capsule, "Thigh" + side, leg, new Vector3(0f, -0.22f, 0f), new Vector3(0.15f, 0.22f, 0.15f), skin);

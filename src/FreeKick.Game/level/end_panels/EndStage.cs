@@ -27,7 +27,12 @@ public sealed class EndStage(Game_manager gm)
         }
         else if (gm.levelEndText != null)
         {
-            if (gm.isMatchTie) PlayEndClip(Game_manager.ClipDraw);
+            if (gm.isMatchTie)
+            {
+                PlayEndClip(Game_manager.ClipDraw);
+                // a draw is not a win: the caption says what it was, as the result screen after it does
+                Game_manager.SetText(gm.levelEndText, SimpleMatchLogic.TextDrawn + "!");
+            }
             else
             {
                 var controller = gm.levelEndPlayer?.GetComponent<Animator>();

@@ -6,10 +6,11 @@ using FreeKick.Platform;
 namespace FreeKick.Game;
 
 /// <summary>
-/// The result screen of a free-kick match: both sides' pictures and names and three coin counters. On a win (or a
-/// draw) the pot counts down while the player's counter counts up to it and a stream of coins flies to the player's
-/// side; on a loss the same goes to the opponent's side. After 3 s the counters are forced to their final values.
-/// The screen only shows the pot; the level controller pays it.
+/// The result screen of a free-kick match: both sides' pictures and names and three coin counters. On a win the pot
+/// counts down while the player's counter counts up to it and a stream of coins flies to the player's side; on a loss
+/// the same goes to the opponent's side; on a draw the pot splits, each side counting up to its own stake back, as the
+/// draw pays. After 3 s the counters are forced to their final values. The screen only shows the pot; the level
+/// controller pays it.
 /// </summary>
 public class GameCompletionScript : Component, IMatchResultScreen
 {
@@ -50,13 +51,15 @@ public class GameCompletionScript : Component, IMatchResultScreen
 
     public void SetRewards()
     {
-        if (winHeading != null) winHeading.Text = Game_manager.shared is { isMatchTie: true } ? SimpleMatchLogic.TextDrawn + "!" : SimpleMatchLogic.TextWon + "!";
-        Display(win: true);
+        bool draw = Game_manager.shared is { isMatchTie: true };
+        if (winHeading != null) winHeading.Text = draw ? SimpleMatchLogic.TextDrawn + "!" : SimpleMatchLogic.TextWon + "!";
+        Display(toPlayer: true, toOpponent: draw, draw ? Pot / 2 : Pot, draw ? Pot - Pot / 2 : 0);
     }
 
-    public void SetLose() => Display(win: false);
+    public void SetLose() => Display(toPlayer: false, toOpponent: true, 0, Pot);
 
-    void Display(bool win)
+    /// <summary>The pot counted over to the player's side, the opponent's, or on a draw both (each its share).</summary>
+    void Display(bool toPlayer, bool toOpponent, int playerShare, int opponentShare)
     {
         int pot = Pot;
         SetText(totalEntryCoinText, pot);
@@ -64,17 +67,27 @@ public class GameCompletionScript : Component, IMatchResultScreen
         SetText(oppoEntryCoinText, 0);
         Log.Info("Coins: " + Data_Utility.totalPoints.ToString(Inv));
         StartCoroutine(CountDown(totalEntryCoinText, pot));
-        StartCoroutine(CountUp(win ? playerEntryCoinText : oppoEntryCoinText, pot));
-        StartCoroutine(Stream(win ? destinationLeft : destinationRight));
-        StartCoroutine(FinalValues(win, pot));
+        // the coins fly to whoever takes the pot, half each way on a draw
+        int coins = toPlayer && toOpponent ? (int)(amount / 2) : (int)amount;
+        if (toPlayer)
+        {
+            StartCoroutine(CountUp(playerEntryCoinText, playerShare));
+            StartCoroutine(Stream(destinationLeft, coins));
+        }
+        if (toOpponent)
+        {
+            StartCoroutine(CountUp(oppoEntryCoinText, opponentShare));
+            StartCoroutine(Stream(destinationRight, coins));
+        }
+        StartCoroutine(FinalValues(playerShare, opponentShare));
         Data_Utility.instance?.SaveData_IntoFile();
     }
 
     public void ChangeText(int fullfee) => StartCoroutine(CountDown(totalEntryCoinText, fullfee));
     public void ChangePlayerText(int reward) => StartCoroutine(CountUp(playerEntryCoinText, reward));
     public void ChangeAiText(int reward) => StartCoroutine(CountUp(oppoEntryCoinText, reward));
-    public void ToLeft() => StartCoroutine(Stream(destinationLeft));
-    public void ToRight() => StartCoroutine(Stream(destinationRight));
+    public void ToLeft() => StartCoroutine(Stream(destinationLeft, (int)amount));
+    public void ToRight() => StartCoroutine(Stream(destinationRight, (int)amount));
 
     static int Step => (int)MathF.Round(Time.DeltaTime * 100f, MidpointRounding.ToEven);
 
@@ -100,14 +113,14 @@ public class GameCompletionScript : Component, IMatchResultScreen
         }
     }
 
-    IEnumerator Stream(GameObject? destination)
+    IEnumerator Stream(GameObject? destination, int count)
     {
         if (UIvfx == null || origin == null || destination == null)
         {
             Log.Error("Reference Not Found! (coin stream)");
             yield break;
         }
-        for (int n = 0; n < amount; n++)
+        for (int n = 0; n < count; n++)
         {
             var coin = new GameObject(UIvfx.Name + "(Clone)", origin.Transform);
             Menu_Manager.CopyCoin(UIvfx, coin);
@@ -119,7 +132,7 @@ public class GameCompletionScript : Component, IMatchResultScreen
         }
     }
 
-    IEnumerator FinalValues(bool win, int pot)
+    IEnumerator FinalValues(int toPlayer, int toOpponent)
     {
         float elapsed = 0f;
         while (elapsed < EndAfter)
@@ -128,8 +141,8 @@ public class GameCompletionScript : Component, IMatchResultScreen
             if (elapsed > ForceAfter)
             {
                 SetText(totalEntryCoinText, 0);
-                SetText(playerEntryCoinText, win ? pot : 0);
-                SetText(oppoEntryCoinText, win ? 0 : pot);
+                SetText(playerEntryCoinText, toPlayer);
+                SetText(oppoEntryCoinText, toOpponent);
             }
             yield return null;
         }

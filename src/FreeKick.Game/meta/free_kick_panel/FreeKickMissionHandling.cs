@@ -66,11 +66,20 @@ public class FreeKickMissionHandling : Component
         if (Teams_names2.Length > 0) chosenOpponentName = Teams_names2[Rng.Range(0, Teams_names2.Length)];
         if (TeaM_two != null) TeaM_two.Text = chosenOpponentName;
         if (playerImage != null) playerImage.Sprite = Picture(Data_Utility.playerImageIndex);
-        if (pictures.Length > 0) chosenOpponentPicture = Rng.Range(0, pictures.Length);
+        if (pictures.Length > 0) chosenOpponentPicture = OpponentPicture(pictures.Length, Data_Utility.playerImageIndex);
         if (opponentImage != null) opponentImage.Sprite = Picture(chosenOpponentPicture);
     }
 
     Sprite? Picture(int index) => (uint)index < (uint)pictures.Length ? pictures[index] : null;
+
+    /// <summary>The opponent's picture, drawn at random from the <paramref name="count"/> pictures other than the
+    /// player's own: the two sides of a match never wear the same face.</summary>
+    public static int OpponentPicture(int count, int player)
+    {
+        if (count < 2 || (uint)player >= (uint)count) return Rng.Range(0, count);
+        int drawn = Rng.Range(0, count - 1);
+        return drawn >= player ? drawn + 1 : drawn;
+    }
 
     /// <summary>The entry fee of each match (half its prize, rounded down) and the two texts of its row.</summary>
     public void SetRewardVal()

@@ -19,4 +19,6 @@ public static class PreferenceKeys
     public const string GiftCardMatches = "gift_card_matches";
     /// <summary>int, default 1: 0 once the settings have turned practice's aim guide off.</summary>
     public const string AimGuide = "aim_guide";
+    /// <summary>int, default 0: the 3D view's render scale in percent (100, 75 or 50), or 0 for auto.</summary>
+    public const string RenderScale = "render_scale";
 }

@@ -49,6 +49,8 @@ public sealed class Menu_Manager : Component
     public Texture2D?[] PlayerTexture = [];
     /// <summary>The worn kit on the main menu (the picture of <see cref="PlayerMaterial"/>'s texture).</summary>
     public UIImage? kitImage;
+    /// <summary>The shop's kits as shirts (by kit number), as the main menu shows the worn one.</summary>
+    public Sprite?[] kitShirts = [];
     public UIText? LoadingText_VideoPanel, careerText_, NotEnoughCash_Text;
     public UIText? totalCashText;
     public UIText? leftCardTimeText, midCardTimeText, rightCardCountText;
@@ -443,14 +445,9 @@ public sealed class Menu_Manager : Component
         var worn = (uint)Data_Utility.uniformNo < (uint)PlayerTexture.Length ? PlayerTexture[Data_Utility.uniformNo] : null;
         if (PlayerMaterial != null) PlayerMaterial.MainTexture = worn;
         if (OpponentMaterial != null && r < PlayerTexture.Length) OpponentMaterial.MainTexture = PlayerTexture[r];
-        if (kitImage != null && worn != null) kitImage.Sprite = new Sprite(worn, KitFront(worn));
-    }
-
-    /// <summary>The front of the shirt and shorts in a kit texture, as the main menu shows the worn kit.</summary>
-    static Rect KitFront(Texture2D kit)
-    {
-        float u0 = Content.KitLayout.ChestCentreU - 0.2f, v0 = Content.KitLayout.ShortsBottom, v1 = Content.KitLayout.CollarTop;
-        return new Rect(u0 * kit.Width, v0 * kit.Height, 0.4f * kit.Width, (v1 - v0) * kit.Height);
+        // the worn kit as a shirt, as the shop shows it
+        var shirt = (uint)Data_Utility.uniformNo < (uint)kitShirts.Length ? kitShirts[Data_Utility.uniformNo] : null;
+        if (kitImage != null && shirt != null) kitImage.Sprite = shirt;
     }
 
     /// <summary>Writes the balance into the main menu's coin display.</summary>

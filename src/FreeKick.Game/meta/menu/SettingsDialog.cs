@@ -6,7 +6,8 @@ namespace FreeKick.Game;
 /// The settings dialog: a list of rows that scrolls (the keys' focus scrolls it too). First the sound, music, replay and aim-guide
 /// switches, each a pair of buttons of which one shows (the one that turns the switch off while it is on); then the
 /// player's volumes and interface scale, each with a value between a minus and a plus button; the full-screen and
-/// colour-blind-marks switches; the way to the controls page; and the back button under the list.
+/// colour-blind-marks switches; the render scale of the 3D view; the way to the controls page; and the back button
+/// under the list.
 /// </summary>
 public static class SettingsDialog
 {
@@ -18,7 +19,7 @@ public static class SettingsDialog
     public sealed record Flip(UIButton Button, UIText Value);
     public sealed record Parts(GameObject Root, Switch Sound, Switch Music, Switch Replay, Switch AimGuide, UIButton Back,
         Stepper Master, Stepper MusicVolume, Stepper Effects, Flip FullScreen, Stepper Scale, Flip Marks, UIButton Controls,
-        UIScrollList List);
+        UIScrollList List, Flip RenderScale);
 
     public const float Height = 640f;
     const float RowWidth = MenuFrames.DialogWidth - 80, RowHeight = MenuFrames.ButtonHeight - 8, Label = 230;
@@ -70,10 +71,11 @@ public static class SettingsDialog
         var full = FlipRow("Full screen", "FullScreen");
         var scale = StepRow("Interface scale", "InterfaceScale");
         var marks = FlipRow("Colour-blind marks", "ColourBlindMarks");
+        var renderScale = FlipRow("Render scale", "RenderScale");
         var controlsRow = Row("Controls");
         var controls = UI.Button("Button_Controls", controlsRow, Place.Right(200, RowHeight - 8), "Change", Style.Buttons.Menu);
         var back = UI.Button("Button_Back", MenuFrames.ButtonRow(root.Transform, 260), Place.Center(260, MenuFrames.ButtonHeight), "Back", Style.Buttons.Menu);
-        return new Parts(root, sound, music, replay, guide, back, master, musicVolume, effects, full, scale, marks, controls, list);
+        return new Parts(root, sound, music, replay, guide, back, master, musicVolume, effects, full, scale, marks, controls, list, renderScale);
     }
 }
 

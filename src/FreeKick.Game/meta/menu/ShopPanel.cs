@@ -32,7 +32,7 @@ public static class ShopPanel
         var captions = new UIText[shirts.Length];
         for (int i = 0; i < shirts.Length; i++)
         {
-            var card = UI.Panel($"Kit{i}", kitRow.Transform, Style.Colors.Shade, Place.Center(KitWidth, KitHeight));
+            var card = UI.Panel($"Kit{i}", kitRow.Transform, Style.Colors.Plate, Place.Center(KitWidth, KitHeight));
             card.CornerRadius = 14f;
             var picture = UI.Image("Picture", card.Transform, Place.Top(136, 136).By(0, -10), Color.white,
                 i < shirts.Length ? shirts[i] : null);
@@ -43,7 +43,7 @@ public static class ShopPanel
             captions[i] = UI.Text("Caption", buttons[i].Transform, Place.Filling(), "", Style.Text.ButtonLabel.Sized(24));
         }
 
-        var swing = UI.Panel("SwingControl", body.Transform, Style.Colors.Shade, Place.Center(RowWidth(shirts.Length), 110));
+        var swing = UI.Panel("SwingControl", body.Transform, Style.Colors.Plate, Place.Center(RowWidth(shirts.Length), 110));
         swing.CornerRadius = 14f;
         var st = swing.Transform;
         UI.Text("Name", st, Place.TopLeft(330, 44).By(20, -10), "Swing control", Style.Text.Label with { Bold = true });
