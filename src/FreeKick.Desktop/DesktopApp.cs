@@ -113,6 +113,8 @@ static class DesktopApp
         bool? screenshotDone = null;
         var sw = new Stopwatch();
         long drawCpu = 0, drawCpuWhole = 0;
+        // when the last picture went to the display, by the clock and by the game thread's processor time
+        long presented = 0, presentedCpu = 0;
         void Draw()
         {
             long wholeStart = SceneFrameTimes.ThreadProcessorNanoseconds();
@@ -126,6 +128,8 @@ static class DesktopApp
                 redraw.Begin(w, h);
                 gpu.BeginFrame();
                 PictureUploads.Step(gpu);
+                // once, as the splash shows: the scene's ways of drawing are met once, under this frame drawn whole
+                if (frame == 2) { scene.Rehearse(w, h); redraw.Full(); }
                 // the 3D view at a lower resolution is drawn whole into a picture of its own, then stretched
                 if (sceneScale.Scaled) redraw.Full();
                 var (sw, sh) = sceneScale.SizeFor(w, h);
@@ -148,7 +152,9 @@ static class DesktopApp
             redraw.End(drawn);
             if (drawn) clips.AfterDraw();
             EndDrawing();
-            drawCpuWhole = SceneFrameTimes.ThreadProcessorNanoseconds() - wholeStart;
+            presented = Stopwatch.GetTimestamp();
+            presentedCpu = SceneFrameTimes.ThreadProcessorNanoseconds();
+            drawCpuWhole = presentedCpu - wholeStart;
         }
 
         float dt = 1f / 60f;
@@ -157,11 +163,11 @@ static class DesktopApp
         // for at most half a minute more
         int afterScript = 0;
         bool ClipPending() => afterScript++ < 1800 && (ClipMaker.Busy || (o.SaveClip != null && ClipMaker.AutoSaveKick > 0 && ClipMaker.share != null));
-        var wall = new Stopwatch();
+        long lastPresented = 0, lastPresentedCpu = 0;
+        double endOfLast = 0;
+        string? openedFrom = null;
         while (!WindowShouldClose() && !engine.QuitRequested && (o.Frames == null || frame < o.Frames) && !((script?.Finished ?? false) && !ClipPending()))
         {
-            wall.Restart();
-            long wallCpu = SceneFrameTimes.ThreadProcessorNanoseconds();
             if (script != null) { dt = ScriptedRun.FrameTime; script.Width = GetScreenWidth(); script.Height = GetScreenHeight(); }
             window.Update();
             string sceneName = SceneManager.GetActiveScene().Name;
@@ -189,8 +195,16 @@ static class DesktopApp
             // a minimised window draws nothing, and its swaps need not wait for the display
             if (IsWindowMinimized() && pacing.TargetFps == 0) Thread.Sleep(16);
             frame++;
-            slow.Add(sceneName, SceneManager.GetActiveScene().Name, wall.Elapsed.TotalMilliseconds, engine.LastFrameMicroseconds / 1000,
-                (drawMicros + libraryMicros) / 1000, wallCpu < 0 ? -1 : (SceneFrameTimes.ThreadProcessorNanoseconds() - wallCpu) / 1e6);
+            // from the last picture to this one: the end of the frame before (a scene built there), this update, this drawing
+            if (lastPresented != 0)
+                slow.Add(sceneName, openedFrom, Stopwatch.GetElapsedTime(lastPresented, presented).TotalMilliseconds, endOfLast,
+                    (engine.LastFrameMicroseconds - engine.LastEndOfFrameMicroseconds) / 1000, (drawMicros + libraryMicros) / 1000,
+                    presentedCpu < 0 || lastPresentedCpu < 0 ? -1 : (presentedCpu - lastPresentedCpu) / 1e6);
+            lastPresented = presented;
+            lastPresentedCpu = presentedCpu;
+            endOfLast = engine.LastEndOfFrameMicroseconds / 1000;
+            string sceneAfter = SceneManager.GetActiveScene().Name;
+            openedFrom = sceneAfter != sceneName ? sceneName : null;
         }
         events?.Dispose();
         ClipMaker.EventSaved -= onClip;

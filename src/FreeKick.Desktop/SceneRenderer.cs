@@ -7,6 +7,8 @@ using static Raylib_cs.Raylib;
 using PCamera = FreeKick.Platform.Camera;
 using PColor = FreeKick.Platform.Color;
 using PMaterial = FreeKick.Platform.Material;
+using PMesh = FreeKick.Platform.Mesh;
+using PTexture = FreeKick.Platform.Texture2D;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlShader = Raylib_cs.Shader;
@@ -63,6 +65,96 @@ sealed unsafe class SceneRenderer : IDisposable
     }
     /// <summary>Pictures of the still background made so far.</summary>
     public int BackgroundRebuilds => _still?.Rebuilds ?? 0;
+
+    /// <summary>
+    /// Draws one pixel in the window's top-left corner, under a frame that is then drawn whole over it, with every
+    /// program, blending and kind of picture the scene's drawing uses, into the window and into the still picture:
+    /// a software renderer makes its code for each combination the first time it meets one, and the first frame of
+    /// the first play scene would otherwise stop for that (some 12 ms). Called once, while the splash shows.
+    /// </summary>
+    public void Rehearse(int width, int height)
+    {
+        if (width < 1 || height < 1) return;
+        var mesh = new PMesh("Rehearsal")
+        {
+            // one triangle over the whole view (the clip keeps it to the one pixel), facing the way the scene's do
+            Vertices = [new(-1f, -1f, 0.5f), new(3f, -1f, 0.5f), new(-1f, 3f, 0.5f)],
+            Normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            UV = [Vector2.Zero, new(2f, 0f), new(0f, 2f)],
+        };
+        mesh.SetTriangles([0, 2, 1], 0);
+        PTexture Picture(bool repeat, bool mipmaps) => new(4, 4, "Rehearsal") { Repeat = repeat, Mipmaps = mipmaps };
+        PTexture[] pictures = [Picture(true, true), Picture(false, true), Picture(false, false)];
+        var field = Picture(false, false);
+        var looks = new List<PMaterial>();
+        foreach (var shader in new[] { "Diffuse", "Unlit/Texture" })
+        {
+            looks.Add(new PMaterial(shader));
+            foreach (var t in pictures) looks.Add(new PMaterial(shader) { MainTexture = t });
+        }
+        var pitch = new PMaterial("Diffuse") { MainTexture = pictures[0] };
+        pitch.SetTexture(PitchMarkings.FieldProperty, field);
+        var seeThrough = new[] { "Unlit/Transparent", "Particles/Additive" }.SelectMany(s => pictures.Select(t => new PMaterial(s) { MainTexture = t })).ToList();
+
+        foreach (bool intoPicture in new[] { false, true })
+        {
+            if (intoPicture && (_still == null || !_still.DrawIntoForRehearsal(width, height))) break;
+            PartialRedraw.Clip(new Rectangle(0, 0, 1, 1), height);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.LoadIdentity();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
+            Rlgl.DisableColorBlend();
+            var part = _gpu.Mesh(mesh)[0];
+            foreach (var m in looks)
+            {
+                DrawPart(part, m, Matrix4x4.Identity, opaque: true);
+                _batch.Add(mesh, m, Matrix4x4.Identity);
+            }
+            _batch.Draw(_surface, _gpu, _white);
+            if (_pitch.Valid) DrawPart(part, pitch, Matrix4x4.Identity, opaque: true);
+            Gfx.Flush();
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            foreach (var m in seeThrough)
+            {
+                if (m.Shader.IsAdditive) Gfx.BeginBlendMode(BlendMode.Additive);
+                DrawPart(part, m, Matrix4x4.Identity, opaque: false);
+                if (m.Shader.IsAdditive) Gfx.EndBlendMode();
+            }
+            // the shadows' and the trails' quads, each over its own picture
+            foreach (var t in new[] { _shadow, _softEdge })
+            {
+                Gfx.BeginBlendMode(BlendMode.Alpha);
+                Rlgl.SetTexture(t.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(255, 255, 255, 128);
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(-1f, -1f, 0.5f);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(1f, -1f, 0.5f);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(1f, 1f, 0.5f);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(-1f, 1f, 0.5f);
+                Gfx.End();
+                Rlgl.SetTexture(0);
+                Gfx.EndBlendMode();
+            }
+            EndCamera();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            // the picture is put back into the window only, never into itself
+            if (!intoPicture) _still?.RehearsePutting(height);
+            PartialRedraw.Clip(null, height);
+        }
+        _still?.EndRehearsal();
+        _batch.BeginFrame();
+        DrawCalls = 0;
+    }
 
     static RlTexture MakeShadowTexture()
     {

@@ -246,6 +246,40 @@ sealed class StillBackground : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>For the first frames' rehearsal of the scene's drawing (<see cref="SceneRenderer.Rehearse"/>): makes
+    /// the picture's framebuffer now and draws into it. False when it cannot be made.</summary>
+    public bool DrawIntoForRehearsal(int width, int height)
+    {
+        if (_broken) return false;
+        if (_fbo == 0 || _colour.Width != width || _colour.Height != height)
+        {
+            Unload();
+            if (!Load(width, height)) { Broken("the picture's framebuffer could not be made"); return false; }
+        }
+        _valid = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_fbo);
+        return true;
+    }
+
+    /// <summary>The rehearsal's putting back of a picture, within the clip already set: each program once.</summary>
+    public void RehearsePutting(int height)
+    {
+        if (_broken || _fbo == 0) return;
+        if (_split) { PutColour(); PutDepth(); }
+        Put(Color.Black);
+    }
+
+    /// <summary>Back to the window after a rehearsal; the picture's framebuffer goes until a picture is made.</summary>
+    public void EndRehearsal()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (Target != 0) Rlgl.EnableFramebuffer(Target);
+        else Rlgl.DisableFramebuffer();
+        Unload();
+        _valid = false;
+    }
+
     bool Load(int width, int height)
     {
         _fbo = Rlgl.LoadFramebuffer();

@@ -86,6 +86,7 @@ public sealed partial class Engine
         Compact();
         long t3 = Stopwatch.GetTimestamp();
         LastFrameMicroseconds = ((t1 - t0) + (t3 - t2)) * 1e6 / Stopwatch.Frequency;
+        LastEndOfFrameMicroseconds = (t3 - t2) * 1e6 / Stopwatch.Frequency;
         // what the frame before this one saved is on the disk now (not counted as the game's own time)
         SafeFile.EndOfFrame();
     }

@@ -39,6 +39,9 @@ public sealed partial class Engine
     }
     /// <summary>Microseconds the last frame spent in the game's own code (draw callback excluded).</summary>
     public double LastFrameMicroseconds { get; private set; }
+    /// <summary>Of <see cref="LastFrameMicroseconds"/>, the microseconds after the draw: end-of-frame routines, what
+    /// was destroyed, and a scene load (its build) when one was asked for.</summary>
+    public double LastEndOfFrameMicroseconds { get; private set; }
     bool _quitRequested;
     /// <summary>The game asked to quit (<see cref="Application.Quit"/>), or something outside did (<see cref="Application.AskToQuit"/>).</summary>
     public bool QuitRequested { get => _quitRequested || Application.QuitAskedBy != null; internal set => _quitRequested = value; }
