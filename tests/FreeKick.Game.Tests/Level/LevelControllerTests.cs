@@ -101,6 +101,47 @@ public class LevelControllerTests
         Assert.Equal(new[] { "LevelEnd_Object", "LevelEnd_Panel", "CompletePanel", "TutorialCompletePanel" }, f.Panels);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_the_end_stage_neither_a_swipe_nor_the_keys_kick_and_the_keys_marker_stays_hidden(bool byKeys)
+    {
+        using var f = new LevelField("demo");
+        for (int i = 0; i < 10; i++) f.Gm.Count_Down_Flicks();
+        f.Host.RunSeconds(3.2f);
+        Assert.True(LevelField.Shown(f.Gm.levelEnd_Object));
+        var kick = KeyboardKick.share!;
+        int kicks = f.Kicks;
+        if (byKeys)
+        {
+            // a key shows the marker in play; held, it charges a kick and letting go kicks
+            f.Host.Input.Next(s => s.KeyDown(KeyCode.Space));
+            for (int i = 0; i < 30; i++) f.Host.Input.NextIdle();
+            f.Host.Run(31);
+            Assert.False(kick._marker!.GameObject.ActiveSelf);
+            f.Host.Input.Next(s => s.KeyUp(KeyCode.Space));
+            f.Host.Run(2);
+        }
+        else
+        {
+            // the very swipe the keys would make, over the middle of the end stage
+            var (from, to) = KeyboardKick.SwipeFor(kick.Aim, 0.6f);
+            f.Host.Input.NextTouch(from.X, from.Y, TouchPhase.Began);
+            f.Host.Step();
+            for (int i = 1; i <= 3; i++)
+            {
+                var p = Vector2.Lerp(from, to, i / 3f);
+                f.Host.Input.NextTouch(p.X, p.Y, TouchPhase.Moved);
+                f.Host.Step();
+            }
+            f.Host.Input.NextTouch(to.X, to.Y, TouchPhase.Ended);
+            f.Host.Step();
+        }
+        f.Host.RunSeconds(0.5f);
+        Assert.Equal(kicks, f.Kicks);
+        Assert.False(kick._marker!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Every_second_wrong_touch_in_the_tutorial_shows_the_red_zone_for_a_moment_then_the_hints()
     {

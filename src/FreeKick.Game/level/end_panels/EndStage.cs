@@ -16,6 +16,8 @@ public sealed class EndStage(Game_manager gm)
         }
         gm.ShowPanel(gm.levelEnd_Object);
         gm.Disable_SceneObject(gm.game_play_panel);
+        // the level is decided: no swipe or key kicks a ball on the end stage
+        Game_manager.SetShooting(false);
     }
 
     public void PlayWinAnimation()
