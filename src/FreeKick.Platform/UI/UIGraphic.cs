@@ -161,7 +161,12 @@ public static class UI
         var window = Image(name, parent, place, Color.clear);
         var content = Element("Content", window.Transform, Place.Top(0f, 0f)).GameObject.AddComponent<TContent>(c => { c.Spacing = spacing; c.Padding = padding; });
         if (content is UIColumn col) col.StretchAcross = true;
-        return window.GameObject.AddComponent<UIScrollList>(l => l.Content = content);
+        // a thin bar over the right edge, after the rows so that it lies on them: it shows that the list goes on
+        var thumb = Image("ScrollThumb", window.Transform, Place.Top(0f, 0f), new Color(255, 255, 255, 110));
+        thumb.RaycastTarget = false;
+        thumb.CornerRadius = UIScrollList.ThumbWidth / 2f;
+        thumb.GameObject.SetActive(false);
+        return window.GameObject.AddComponent<UIScrollList>(l => { l.Content = content; l.Thumb = thumb; });
     }
     public static UISlider Slider(string name, Transform parent, Place place, float min, float max, float value)
         => Element(name, parent, place).GameObject.AddComponent<UISlider>(sl => { sl.MinValue = min; sl.MaxValue = max; sl.SetValueWithoutNotify(value); });

@@ -161,6 +161,11 @@ public sealed class UIScrollList : UIBehaviour
 {
     /// <summary>The container that holds the rows; scrolling moves it.</summary>
     public UILayoutGroup? Content { get; set; }
+    /// <summary>The bar along the right edge that shows how much of the list is in view and where; shown only while
+    /// the rows are longer than the window.</summary>
+    public UIImage? Thumb { get; set; }
+    /// <summary>The bar's width and its shortest length, in reference pixels.</summary>
+    public const float ThumbWidth = 6f, ThumbShortest = 32f;
     /// <summary>How far the content is scrolled, in reference pixels from its top (0 shows the first row); kept
     /// between 0 and <see cref="MaxScroll"/>. A value set before the rows are laid out holds once they are.</summary>
     public float ScrollOffset { get => Clamped(field); set => field = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; }
@@ -213,6 +218,25 @@ public sealed class UIScrollList : UIBehaviour
         var p = new Vector2(0f, ScrollOffset);
         if (rt.AnchoredPosition != p) rt.AnchoredPosition = p;
         Content.Arrange();
+        PlaceThumb();
+    }
+
+    void PlaceThumb()
+    {
+        if (Thumb == null || Thumb.IsDestroyed || Content == null) return;
+        float s = RectTransform.PixelScale, max = MaxScroll;
+        bool on = s > 0f && max > 0.5f;
+        if (Thumb.GameObject.ActiveSelf != on) Thumb.GameObject.SetActive(on);
+        if (!on) return;
+        float view = RectTransform.ScreenRect.height / s;
+        float length = MathF.Min(view, MathF.Max(ThumbShortest, view * view / Content.Extent.Y));
+        var t = Thumb.RectTransform;
+        var corner = new Vector2(1f, 1f);
+        if (t.Pivot != corner) { t.AnchorMin = t.AnchorMax = t.Pivot = corner; }
+        var size = new Vector2(ThumbWidth, length);
+        if (t.SizeDelta != size) t.SizeDelta = size;
+        var at = new Vector2(-2f, -(view - length) * ScrollOffset / max);
+        if (t.AnchoredPosition != at) t.AnchoredPosition = at;
     }
 
     /// <summary>Scrolls by <paramref name="screenPixels"/> (positive moves the content up, to later rows).</summary>

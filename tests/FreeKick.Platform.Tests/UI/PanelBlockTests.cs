@@ -108,6 +108,27 @@ public class PanelBlockTests : IDisposable
 
         list.ScrollTo(list.Content!.Transform.GetChild(5).GameObject.GetComponent<RectTransform>()!);
         Assert.Equal(5 * 60f, list.ScrollOffset, 2f);
+
+        // the bar at the right edge: the window's share of the rows long, from the top at the first row to the
+        // bottom at the last; it lies over the rows without taking their presses
+        list.ScrollOffset = 0;
+        _host.Step();
+        var bar = list.Thumb!;
+        Assert.True(bar.GameObject.ActiveInHierarchy);
+        Rect r = bar.RectTransform.ScreenRect;
+        Assert.Equal(200f * 200f / 830f, r.height, 1f);
+        Assert.Equal(460f, r.y + r.height, 1f);
+        Assert.Equal(838f, r.x + r.width, 1f);
+        list.ScrollOffset = list.MaxScroll;
+        _host.Step();
+        Assert.Equal(260f, bar.RectTransform.ScreenRect.y, 1f);
+        Press(836, 265);
+        Assert.Equal(new[] { 0, 2, 13, 13 }, rows.Pressed);
+
+        var fits = UI.ScrollList<UIColumn>("fits", UI.Canvas().Transform, Place.Center(400, 200), 10);
+        UI.Button("Only", fits.Content!.Transform, Place.Center(0, 50), "Only", Look);
+        _host.Run(2);
+        Assert.False(fits.Thumb!.GameObject.ActiveSelf);
     }
 
     [Fact]
