@@ -759,7 +759,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        if (_still != null) Log.Info($"Still background: {_still.Rebuilds} pictures made, {_still.FramesOver} frames drawn over one");
+        if (_still != null) Log.Info($"Still background: {_still.Rebuilds} pictures made, {_still.FramesOver} frames drawn over one, {_still.CopiedBack} of them given it back by copies");
         _still?.Dispose();
         _batch.Dispose();
         UnloadTexture(_shadow);

@@ -76,6 +76,8 @@ sealed class StillBackground : IDisposable
     public bool InUse { get; private set; }
     /// <summary>Pictures made so far (each costs a full extra draw).</summary>
     public int Rebuilds { get; private set; }
+    /// <summary>Frames that got the picture back by copies.</summary>
+    public int CopiedBack { get; private set; }
     /// <summary>Frames drawn over a picture.</summary>
     public int FramesOver { get; private set; }
 
@@ -92,6 +94,10 @@ sealed class StillBackground : IDisposable
     }
 
     readonly bool _split;
+    // the picture laid out as the window is (see LoadCopy), its depth with a stencil when the window has one;
+    // _copied: whether it holds the picture drawn last
+    uint _copy, _copyColour, _copyDepth;
+    bool _stencil, _copied;
 
     static bool Valid(Raylib_cs.Shader s) => IsShaderValid(s) && s.Id != Rlgl.GetShaderIdDefault();
 
@@ -176,7 +182,7 @@ sealed class StillBackground : IDisposable
     }
 
     /// <summary>Makes the picture's framebuffer the target of the drawing that follows.</summary>
-    public void DrawInto() { Rlgl.DrawRenderBatchActive(); Rlgl.EnableFramebuffer(_fbo); InUse = true; }
+    public void DrawInto() { Rlgl.DrawRenderBatchActive(); Rlgl.EnableFramebuffer(_fbo); InUse = true; _copied = false; }
 
     /// <summary>Back to the window, which is given the picture's colour and depth: all of it, or only within the
     /// rectangles (window pixels, top-left origin). A whole window gets the depth only within
@@ -186,7 +192,32 @@ sealed class StillBackground : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (Target != 0) Rlgl.EnableFramebuffer(Target);
         else Rlgl.DisableFramebuffer();
-        if (rects == null && _split && drawnOver != null)
+        if (_copy != 0 && Target == 0)
+        {
+            PartialRedraw.Clip(null, height);
+            if (!_copied)
+            {
+                // once a picture: put back into the copy, as it would be into the window (the same program, and a
+                // depth of the window's kind), then copied from there row by row
+                Rlgl.EnableFramebuffer(_copy);
+                Put(clear);
+                Rlgl.DisableFramebuffer();
+                _copied = true;
+            }
+            if (rects == null)
+            {
+                Gl.Copy(_copy, 0, 0, 0, _colour.Width, _colour.Height, colour: true, depth: drawnOver == null, _stencil);
+                if (drawnOver != null)
+                    for (int i = 0; i < drawnOver.Count; i++) CopyDepth(drawnOver[i], height);
+            }
+            else
+                for (int i = 0; i < rects.Count; i++)
+                {
+                    var c = rects[i];
+                    Gl.Copy(_copy, 0, (int)c.X, height - (int)(c.Y + c.Height), (int)c.Width, (int)c.Height, colour: true, depth: true, _stencil);
+                }
+        }
+        else if (rects == null && _split && drawnOver != null)
         {
             PutColour();
             for (int i = 0; i < drawnOver.Count; i++) { PartialRedraw.Clip(drawnOver[i], height); PutDepth(); }
@@ -200,7 +231,11 @@ sealed class StillBackground : IDisposable
         }
         _valid = true;
         FramesOver++;
+        if (_copy != 0 && Target == 0) CopiedBack++;
     }
+
+    void CopyDepth(Rectangle c, int height) =>
+        Gl.Copy(_copy, 0, (int)c.X, height - (int)(c.Y + c.Height), (int)c.Width, (int)c.Height, colour: false, depth: true, _stencil);
 
     void Put(Color clear)
     {
@@ -266,6 +301,16 @@ sealed class StillBackground : IDisposable
     public void RehearsePutting(int height)
     {
         if (_broken || _fbo == 0) return;
+        if (_copy != 0)
+        {
+            // into the copy and back, within the clip: the first picture's frame would meet them otherwise
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(_copy);
+            Put(Color.Black);
+            Gl.Copy(_copy, Target, 0, 0, 1, 1, colour: true, depth: true, _stencil);
+            Rlgl.EnableFramebuffer(Target);
+            if (Target == 0) Rlgl.DisableFramebuffer();
+        }
         if (_split) { PutColour(); PutDepth(); }
         Put(Color.Black);
     }
@@ -292,7 +337,45 @@ sealed class StillBackground : IDisposable
         Rlgl.DisableFramebuffer();
         // the picture is read texel by texel
         SetTextureFilter(_colour, TextureFilter.Point);
+        if (ok) LoadCopy(width, height);
         return ok;
+    }
+
+    /// <summary>
+    /// Where the driver can turn a framebuffer's rows to run from the top as the window's do, a copy of the picture
+    /// laid out as the window is (its pixels' order, its depth's kind): the window then gets the picture back by rows
+    /// copied, without a pixel drawn, which a software renderer does in a fraction of the time. The picture itself
+    /// is still drawn into the first framebuffer, as before, so that it is the same to the last pixel.
+    /// </summary>
+    /// <summary>Set to "off", the picture is always drawn back (to compare the two ways).</summary>
+    public const string CopiesVariable = "FREEKICK_PICTURE_COPIES";
+
+    void LoadCopy(int width, int height)
+    {
+        _copy = 0;
+        if (Environment.GetEnvironmentVariable(CopiesVariable) == "off") return;
+        if (!Gl.CanCopyPictures || Gl.WindowDepthStencil() is not (true, var stencil)) return;
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return;
+        uint colour = Gl.ColourPicture(width, height), depth = 0;
+        if (colour != 0 && Gl.RowsFromTheTop(fbo))
+        {
+            Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            depth = Gl.AttachDepth(fbo, width, height, stencil);
+        }
+        bool ok = depth != 0 && Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!ok)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Gl.DeleteTexture(colour);
+            Gl.DeleteTexture(depth);
+            return;
+        }
+        _copy = fbo;
+        _copyColour = colour;
+        _copyDepth = depth;
+        _stencil = stencil;
     }
 
     void Unload()
@@ -302,6 +385,11 @@ sealed class StillBackground : IDisposable
         Rlgl.UnloadFramebuffer(_fbo);   // and its depth
         _fbo = 0;
         _colour = _depth = default;
+        if (_copy == 0) return;
+        Rlgl.UnloadFramebuffer(_copy);
+        Gl.DeleteTexture(_copyColour);
+        Gl.DeleteTexture(_copyDepth);
+        _copy = _copyColour = _copyDepth = 0;
     }
 
     void Broken(string why)

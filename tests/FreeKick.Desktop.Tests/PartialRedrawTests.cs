@@ -34,8 +34,8 @@ public class PartialRedrawTests : IDisposable
         Directory.CreateDirectory(_dir);
         string input = Path.Combine(_dir, "script.txt");
         File.WriteAllText(input, script);
-        var (partsShot, partsLog) = Shoot("on");
-        var (wholeShot, wholeLog) = Shoot("off");
+        var (partsShot, partsLog) = Shoot(_dir, scene, input, frames, "on", "on", null);
+        var (wholeShot, wholeLog) = Shoot(_dir, scene, input, frames, "off", "off", null);
         var m = Regex.Match(partsLog, @"Partial redraw: (\d+) of (\d+) frames");
         Assert.True(m.Success, partsLog);
         Assert.True(int.Parse(m.Groups[1].Value) > frames / 4, $"too few frames drawn in parts to test them: {m.Value}");
@@ -53,24 +53,59 @@ public class PartialRedrawTests : IDisposable
             worst = Math.Max(worst, d);
         }
         Assert.True(worst <= 2, $"{differing} pixels differ, by up to {worst} levels");
+    }
 
-        (string shot, string log) Shoot(string partial)
-        {
-            string data = Path.Combine(_dir, "data-" + partial), shot = Path.Combine(_dir, partial + ".png");
-            string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
-            var psi = new ProcessStartInfo(dotnet) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "FreeKick.dll"), "--scene", scene, "--seed", "3", "--input", input,
-                         "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--max-fps", "0", "--partial", partial,
-                         "--screenshot", shot, "--data-dir", data })
-                psi.ArgumentList.Add(arg);
-            psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(120_000)) { p.Kill(true); Assert.Fail("the game did not finish within 2 minutes"); }
-            Assert.True(p.ExitCode == 0, stderr.Result);
-            return (shot, File.ReadAllText(Path.Combine(data, "freekick.log")));
-        }
+    public static TheoryData<string, int, string> CopiedRuns => new()
+    {
+        { Kicks, 150, "off" },   // aiming: one picture, every frame drawn whole over it
+        { Kicks, 900, "off" },   // after two kicks: pictures made again as the camera comes back to rest
+        { Kicks, 900, "on" },    // the same in parts: the picture given back only where something changed
+    };
+
+    /// <summary>
+    /// Where the driver lets the still picture be copied back row by row, the frames look exactly as those that
+    /// draw it back: the same run, with the copies and without them, to the last pixel.
+    /// </summary>
+    [DisplayTheory]
+    [MemberData(nameof(CopiedRuns))]
+    public void The_still_picture_copied_back_looks_exactly_as_the_one_drawn_back(string script, int frames, string partial)
+    {
+        Directory.CreateDirectory(_dir);
+        string input = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(input, script);
+        var (copiedShot, copiedLog) = Shoot(_dir, "1", input, frames, partial, "copied", null);
+        var (drawnShot, drawnLog) = Shoot(_dir, "1", input, frames, partial, "drawn", "off");
+        var copied = Regex.Match(copiedLog, @"frames drawn over one, (\d+) of them given it back by copies");
+        Assert.True(copied.Success && int.Parse(copied.Groups[1].Value) > frames / 4, $"too few frames given the picture by copies to test them: {copied.Value}");
+        Assert.Contains("frames drawn over one, 0 of them given it back by copies", drawnLog);
+
+        var a = Png.Read(copiedShot);
+        var b = Png.Read(drawnShot);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int differing = 0;
+        for (int i = 0; i < a.Rgba.Length; i += 4)
+            if (a.Rgba[i] != b.Rgba[i] || a.Rgba[i + 1] != b.Rgba[i + 1] || a.Rgba[i + 2] != b.Rgba[i + 2]) differing++;
+        Assert.True(differing == 0, $"{differing} pixels differ");
+    }
+
+    static (string shot, string log) Shoot(string dir, string scene, string input, int frames, string partial, string name, string? copies)
+    {
+        string data = Path.Combine(dir, "data-" + name), shot = Path.Combine(dir, name + ".png");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        var psi = new ProcessStartInfo(dotnet) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "FreeKick.dll"), "--scene", scene, "--seed", "3", "--input", input,
+                     "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--max-fps", "0", "--partial", partial,
+                     "--screenshot", shot, "--data-dir", data })
+            psi.ArgumentList.Add(arg);
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        if (copies != null) psi.Environment[FreeKick.Desktop.StillBackground.CopiesVariable] = copies;
+        else psi.Environment.Remove(FreeKick.Desktop.StillBackground.CopiesVariable);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); Assert.Fail("the game did not finish within 2 minutes"); }
+        Assert.True(p.ExitCode == 0, stderr.Result);
+        return (shot, File.ReadAllText(Path.Combine(data, "freekick.log")));
     }
 
     [Theory]
