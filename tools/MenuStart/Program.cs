@@ -10,6 +10,8 @@ using System.Text.Json;
 //   dotnet run -c Release --project tools/MenuStart -- --tour [--game PATH/FreeKick.dll]
 //   dotnet run -c Release --project tools/MenuStart -- --scenes [--runs N] [--game PATH/FreeKick.dll]
 //
+// --game takes a build's FreeKick.dll (started through dotnet) or the packaged game's FreeKick executable.
+//
 // --tour instead plays menu-tour.txt (every panel opened and closed) in a window, landscape then portrait, on a
 // save whose how-to-play demo is finished, and prints the game's own time in each frame of the menu scene.
 // --scenes plays scene-tour.txt in a window from the start, through the splash, on that save: the menu, shooting
@@ -82,8 +84,8 @@ return 0;
 static double? Measure(string game, bool headless)
 {
     string data = Path.Combine(Path.GetTempPath(), "freekick-menustart-" + Guid.NewGuid().ToString("N"));
-    var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-    foreach (var a in new[] { game, "--events", "--data-dir", data }) start.ArgumentList.Add(a);
+    var start = GameStart(game);
+    foreach (var a in new[] { "--events", "--data-dir", data }) start.ArgumentList.Add(a);
     if (headless) start.ArgumentList.Add("--headless");
     var clock = Stopwatch.StartNew();
     using var p = Process.Start(start)!;
@@ -110,6 +112,15 @@ static double? Measure(string game, bool headless)
     return seen;
 }
 
+// a build's .dll through dotnet, or the packaged game's own executable as it is
+static ProcessStartInfo GameStart(string game)
+{
+    bool dll = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+    var start = new ProcessStartInfo(dll ? "dotnet" : game) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+    if (dll) start.ArgumentList.Add(game);
+    return start;
+}
+
 // plays the menu tour in a window and prints the frame lines the game logs at its end
 static void Tour(string game, bool portrait) =>
     Played(game, "menu-tour.txt", $"{(portrait ? "portrait" : "landscape")} tour", portrait, line => line.Contains("game:") || line.Contains("scene '") || line.Contains("no live button"));
@@ -122,8 +133,8 @@ static void Played(string game, string script, string title, bool portrait, Func
     try
     {
         FreeKick.Tools.MenuSave.WriteInto(data);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { game, "--input", Path.Combine(AppContext.BaseDirectory, script), "--data-dir", data })
+        var start = GameStart(game);
+        foreach (var a in new[] { "--input", Path.Combine(AppContext.BaseDirectory, script), "--data-dir", data })
             start.ArgumentList.Add(a);
         if (portrait) start.ArgumentList.Add("--portrait");
         using var p = Process.Start(start)!;
