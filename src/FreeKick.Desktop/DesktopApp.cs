@@ -176,7 +176,7 @@ static class DesktopApp
             if (frame == 1)
             {
                 FreeKick.Game.Content.GameContent.StartWarmUp();
-                FreeKick.Game.Content.CodeWarmUp.Start(typeof(DesktopApp).Assembly);
+                FreeKick.Game.Content.CodeWarmUp.Start(typeof(DesktopApp).Assembly, typeof(Jitter2.World).Assembly);
             }
             long frameCpu = SceneFrameTimes.ThreadProcessorNanoseconds();
             drawCpu = drawCpuWhole = 0;

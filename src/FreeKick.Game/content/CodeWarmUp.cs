@@ -7,6 +7,7 @@ namespace FreeKick.Game.Content;
 /// <summary>
 /// Compiles the game's code on a worker thread while the splash screen shows, so that the first press of each menu
 /// button, the first showing of each panel and the first save and load do not stop a frame to compile what they run.
+/// The window adds its own code and the physics library's, which the first play scene otherwise compiles as it opens.
 /// </summary>
 public static class CodeWarmUp
 {
