@@ -208,14 +208,10 @@ sealed class StillBackground : IDisposable
             {
                 Gl.Copy(_copy, 0, 0, 0, _colour.Width, _colour.Height, colour: true, depth: drawnOver == null, _stencil);
                 if (drawnOver != null)
-                    for (int i = 0; i < drawnOver.Count; i++) CopyDepth(drawnOver[i], height);
+                    for (int i = 0; i < drawnOver.Count; i++) CopyIn(drawnOver[i], height, colour: false);
             }
             else
-                for (int i = 0; i < rects.Count; i++)
-                {
-                    var c = rects[i];
-                    Gl.Copy(_copy, 0, (int)c.X, height - (int)(c.Y + c.Height), (int)c.Width, (int)c.Height, colour: true, depth: true, _stencil);
-                }
+                for (int i = 0; i < rects.Count; i++) CopyIn(rects[i], height, colour: true);
         }
         else if (rects == null && _split && drawnOver != null)
         {
@@ -234,8 +230,10 @@ sealed class StillBackground : IDisposable
         if (_copy != 0 && Target == 0) CopiedBack++;
     }
 
-    void CopyDepth(Rectangle c, int height) =>
-        Gl.Copy(_copy, 0, (int)c.X, height - (int)(c.Y + c.Height), (int)c.Width, (int)c.Height, colour: false, depth: true, _stencil);
+    /// <summary>The copy's depth, and its colour when asked, into the window within <paramref name="c"/> (window
+    /// pixels, top-left origin).</summary>
+    void CopyIn(Rectangle c, int height, bool colour) =>
+        Gl.Copy(_copy, 0, (int)c.X, height - (int)(c.Y + c.Height), (int)c.Width, (int)c.Height, colour, depth: true, _stencil);
 
     void Put(Color clear)
     {
@@ -341,15 +339,15 @@ sealed class StillBackground : IDisposable
         return ok;
     }
 
+    /// <summary>Set to "off", the picture is always drawn back (to compare the two ways).</summary>
+    public const string CopiesVariable = "FREEKICK_PICTURE_COPIES";
+
     /// <summary>
     /// Where the driver can turn a framebuffer's rows to run from the top as the window's do, a copy of the picture
     /// laid out as the window is (its pixels' order, its depth's kind): the window then gets the picture back by rows
     /// copied, without a pixel drawn, which a software renderer does in a fraction of the time. The picture itself
     /// is still drawn into the first framebuffer, as before, so that it is the same to the last pixel.
     /// </summary>
-    /// <summary>Set to "off", the picture is always drawn back (to compare the two ways).</summary>
-    public const string CopiesVariable = "FREEKICK_PICTURE_COPIES";
-
     void LoadCopy(int width, int height)
     {
         _copy = 0;
