@@ -12,47 +12,39 @@ public sealed class LevelButtons(Game_manager gm)
     {
         // once the level has its ending, its timetable runs to the end panel: pausing there could leave unpaid
         if (gm.decision != null) return;
-        gm.current_Status = Game_manager.Game_status.Game_Pause;
-        Game_manager.SetShooting(false);
-        gm.ShowPanel(gm.pause_panel);
-        gm.Disable_SceneObject(gm.game_play_panel);
+        PauseWith(gm.pause_panel);
         if (Data_Utility.careerMode && CareerMissionHandling.IsKeeperMission(Data_Utility.currentMission)) gm.Enable_SceneObject(gm.pauseRestartButton);
         if (Data_Utility.freeKicksMode)
         {
             gm.Enable_SceneObject(gm.leaveButton);
             gm.Disable_SceneObject(gm.MenuButton);
         }
-        gm.PlayButtonClickSound();
-        StopGameTime();
     }
 
-    public void ResumeButton()
-    {
-        RunGameTime();
-        Game_manager.SetShooting(true);
-        gm.current_Status = Game_manager.Game_status.Game_Play;
-        gm.Enable_SceneObject(gm.game_play_panel);
-        gm.Disable_SceneObject(gm.pause_panel);
-        gm.PlayButtonClickSound();
-    }
+    public void ResumeButton() => ResumeFrom(gm.pause_panel);
 
-    public void PauseTutorial()
+    public void PauseTutorial() => PauseWith(gm.tutorial_pause_panel);
+
+    public void ResumeTutorial() => ResumeFrom(gm.tutorial_pause_panel);
+
+    /// <summary>Stops the play and the game time behind <paramref name="panel"/>.</summary>
+    void PauseWith(GameObject? panel)
     {
         gm.current_Status = Game_manager.Game_status.Game_Pause;
         Game_manager.SetShooting(false);
-        gm.ShowPanel(gm.tutorial_pause_panel);
+        gm.ShowPanel(panel);
         gm.Disable_SceneObject(gm.game_play_panel);
         gm.PlayButtonClickSound();
         StopGameTime();
     }
 
-    public void ResumeTutorial()
+    void ResumeFrom(GameObject? panel)
     {
         RunGameTime();
         Game_manager.SetShooting(true);
         gm.current_Status = Game_manager.Game_status.Game_Play;
         gm.Enable_SceneObject(gm.game_play_panel);
-        gm.Disable_SceneObject(gm.tutorial_pause_panel);
+        gm.Disable_SceneObject(panel);
         gm.PlayButtonClickSound();
     }
 
