@@ -84,7 +84,7 @@ return 0;
 static double? Measure(string game, bool headless)
 {
     string data = Path.Combine(Path.GetTempPath(), "freekick-menustart-" + Guid.NewGuid().ToString("N"));
-    var start = GameStart(game);
+    var start = FreeKick.Tools.GameRun.StartInfo(game);
     foreach (var a in new[] { "--events", "--data-dir", data }) start.ArgumentList.Add(a);
     if (headless) start.ArgumentList.Add("--headless");
     var clock = Stopwatch.StartNew();
@@ -112,15 +112,6 @@ static double? Measure(string game, bool headless)
     return seen;
 }
 
-// a build's .dll through dotnet, or the packaged game's own executable as it is
-static ProcessStartInfo GameStart(string game)
-{
-    bool dll = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
-    var start = new ProcessStartInfo(dll ? "dotnet" : game) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-    if (dll) start.ArgumentList.Add(game);
-    return start;
-}
-
 // plays the menu tour in a window and prints the frame lines the game logs at its end
 static void Tour(string game, bool portrait) =>
     Played(game, "menu-tour.txt", $"{(portrait ? "portrait" : "landscape")} tour", portrait, line => line.Contains("game:") || line.Contains("scene '") || line.Contains("no live button"));
@@ -133,7 +124,7 @@ static void Played(string game, string script, string title, bool portrait, Func
     try
     {
         FreeKick.Tools.MenuSave.WriteInto(data);
-        var start = GameStart(game);
+        var start = FreeKick.Tools.GameRun.StartInfo(game);
         foreach (var a in new[] { "--input", Path.Combine(AppContext.BaseDirectory, script), "--data-dir", data })
             start.ArgumentList.Add(a);
         if (portrait) start.ArgumentList.Add("--portrait");

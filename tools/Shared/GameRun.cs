@@ -14,14 +14,13 @@ sealed class GameRun : IDisposable
     readonly System.Text.StringBuilder _stderr = new();
     readonly Task _readOut, _readErr;
 
-    /// <param name="game">the game's FreeKick.dll</param>
+    /// <param name="game">the game's FreeKick.dll, or the download's executable</param>
     /// <param name="args">its command line</param>
     /// <param name="env">environment variables to set</param>
     /// <param name="wrapper">a program that starts the game itself ("{dotnet}" and "{game}" in <paramref name="args"/> name the host and the game)</param>
     public GameRun(string game, IEnumerable<string> args, IDictionary<string, string>? env = null, string? wrapper = null)
     {
-        var psi = new ProcessStartInfo(wrapper ?? Dotnet) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        if (wrapper == null) psi.ArgumentList.Add(game);
+        var psi = wrapper != null ? Redirected(wrapper) : StartInfo(game);
         foreach (var a in args) psi.ArgumentList.Add(a.Replace("{dotnet}", Dotnet).Replace("{game}", game));
         psi.Environment.Remove("FREEKICK_DATA_DIR");
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
@@ -47,6 +46,19 @@ sealed class GameRun : IDisposable
         }
         return null;
     }
+
+    /// <summary>How to start <paramref name="game"/>, its output read by the caller: a build's FreeKick.dll through the
+    /// host, the download's own FreeKick executable as it is.</summary>
+    public static ProcessStartInfo StartInfo(string game)
+    {
+        bool dll = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var psi = Redirected(dll ? Dotnet : game);
+        if (dll) psi.ArgumentList.Add(game);
+        return psi;
+    }
+
+    static ProcessStartInfo Redirected(string program) =>
+        new(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
 
     /// <summary>The host that runs the game's build.</summary>
     public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
